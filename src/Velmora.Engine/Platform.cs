@@ -1,0 +1,30 @@
+namespace Velmora.Engine;
+
+/// <summary>Which road the game runs on, and the folders it reads and writes.</summary>
+public sealed class Platform
+{
+    public Platform(PlatformKind kind = PlatformKind.Desktop, string? streamingAssetsPath = null, string? dataPath = null)
+    {
+        Kind = kind;
+        StreamingAssetsPath = streamingAssetsPath ?? System.IO.Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
+        DataPath = dataPath ?? DefaultDataPath();
+    }
+
+    public PlatformKind Kind { get; }
+
+    public bool IsEditor => Kind == PlatformKind.Editor;
+
+    /// <summary>The read-only folder of files shipped beside the game (songs and the like).</summary>
+    public string StreamingAssetsPath { get; }
+
+    /// <summary>The user's folder for the game's settings and logs.</summary>
+    public string DataPath { get; }
+
+    public static string DefaultDataPath()
+    {
+        var root = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(root))
+            root = System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return System.IO.Path.Combine(root, "banderist");
+    }
+}

@@ -1,0 +1,85 @@
+using System.Collections;
+using System.Reflection;
+using Velmora.Engine.Logging;
+
+namespace Velmora.Engine;
+
+/// <summary>The world's stepwise routines and delayed calls, resumed once per frame after <c>OnFrame</c>.</summary>
+public sealed class Routines
+{
+    private readonly World world;
+    private readonly List<Routine> running = new();
+    private readonly List<DelayedCall> calls = new();
+    private readonly List<Routine> snapshot = new();
+
+    internal Routines(World world) => this.world = world;
+
+    public int RunningCount => running.Count(r => r.IsRunning);
+
+    internal Routine Start(Component owner, IEnumerator body)
+    {
+        var routine = new Routine(owner, body);
+        if (owner.IsDestroyed || !owner.Owner.ActiveInHierarchy)
+        {
+            EngineLog.Warning($"A routine cannot start on {owner}: its object is {(owner.IsDestroyed ? "destroyed" : "inactive")}.");
+            routine.Stop();
+            return routine;
+        }
+        running.Add(routine);
+        routine.Step(world.Time);
+        return routine;
+    }
+
+    internal void StopAll(Component owner)
+    {
+        foreach (var routine in running.ToArray())
+            if (routine.Owner == owner)
+                routine.Stop();
+    }
+
+    internal void StopAllOn(SceneObject target)
+    {
+        foreach (var routine in running.ToArray())
+            if (routine.Owner.Owner == target)
+                routine.Stop();
+    }
+
+    internal void CallLater(Component owner, string name, MethodInfo method, float seconds) =>
+        calls.Add(new DelayedCall(owner, name, method, world.Time.Now + Math.Max(0f, seconds), world.Time.FrameCount));
+
+    internal void CancelCalls(Component owner, string? name) =>
+        calls.RemoveAll(c => c.Owner == owner && (name is null || c.Name == name));
+
+    internal void CancelCallsOn(SceneObject target) => calls.RemoveAll(c => c.Owner.Owner == target);
+
+    internal bool IsCallPending(Component owner, string? name) =>
+        calls.Exists(c => c.Owner == owner && (name is null || c.Name == name));
+
+    internal void Update()
+    {
+        snapshot.Clear();
+        snapshot.AddRange(running);
+        foreach (var routine in snapshot)
+            if (routine.IsRunning && routine.ReadyToResume(world.Time))
+                routine.Step(world.Time);
+        running.RemoveAll(r => !r.IsRunning);
+
+        var now = world.Time.Now;
+        var due = calls.Where(c => c.At <= now + 1e-6 && c.FrameAdded < world.Time.FrameCount).ToList();
+        foreach (var call in due)
+        {
+            if (!calls.Remove(call) || call.Owner.IsDestroyed)
+                continue;
+            try
+            {
+                call.Method.Invoke(call.Owner, null);
+            }
+            catch (TargetInvocationException e)
+            {
+                EngineLog.Exception(e.InnerException ?? e, $"Delayed call {call.Name} of {call.Owner} failed");
+            }
+        }
+    }
+
+    private sealed record DelayedCall(Component Owner, string Name, MethodInfo Method, double At, int FrameAdded);
+}
