@@ -1,4 +1,5 @@
 using System.Globalization;
+using Velmora.Engine;
 using Velmora.Engine.Logging;
 
 namespace Velmora.Tools;
@@ -13,12 +14,6 @@ public static class Trace
 
     /// <summary>Whether non-forced lines are written; the application core sets it when it registers.</summary>
     public static bool Verbose { get; set; }
-
-    /// <summary>
-    /// Answers whether the game runs inside the editor. The application core points it at its world's
-    /// platform; until then lines are marked as outside the editor.
-    /// </summary>
-    public static Func<bool>? InEditor { get; set; }
 
     public static void Log(string? info, bool force = false)
     {
@@ -39,5 +34,5 @@ public static class Trace
     }
 
     private static string Cover(string? text) =>
-        string.Format(CultureInfo.InvariantCulture, InEditor?.Invoke() == true ? "{0}" : ":D {0}", text);
+        string.Format(CultureInfo.InvariantCulture, World.Current?.Platform.IsEditor == true ? "{0}" : ":D {0}", text);
 }

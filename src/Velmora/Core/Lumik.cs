@@ -1,0 +1,109 @@
+using System.Globalization;
+using Velmora.Engine;
+using Velmora.Tools;
+using JingleIntro = Velmora.Jingle.Jingle;
+
+namespace Velmora.Core;
+
+/// <summary>
+/// The application core: the single instance that starts with the first scene, survives every scene load,
+/// switches logging, creates the start-up tweaks, the page bridge and the portal client, and plays the
+/// intro jingle. The hosting page reaches it through the operations marked callable from the page.
+/// </summary>
+public class Lumik : Component
+{
+    public bool verbose;
+    public bool networkServises;
+    public int switchTokenKey;
+    public Startup? startup;
+    public IntegrativeContainer? container;
+
+    public static string Version => "6.3.0";
+
+    /// <summary>The registered core; empty until the first core has registered.</summary>
+    public static Lumik? I { get; private set; }
+
+    public static bool NetworkServises => I?.networkServises ?? false;
+
+    /// <summary>Loads the scene after the active one (a single, replacing load).</summary>
+    public static void LoadNextScene()
+    {
+        var scenes = Instance.World.Scenes;
+        scenes.Load(scenes.ActiveIndex + 1);
+    }
+
+    public static void ShowContestForm(int score) => Instance.container?.ShowContestForm(score);
+
+    private static Lumik Instance => I ?? throw new InvalidOperationException("No application core has registered.");
+
+    /// <summary>Forgets the registered core, for a fresh world in tests.</summary>
+    internal static void ResetInstance() => I = null;
+
+    protected override void OnCreate()
+    {
+        if (!InstanceRegistered())
+            return;
+        Trace.Verbose = verbose;
+        InitServices();
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (World.Platform.Kind != PlatformKind.Web)
+            PlayJingle();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (I == this)
+            I = null;
+    }
+
+    [PageCallable]
+    public void ApplicationStart(string config)
+    {
+        // The configuration text carries the session token and ticket, so it stays out of the log.
+        Trace.Log("ApplicationStart( )");
+        PlayJingle();
+    }
+
+    [PageCallable]
+    public void SoundMute(string value)
+    {
+        if (!bool.TryParse(value?.Trim(), out var mute))
+            return;
+        World.Audio.ListenerVolume = mute ? 0f : 1f;
+        Trace.Log(string.Format(CultureInfo.InvariantCulture, "SoundMute( {0} )", World.Audio.ListenerVolume));
+    }
+
+    [PageCallable]
+    public void ContestFormClosed(string value) => container?.ContestFormClosed(value);
+
+    private bool InstanceRegistered()
+    {
+        if (I is not null && !I.IsDestroyed)
+        {
+            Owner.Destroy();
+            return false;
+        }
+        I = this;
+        Owner.KeepAcrossScenes();
+        return true;
+    }
+
+    private void InitServices()
+    {
+        startup ??= new Startup(World);
+        container ??= new IntegrativeContainer();
+    }
+
+    private void PlayJingle()
+    {
+        if (World.Scenes.ActiveIndex != 0)
+            return;
+        if (!World.Platform.IsEditor || JingleIntro.PlaybackForceInEditor)
+            JingleIntro.Play();
+        else
+            LoadNextScene();
+    }
+}
