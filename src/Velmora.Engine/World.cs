@@ -52,6 +52,9 @@ public sealed class World
 
     public AudioSystem Audio { get; } = new();
 
+    /// <summary>The size of the screen (window) in pixels; the host keeps it current.</summary>
+    public (int Width, int Height) ScreenSize { get; set; } = (1920, 1080);
+
     /// <summary>Where pointer events of a frame go; the user interface installs itself here.</summary>
     public Action<World, IReadOnlyList<PointerEvent>>? PointerHandler { get; set; } = UI.PointerDispatch.Process;
 
