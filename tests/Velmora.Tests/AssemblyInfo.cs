@@ -1,3 +1,2 @@
-// The framework keeps process-wide state (the core's single instance, the portal session, the event buses,
-// the machine settings), so tests in this assembly run one at a time.
+// The framework's single instances and the engine log's sinks are process-wide.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
