@@ -1,0 +1,73 @@
+using System.Buffers;
+using System.Text;
+using System.Text.Json;
+using Microsoft.AspNetCore.Http;
+
+namespace Velmora.Portal.Gateway;
+
+/// <summary>POST {base}rest/{service}/amfJson: one envelope in, one envelope out.</summary>
+internal sealed class GatewayEndpoint(GatewayContext context)
+{
+    private static readonly JsonWriterOptions WriterOptions = new() { SkipValidation = true };
+
+    public async Task Handle(HttpContext http)
+    {
+        var service = http.Request.RouteValues["service"] as string ?? "";
+        if (!RequestKinds.Services.TryGetValue(service, out var kinds))
+        {
+            await Plain(http, StatusCodes.Status404NotFound, "unknown service");
+            return;
+        }
+
+        JsonDocument document;
+        try
+        {
+            document = await JsonDocument.ParseAsync(http.Request.Body, default, http.RequestAborted);
+        }
+        catch (JsonException)
+        {
+            await Plain(http, StatusCodes.Status400BadRequest, "body is not JSON");
+            return;
+        }
+        catch (BadHttpRequestException ex)
+        {
+            await Plain(http, ex.StatusCode, "request body refused");
+            return;
+        }
+
+        using (document)
+        {
+            var buffer = new ArrayBufferWriter<byte>(512);
+            try
+            {
+                var (target, data) = Envelope.Read(document.RootElement);
+                if (!kinds.TryGetValue(target, out var handler))
+                {
+                    await Plain(http, StatusCodes.Status404NotFound, "unknown request kind");
+                    return;
+                }
+                await using var reply = new Utf8JsonWriter(buffer, WriterOptions);
+                Envelope.WriteStart(reply);
+                await handler(context, data, reply);
+                Envelope.WriteEnd(reply);
+            }
+            catch (PayloadException ex)
+            {
+                await Plain(http, StatusCodes.Status400BadRequest, ex.Message);
+                return;
+            }
+
+            http.Response.StatusCode = StatusCodes.Status200OK;
+            http.Response.ContentType = "application/json; charset=utf-8";
+            http.Response.ContentLength = buffer.WrittenCount;
+            await http.Response.Body.WriteAsync(buffer.WrittenMemory, http.RequestAborted);
+        }
+    }
+
+    private static Task Plain(HttpContext http, int status, string reason)
+    {
+        http.Response.StatusCode = status;
+        http.Response.ContentType = "text/plain; charset=utf-8";
+        return http.Response.WriteAsync(reason, Encoding.UTF8);
+    }
+}

@@ -1,0 +1,145 @@
+namespace Velmora.Portal;
+
+/// <summary>The portal's commands: serve, add-app, add-user.</summary>
+public static class PortalCommandLine
+{
+    public const string MetricKeyVariable = "VELMORA_METRIC_KEY";
+
+    private const string Usage = """
+        usage:
+          Velmora.Portal serve [--urls URLS] [--db FILE|:memory:] [--metric-key K] [--allow-remote]
+          Velmora.Portal add-app --uuid UUID --name NAME [--db FILE]
+          Velmora.Portal add-user --login LOGIN [--db FILE]    (password on standard input)
+        The default address is http://127.0.0.1:5080, the default database FILE is in the data folder.
+        K may also come from the environment variable VELMORA_METRIC_KEY.
+        """;
+
+    private static readonly HashSet<string> Flags = ["--allow-remote"];
+
+    /// <summary>Runs one command and returns the exit code.</summary>
+    public static async Task<int> RunAsync(string[] args, TextReader input, TextWriter output, TextWriter error)
+    {
+        var command = args.Length == 0 || args[0].StartsWith("--", StringComparison.Ordinal) ? "serve" : args[0];
+        var rest = command == "serve" && (args.Length == 0 || args[0] != "serve") ? args : args[1..];
+        Dictionary<string, string> options;
+        try
+        {
+            options = ParseOptions(rest);
+        }
+        catch (ArgumentException ex)
+        {
+            await error.WriteLineAsync(ex.Message + Environment.NewLine + Usage);
+            return 2;
+        }
+        var database = options.GetValueOrDefault("--db") ?? DataFolder.DefaultDatabase();
+
+        try
+        {
+            switch (command)
+            {
+                case "serve":
+                    return await Serve(options, database, output, error);
+                case "add-app":
+                    return await AddApp(options, database, output, error);
+                case "add-user":
+                    return await AddUser(options, database, input, output, error);
+                default:
+                    await error.WriteLineAsync($"unknown command: {command}{Environment.NewLine}{Usage}");
+                    return 2;
+            }
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or IOException)
+        {
+            await error.WriteLineAsync(ex.Message);
+            return 1;
+        }
+    }
+
+    private static async Task<int> Serve(Dictionary<string, string> options, string database, TextWriter output, TextWriter error)
+    {
+        var settings = new PortalOptions
+        {
+            Database = database,
+            Urls = options.GetValueOrDefault("--urls") ?? "http://127.0.0.1:5080",
+            MetricKey = options.GetValueOrDefault("--metric-key")
+                ?? Environment.GetEnvironmentVariable(MetricKeyVariable) ?? "",
+            AllowNonLoopback = options.ContainsKey("--allow-remote"),
+        };
+        if (settings.MetricKey.Length > 0 && MetricSignature.ParseKey(settings.MetricKey) is null)
+        {
+            await error.WriteLineAsync("The metric key must be a 32-bit integer (decimal or 0x hexadecimal).");
+            return 2;
+        }
+        if (settings.MetricKey.Length == 0)
+            await error.WriteLineAsync("No metric key set: every counter increment will be refused.");
+
+        await using var server = await PortalServer.StartAsync(settings);
+        await output.WriteLineAsync($"Portal listening on {server.BaseUrl}");
+        await output.FlushAsync();
+        await server.WaitForShutdownAsync();
+        return 0;
+    }
+
+    private static async Task<int> AddApp(Dictionary<string, string> options, string database, TextWriter output, TextWriter error)
+    {
+        if (!options.TryGetValue("--uuid", out var uuid) || !options.TryGetValue("--name", out var name))
+        {
+            await error.WriteLineAsync("add-app needs --uuid and --name." + Environment.NewLine + Usage);
+            return 2;
+        }
+        if (ApplicationUuid.Normalise(uuid) is null)
+        {
+            await error.WriteLineAsync("--uuid is not a UUID.");
+            return 2;
+        }
+        await using var store = PortalStore.Open(new PortalOptions { Database = database });
+        store.AddApplication(uuid, name);
+        await output.WriteLineAsync($"Application {name} added.");
+        return 0;
+    }
+
+    private static async Task<int> AddUser(Dictionary<string, string> options, string database, TextReader input,
+        TextWriter output, TextWriter error)
+    {
+        if (!options.TryGetValue("--login", out var login) || string.IsNullOrWhiteSpace(login))
+        {
+            await error.WriteLineAsync("add-user needs --login; the password comes on standard input." + Environment.NewLine + Usage);
+            return 2;
+        }
+        if (options.ContainsKey("--password"))
+        {
+            await error.WriteLineAsync("The password is read from standard input, never from the command line.");
+            return 2;
+        }
+        var password = PasswordInput.Read(input, error);
+        if (string.IsNullOrEmpty(password))
+        {
+            await error.WriteLineAsync("No password given on standard input.");
+            return 2;
+        }
+        await using var store = PortalStore.Open(new PortalOptions { Database = database });
+        store.AddUser(login, password);
+        await output.WriteLineAsync($"User {login} added.");
+        return 0;
+    }
+
+    private static Dictionary<string, string> ParseOptions(string[] args)
+    {
+        var options = new Dictionary<string, string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Length; i++)
+        {
+            var name = args[i];
+            if (!name.StartsWith("--", StringComparison.Ordinal))
+                throw new ArgumentException($"unexpected argument: {name}");
+            if (Flags.Contains(name))
+            {
+                options[name] = "";
+                continue;
+            }
+            if (i + 1 >= args.Length)
+                throw new ArgumentException($"{name} needs a value");
+            options[name] = args[++i];
+        }
+        return options;
+    }
+}

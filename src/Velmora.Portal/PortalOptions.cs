@@ -1,0 +1,38 @@
+namespace Velmora.Portal;
+
+/// <summary>Settings of one portal instance.</summary>
+public sealed class PortalOptions
+{
+    /// <summary>SQLite file path, or ":memory:" for one in-memory database shared by all its connections.</summary>
+    public string Database = ":memory:";
+
+    /// <summary>Listening addresses, separated by ';'. Port 0 picks a free port.</summary>
+    public string Urls = "http://127.0.0.1:0";
+
+    /// <summary>The metric signature constant K shared with the client; empty refuses every increment.</summary>
+    public string MetricKey = "";
+
+    /// <summary>Allows listening on addresses other than loopback.</summary>
+    public bool AllowNonLoopback;
+
+    /// <summary>How long a session token lives after its creation.</summary>
+    public TimeSpan TokenLifetime = TimeSpan.FromHours(24);
+
+    /// <summary>How long a switch-user token can be applied after its creation.</summary>
+    public TimeSpan SwitchUserTokenLifetime = TimeSpan.FromDays(30);
+
+    /// <summary>PBKDF2 iterations for new password hashes; stored hashes keep their own count.</summary>
+    public int PasswordIterations = 100_000;
+
+    /// <summary>Largest request body accepted, in bytes.</summary>
+    public long MaxRequestBytes = 1 << 20;
+
+    /// <summary>Base URL handed out in configuration replies; empty uses the address the portal listens on.</summary>
+    public string PublicBaseUrl = "";
+
+    /// <summary>The `saveStateMaxSlots` of configuration replies.</summary>
+    public int SaveStateMaxSlots = 10;
+
+    /// <summary>Clock for token ends and the server time; tests replace it.</summary>
+    public TimeProvider Time = TimeProvider.System;
+}
