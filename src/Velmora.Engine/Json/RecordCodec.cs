@@ -31,7 +31,7 @@ internal sealed class RecordCodec(Type type, Func<object> create, RecordField[] 
             writer.WritePropertyName(field.EncodedName);
             try
             {
-                field.Codec.Write(writer, field.Info.GetValue(record));
+                field.Codec.Write(writer, field.Get(record));
             }
             catch (MappingFault fault)
             {
@@ -61,9 +61,9 @@ internal sealed class RecordCodec(Type type, Func<object> create, RecordField[] 
             try
             {
                 if (reader.TokenType != JsonTokenType.Null)
-                    field.Info.SetValue(record, field.Codec.Read(ref reader));
+                    field.Set(record, field.Codec.Read(ref reader));
                 else if (!field.Codec.KeepsOnNull)
-                    field.Info.SetValue(record, field.Codec.FillsNull ? field.Codec.CreateEmpty() : null);
+                    field.Set(record, field.Codec.FillsNull ? field.Codec.CreateEmpty() : null);
             }
             catch (MappingFault fault)
             {
@@ -88,7 +88,7 @@ internal sealed class RecordCodec(Type type, Func<object> create, RecordField[] 
     private void FillNulls(object record)
     {
         foreach (var field in filled)
-            if (field.Info.GetValue(record) is null)
-                field.Info.SetValue(record, field.Codec.CreateEmpty());
+            if (field.Get(record) is null)
+                field.Set(record, field.Codec.CreateEmpty());
     }
 }
