@@ -54,7 +54,7 @@ public sealed class Speaker : Component
 
     protected override void OnCreate()
     {
-        if (I is not null && I != this && !I.IsDestroyed)
+        if (I is not null && I != this && !I.IsDestroyed && I.Owner.World == Owner.World)
         {
             Owner.Destroy();
             return;
