@@ -25,6 +25,9 @@ public class Jingle : Component
 
     private static Jingle? Registered => jingle is not null && !jingle.IsDestroyed ? jingle : null;
 
+    /// <summary>Forgets the registered jingle, for a fresh world in tests.</summary>
+    internal static void ResetInstance() => jingle = null;
+
     public static void Play()
     {
         if (Registered is not { } current)

@@ -1,5 +1,7 @@
 using System.Globalization;
+using Velmora.Build;
 using Velmora.Engine;
+using Velmora.Engine.Settings;
 using Velmora.Tools;
 using JingleIntro = Velmora.Jingle.Jingle;
 
@@ -13,17 +15,32 @@ namespace Velmora.Core;
 public class Lumik : Component
 {
     public bool verbose;
+    public ApplicationConfig applicationConfig = new();
+    public ContestConfig contestConfig = new();
     public bool networkServises;
-    public int switchTokenKey;
+
+    /// <summary>Base URL of the portal for the custom server; the makers' public address from the settings.</summary>
+    public string customDomain = MachineSettings.Current.Get(CustomDomainKey, "");
+
+    /// <summary>Key of the portal's switch-user-token feature: a secret, so it comes from the settings.</summary>
+    public int switchTokenKey = int.TryParse(MachineSettings.Current.Get(SwitchTokenKeyKey), out var key) ? key : 0;
     public Startup? startup;
     public IntegrativeContainer? container;
+
+    public const string CustomDomainKey = "portal.customDomain";
+    public const string SwitchTokenKeyKey = "portal.switchTokenKey";
+    public const string ApplicationUuidKey = "application.uuid";
 
     public static string Version => "6.3.0";
 
     /// <summary>The registered core; empty until the first core has registered.</summary>
     public static Lumik? I { get; private set; }
 
-    public static bool NetworkServises => I?.networkServises ?? false;
+    public static ApplicationConfig ApplicationConfig => Instance.applicationConfig;
+
+    public static ContestConfig ContestConfig => Instance.contestConfig;
+
+    public static bool NetworkServises => Instance.networkServises;
 
     /// <summary>Loads the scene after the active one (a single, replacing load).</summary>
     public static void LoadNextScene()
@@ -93,6 +110,9 @@ public class Lumik : Component
 
     private void InitServices()
     {
+        // The application UUID is a machine setting; the authored asset carries none.
+        if (MachineSettings.Current.Get(ApplicationUuidKey) is { Length: > 0 } uuid)
+            applicationConfig.section_application.appUuid = uuid;
         startup ??= new Startup(World);
         container ??= new IntegrativeContainer();
     }

@@ -1,0 +1,149 @@
+using Velmora.Engine;
+using Velmora.Engine.Logging;
+
+namespace Game;
+
+/// <summary>
+/// The root of the game scene: owns the configuration and the game state, registers every section under
+/// its address when the scene is created, and moves between sections by address with a history for Back.
+/// </summary>
+public class Playground : Component
+{
+    /// <summary>The order in which the playground's start runs on the first frame: after the catalogue and the sections.</summary>
+    public const int StartOrder = 1000;
+
+    private static List<KeyValuePair<Address, Base>> section = new();
+
+    public GameConfig gameConfig = new();
+    public Address addressStart = new();
+    private GameState? gameState;
+    private List<Address> history = new();
+
+    /// <summary>The registered playground; empty outside the game scene.</summary>
+    public static Playground? I { get; private set; }
+
+    public static GameConfig Config => Instance.gameConfig;
+
+    public static new GameState State => Instance.gameState ?? throw new InvalidOperationException("The game state is created with the scene.");
+
+    /// <summary>The addresses of the deepest sections shown, oldest first.</summary>
+    public static List<Address> History
+    {
+        get => Instance.history;
+        set => Instance.history = value;
+    }
+
+    /// <summary>The registered sections in registration order.</summary>
+    public static IReadOnlyList<Base> Sections => section.ConvertAll(entry => entry.Value);
+
+    /// <summary>Where the saved state text of this session comes from; empty until the saved flags have been loaded.</summary>
+    internal static Func<string?> LoadedState { get; set; } = () => null;
+
+    // Created before the sections so that they find the configuration and the state when they are created.
+    public override int ExecutionOrder => -1000;
+
+    private static Playground Instance => I ?? throw new InvalidOperationException("No playground is registered.");
+
+    /// <summary>The only way to change the visible section; see the class summary.</summary>
+    public static void SelectSection(Address address)
+    {
+        var history = Instance.history;
+        if (address.level.Count == 0)
+        {
+            EngineLog.Warning("SelectSection: an address without levels is ignored.");
+            return;
+        }
+        if (address.level[0] == Address.Keyword.Back)
+        {
+            if (history.Count < 2)
+            {
+                EngineLog.Warning("SelectSection: Back with nothing to return to is ignored.");
+                return;
+            }
+            history.RemoveAt(history.Count - 1);
+            address = history[^1];
+        }
+
+        var duplicate = history.FindIndex(entry => Address.Equals(entry, address));
+        if (duplicate >= 0)
+            history.RemoveRange(duplicate, history.Count - duplicate);
+
+        var paths = new Address[address.level.Count];
+        for (var i = 0; i < paths.Length; i++)
+            paths[i] = new Address { level = address.level.GetRange(0, i + 1) };
+
+        var activated = new List<Address>();
+        foreach (var (own, target) in section)
+            foreach (var path in paths)
+            {
+                if (Address.Equals(own, path))
+                {
+                    activated.Add(own);
+                    target.Owner.SetActive(true);
+                    target.Show();
+                }
+                else if (!ContainsObject(activated, own))
+                {
+                    target.Owner.SetActive(false);
+                }
+            }
+
+        if (activated.Count > 0)
+        {
+            var deepest = activated[^1];
+            if (history.Count == 0 || !ReferenceEquals(history[^1], deepest))
+                history.Add(deepest);
+        }
+    }
+
+    /// <summary>Forgets the registered playground and its sections, for a fresh world in tests.</summary>
+    internal static void ResetInstance()
+    {
+        I = null;
+        section = new();
+        LoadedState = () => null;
+    }
+
+    protected override void OnCreate()
+    {
+        if (I is not null && !I.IsDestroyed)
+        {
+            Owner.Destroy();
+            return;
+        }
+        I = this;
+        history = new List<Address>();
+        ColorTools.InitColorPalette(gameConfig.colors);
+        var colorsDefault = new List<Color>(ColorTools.GreyscaleGreys(5, ColorTools.Gradient.WhiteToBlack));
+        gameState = new GameState(colorsDefault);
+
+        section = new List<KeyValuePair<Address, Base>>();
+        foreach (var found in Owner.GetComponentsInDescendants<Base>())
+            section.Add(new(found.address, found));
+
+        Owner.AddComponent<PlaygroundStart>();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (I == this)
+            I = null;
+    }
+
+    /// <summary>Fills the saved flags from the loaded state text and shows the start address.</summary>
+    internal void Begin()
+    {
+        var slots = SavedFlags.Restore(LoadedState(), gameState!, gameConfig);
+        if (slots.Count > 0)
+            gameState!.Slots = slots;
+        SelectSection(addressStart);
+    }
+
+    private static bool ContainsObject(List<Address> list, Address item)
+    {
+        foreach (var entry in list)
+            if (ReferenceEquals(entry, item))
+                return true;
+        return false;
+    }
+}

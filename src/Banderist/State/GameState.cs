@@ -1,0 +1,108 @@
+using System.Globalization;
+using System.Text;
+using Velmora.Engine;
+
+namespace Game;
+
+/// <summary>The flag being designed plus the saved flags, newest first.</summary>
+public class GameState
+{
+    private readonly List<Color> defaultColors;
+    private Slot slot;
+    private List<Slot> slots = new();
+
+    public GameState(List<Color> colorsDefault)
+    {
+        defaultColors = new List<Color>(colorsDefault);
+        slot = new Slot(colorsDefault);
+    }
+
+    /// <summary>The working flag, the one shown on the artboard.</summary>
+    public Slot Slot => slot;
+
+    /// <summary>The saved flags, newest first; setting stores a new list of the given slots.</summary>
+    public List<Slot> Slots
+    {
+        get => slots;
+        set => slots = new List<Slot>(value);
+    }
+
+    public List<Color> DefaultColors => defaultColors;
+
+    /// <summary>Number of area layers of the working flag's template; the artboard flag writes it.</summary>
+    public int AreaLayers { get; set; }
+
+    public int AreaId
+    {
+        get => slot.areaId;
+        set => slot.areaId = value;
+    }
+
+    public int PositionId
+    {
+        get => slot.positionId;
+        set => slot.positionId = value;
+    }
+
+    public int ShapeId
+    {
+        get => slot.shapeId;
+        set => slot.shapeId = value;
+    }
+
+    /// <summary>The working flag's colour list itself, so callers change colours in place.</summary>
+    public List<Color> Colors => slot.colors;
+
+    /// <summary>Keeps the working flag as the newest saved flag, dropping the oldest of a full list.</summary>
+    public void Save() => Save(Playground.Config.MaxSlots);
+
+    /// <summary>As <see cref="Save()"/>, with the size of the saved list given.</summary>
+    public void Save(int maxSlots)
+    {
+        if (slots.Count == maxSlots)
+            slots.RemoveAt(slots.Count - 1);
+        slots.Insert(0, slot.Copy());
+    }
+
+    /// <summary>The saved slot at <paramref name="id"/> (the stored object itself).</summary>
+    public Slot Load(int id) => slots[id];
+
+    public void Reset() => slot = new Slot(defaultColors);
+
+    public void ResetColor(int id) => slot.colors[id] = defaultColors[id];
+
+    /// <summary>Whether the working flag differs from a fresh one; the shape alone does not count.</summary>
+    public bool ParamettersAreNotDefault()
+    {
+        if (slot.areaId != 0 || slot.positionId != 0)
+            return true;
+        for (var i = 0; i < slot.colors.Count; i++)
+            if (!IsDefault(i))
+                return true;
+        return false;
+    }
+
+    /// <summary>Whether the icon (when shown) and every area layer have a colour other than their default.</summary>
+    public bool ColorsAreNotDefault()
+    {
+        var result = true;
+        if (slot.positionId > 0)
+            result = !IsDefault(0);
+        for (var i = 1; i <= AreaLayers; i++)
+            result = result && !IsDefault(i);
+        return result;
+    }
+
+    public override string ToString()
+    {
+        var colors = new StringBuilder();
+        foreach (var c in slot.colors)
+            colors.Append(", ").Append(string.Format(CultureInfo.InvariantCulture, "RGBA({0:F3}, {1:F3}, {2:F3}, {3:F3})", c.r, c.g, c.b, c.a));
+        return string.Format(CultureInfo.InvariantCulture, "AreaId: {0} PositionId: {1} ShapeId: {2} Colors: {3}",
+            slot.areaId, slot.positionId, slot.shapeId, colors);
+    }
+
+    // A missing colour shows nothing and counts as default; one beyond the defaults counts as changed.
+    private bool IsDefault(int index) =>
+        index >= slot.colors.Count || (index < defaultColors.Count && ColorTools.Same(slot.colors[index], defaultColors[index]));
+}

@@ -1,0 +1,65 @@
+using Velmora.Engine.Json;
+using Velmora.Engine.Logging;
+
+namespace Game;
+
+/// <summary>
+/// Turns the loaded state text into the saved flags without ever losing a child's flags: a text that
+/// cannot be read, or that holds flags the current content cannot show, is kept aside before a later save
+/// can overwrite it.
+/// </summary>
+public static class SavedFlags
+{
+    /// <summary>The settings key under which a state text that could not be used in full is kept.</summary>
+    public const string DamagedKey = "flags.damaged";
+
+    /// <summary>Keeps a state text aside; points at the settings store once one exists.</summary>
+    public static Action<string>? KeepAside { get; set; }
+
+    /// <summary>The saved flags of <paramref name="json"/> that the content can show; see the class summary.</summary>
+    public static List<Slot> Restore(string? json, GameState gameState, GameConfig config)
+    {
+        List<Slot> slots;
+        try
+        {
+            slots = GameStateCoder.Decode(json, gameState);
+        }
+        catch (JsonRecordException e)
+        {
+            EngineLog.Warning($"The saved flags cannot be read and are kept under \"{DamagedKey}\": {e.Message}");
+            Keep(json!);
+            return new List<Slot>();
+        }
+
+        var shown = slots.FindAll(slot => Fits(slot, config));
+        if (shown.Count < slots.Count)
+        {
+            EngineLog.Warning($"{slots.Count - shown.Count} saved flag(s) do not fit the current content; the saved text is kept under \"{DamagedKey}\".");
+            Keep(json!);
+        }
+        return shown;
+    }
+
+    /// <summary>Whether every index of the flag lies inside the content; 0 always does.</summary>
+    public static bool Fits(Slot slot, GameConfig config)
+    {
+        if (!Inside(slot.areaId, config.flagLayersFull.Count) || !Inside(slot.areaId, config.flagLayersThumb.Count))
+            return false;
+        var positions = slot.areaId < config.iconPositions.Count ? config.iconPositions[slot.areaId] : int.MaxValue;
+        return Inside(slot.positionId, positions);
+    }
+
+    private static bool Inside(int id, int count) => id == 0 || (id > 0 && id < count);
+
+    private static void Keep(string json)
+    {
+        try
+        {
+            KeepAside?.Invoke(json);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Exception(e, "Keeping the saved flags aside");
+        }
+    }
+}

@@ -1,0 +1,41 @@
+using Velmora.Core;
+using Velmora.Engine;
+using Velmora.Engine.Hosting;
+using Velmora.Engine.Logging;
+using Velmora.Tools;
+
+namespace Velmora.Tests.Core;
+
+/// <summary>A headless game of three scenes: the intro with the core, the home screen, the game.</summary>
+public abstract class CoreFixture : IDisposable
+{
+    protected readonly List<(LogLevel Level, string Text)> Lines = new();
+    private readonly IDisposable sink;
+
+    protected CoreFixture()
+    {
+        Lumik.ResetInstance();
+        Velmora.Jingle.Jingle.ResetInstance();
+        Trace.Verbose = false;
+        EngineLog.WriteToStandardError = false;
+        sink = EngineLog.Attach((level, text) => Lines.Add((level, text)));
+    }
+
+    public void Dispose()
+    {
+        sink.Dispose();
+        Lumik.ResetInstance();
+        Velmora.Jingle.Jingle.ResetInstance();
+        Trace.Verbose = false;
+    }
+
+    protected static Action<World> CoreScene(Action<Lumik>? configure = null, Action<Velmora.Jingle.Jingle>? jingle = null) => world =>
+    {
+        world.CreateRoot("Lumik").AddComponent<Lumik>(core => configure?.Invoke(core));
+        if (jingle is not null)
+            world.CreateRoot("Jingle").AddComponent<Velmora.Jingle.Jingle>(jingle);
+    };
+
+    protected static HeadlessHost Start(PlatformKind kind, Action<World> intro, Action<World>? home = null) =>
+        new HeadlessHost(new Platform(kind)).Start(("Intro", intro), ("Home", home ?? (_ => { })), ("Game", _ => { }));
+}

@@ -1,0 +1,144 @@
+using Velmora.Core;
+using Velmora.Engine;
+using Velmora.Tools;
+using Velmora.Jingle;
+
+namespace Velmora.Tests.Core;
+
+public sealed class LumikTests : CoreFixture
+{
+    [Fact]
+    public void Registers_once_survives_scene_loads_and_a_later_copy_destroys_itself()
+    {
+        var host = Start(PlatformKind.Android, CoreScene(core => core.verbose = true), CoreScene(core => core.verbose = false));
+        var first = Lumik.I!;
+        var (startup, container) = (first.startup, first.container);
+        Assert.True(Trace.Verbose);
+
+        Lumik.LoadNextScene();
+        host.Step();
+
+        Assert.Equal(1, host.World.Scenes.ActiveIndex);
+        Assert.Same(first, Lumik.I);
+        Assert.False(first.IsDestroyed);
+        Assert.Same(startup, first.startup);
+        Assert.Same(container, first.container);
+        Assert.True(Trace.Verbose);
+        Assert.Single(host.World.FindAll<Lumik>());
+    }
+
+    [Fact]
+    public void Start_up_sets_normal_speed_everywhere_and_sixty_frames_only_on_ios()
+    {
+        var ios = Start(PlatformKind.IOS, CoreScene());
+        Assert.Equal(60, ios.World.Time.TargetFrameRate);
+        Assert.Equal(1f, ios.World.Time.TimeScale);
+
+        Lumik.ResetInstance();
+        var android = Start(PlatformKind.Android, CoreScene(core => core.networkServises = false));
+        Assert.Equal(-1, android.World.Time.TargetFrameRate);
+        Assert.NotNull(Lumik.I!.startup);
+        Assert.NotNull(Lumik.I.container);
+    }
+
+    [Theory]
+    [InlineData(PlatformKind.Editor, false, 1)]
+    [InlineData(PlatformKind.Editor, true, 0)]
+    [InlineData(PlatformKind.Android, false, 0)]
+    public void First_frame_skips_the_jingle_only_in_the_editor_without_forced_playback(PlatformKind kind, bool force, int sceneAfter)
+    {
+        var host = Start(kind, CoreScene(jingle: j => j.playbackForce = force));
+
+        host.Step(2);
+
+        Assert.Equal(sceneAfter, host.World.Scenes.ActiveIndex);
+    }
+
+    [Fact]
+    public void A_jingle_that_may_not_play_moves_on_at_once()
+    {
+        var host = Start(PlatformKind.Android, CoreScene(jingle: j => j.playbackEnabled = false));
+
+        host.Step();
+
+        Assert.Equal(1, host.World.Scenes.ActiveIndex);
+    }
+
+    [Fact]
+    public void The_jingle_plays_after_a_short_delay_and_a_released_space_key_ends_it()
+    {
+        var host = Start(PlatformKind.Desktop, CoreScene(jingle: _ => { }));
+        var started = 0;
+        host.World.FindFirst<Velmora.Jingle.Jingle>()!.Started += () => started++;
+
+        host.StepSeconds(0.2f);
+        Assert.Equal(1, started);
+        Assert.Equal(0, host.World.Scenes.ActiveIndex);
+
+        host.ReleaseKey(Key.Space);
+        Assert.Equal(1, host.World.Scenes.ActiveIndex);
+    }
+
+    [Fact]
+    public void A_core_started_outside_the_first_scene_plays_nothing_and_stays()
+    {
+        var host = Start(PlatformKind.Editor, _ => { }, CoreScene());
+        host.World.Scenes.LoadNow(1);
+
+        host.Step(3);
+
+        Assert.Equal(1, host.World.Scenes.ActiveIndex);
+    }
+
+    [Fact]
+    public void On_the_web_the_page_starts_the_game_and_its_configuration_stays_out_of_the_log()
+    {
+        var host = Start(PlatformKind.Web, CoreScene(core => core.verbose = true, j => j.playbackEnabled = false));
+        host.Step(3);
+        Assert.Equal(0, host.World.Scenes.ActiveIndex);
+
+        host.World.PostPageMessage("Lumik", "ApplicationStart", "{\"token\":\"secret-token\"}");
+        host.Step();
+
+        Assert.Equal(1, host.World.Scenes.ActiveIndex);
+        Assert.Contains(Lines, line => line.Text.Contains("ApplicationStart"));
+        Assert.DoesNotContain(Lines, line => line.Text.Contains("secret-token"));
+    }
+
+    [Theory]
+    [InlineData("True", 0f, ":D SoundMute( 0 )")]
+    [InlineData("false", 1f, ":D SoundMute( 1 )")]
+    [InlineData("maybe", 0.5f, null)]
+    public void SoundMute_sets_the_listener_volume_from_boolean_text(string value, float volume, string? line)
+    {
+        var host = Start(PlatformKind.Web, CoreScene(core => core.verbose = true));
+        host.World.Audio.ListenerVolume = 0.5f;
+
+        host.World.SendPageMessage("Lumik", "SoundMute", value);
+
+        Assert.Equal(volume, host.World.Audio.ListenerVolume);
+        Assert.Equal(line is null ? [] : new[] { line }, Lines.Select(l => l.Text).Where(t => t.Contains("SoundMute")));
+    }
+
+    [Fact]
+    public void Outside_the_page_the_contest_form_is_answered_at_once_as_not_shown()
+    {
+        Start(PlatformKind.Android, CoreScene());
+        var answers = new List<bool>();
+        void Listener(bool shown) => answers.Add(shown);
+        IntegrativeContainer.FormClosed += Listener;
+        try
+        {
+            Lumik.ShowContestForm(0);
+            Lumik.I!.ContestFormClosed("TRUE");
+            Lumik.I.ContestFormClosed("nonsense");
+        }
+        finally
+        {
+            IntegrativeContainer.FormClosed -= Listener;
+        }
+
+        Assert.Equal(new[] { false, true }, answers);
+        Assert.Equal("6.3.0", Lumik.Version);
+    }
+}
