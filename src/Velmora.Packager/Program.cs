@@ -1,1 +1,1 @@
-Console.WriteLine("Velmora.Packager");
+return Velmora.Packager.CommandLine.Run(args, Console.Out, Console.Error, Environment.CurrentDirectory);
