@@ -1,0 +1,52 @@
+using Velmora.Portal.Tests.Support;
+
+namespace Velmora.Portal.Tests;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public async Task Added_applications_and_users_are_there_for_the_portal()
+    {
+        using var folder = new TempFolder();
+        var database = folder.File("sub/portal.db");
+
+        var (code, output, error) = await Run(["add-app", "--uuid", PortalFixture.AppUuid, "--name", "Banderist", "--db", database]);
+        Assert.Equal(0, code);
+        (code, output, error) = await Run(["add-user", "--login", "ana", "--db", database], stdin: PortalFixture.Password + "\n");
+        Assert.True(code == 0, error);
+        Assert.DoesNotContain(PortalFixture.Password, output + error);
+
+        await using var server = await PortalServer.StartAsync(new PortalOptions { Database = database });
+        using var gateway = new GatewayClient(server.BaseUrl);
+        var token = await gateway.CreateToken(PortalFixture.AppUuid);
+        Assert.Equal("ok", await gateway.Login(token, "ana", PortalFixture.Password));
+    }
+
+    [Theory]
+    [InlineData(2, "add-user", "--login", "ana", "--password", "x")]
+    [InlineData(2, "add-user", "--login", "ana")]
+    [InlineData(2, "add-user")]
+    [InlineData(2, "add-app", "--uuid", "not-a-uuid", "--name", "N")]
+    [InlineData(2, "add-app", "--name", "N")]
+    [InlineData(2, "fly")]
+    [InlineData(2, "serve", "--urls")]
+    [InlineData(1, "serve", "--urls", "http://0.0.0.0:0")]
+    [InlineData(2, "serve", "--metric-key", "not-a-number")]
+    public async Task Bad_commands_are_refused_with_a_message(int expected, params string[] args)
+    {
+        using var folder = new TempFolder();
+
+        var (code, _, error) = await Run([.. args, "--db", folder.File("portal.db")], stdin: "");
+
+        Assert.Equal(expected, code);
+        Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
+    private static async Task<(int Code, string Output, string Error)> Run(string[] args, string stdin = "")
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var code = await PortalCommandLine.RunAsync(args, new StringReader(stdin), output, error);
+        return (code, output.ToString(), error.ToString());
+    }
+}
