@@ -1,0 +1,53 @@
+using Velmora.Events;
+
+namespace Velmora.Network.Events;
+
+/// <summary>The bus on which the results of LoadAppState requests arrive.</summary>
+public sealed class AppState_LoadAppStateEvent : EventBus<AppState_LoadAppStateEvent, AppState_LoadAppStateEvent.Type, AppState_LoadAppStateEvent.Event, AppState_LoadAppStateEvent.Response>, IEventBus
+{
+    public static bool WarnsThroughTrace => false;
+
+    public enum Type
+    {
+        LoadAppState = 0,
+    }
+
+    public enum Status
+    {
+        Ok = 0,
+        Error = 1,
+        NetworkError = 2,
+        HttpError = 3,
+    }
+
+    public sealed class Event : ListenerList<Response>;
+
+    public sealed class Response : IServiceResponse
+    {
+        public Status eventStatus;
+
+        /// <summary>The portal's status text, or the fixed text of a failed transfer.</summary>
+        public string? status;
+
+        /// <summary>The HTTP client's error text; null after a successful transfer.</summary>
+        public string? error;
+
+        /// <summary>The HTTP status code; 0 when no answer arrived.</summary>
+        public long code;
+
+        /// <summary>The loaded state text, decoded.</summary>
+        public string? state;
+
+        void IServiceResponse.SetOutcome(int eventStatus, string? status)
+        {
+            this.eventStatus = (Status)eventStatus;
+            this.status = status;
+        }
+
+        void IServiceResponse.SetTransfer(string? error, long code)
+        {
+            this.error = error;
+            this.code = code;
+        }
+    }
+}

@@ -1,0 +1,85 @@
+using Velmora.Engine.Json;
+using Velmora.Network.Data;
+
+namespace Velmora.Network;
+
+/// <summary>The "login" request kind: logs a portal user in on a session token.</summary>
+public static class Token_Login
+{
+    public const string TargetURI = "login";
+
+    /// <summary>The JSON text of one request of this kind.</summary>
+    public static string Request(Credentials? credentials, string? token, bool loginOnWeb) => JsonRecord.ToJson(new ServerRequest
+    {
+        bodies =
+        {
+            new RequestBodies
+            {
+                targetURI = TargetURI,
+                data =
+                {
+                    new RequestData
+                    {
+                        token = token,
+                        login = credentials?.user,
+                        password = credentials?.password,
+                        loginOnWeb = loginOnWeb,
+                    },
+                },
+            },
+        },
+    });
+
+    /// <summary>Reads a reply text.</summary>
+    /// <exception cref="JsonRecordException">The text is not a reply of this kind.</exception>
+    public static ServerResponse Response(string serverResponse) => JsonRecord.FromJson<ServerResponse>(serverResponse);
+
+    public class ServerRequest
+    {
+        public int version = 3;
+        public List<RequestHeaders> headers = new();
+        public List<RequestBodies> bodies = new();
+    }
+
+    public class RequestHeaders
+    {
+    }
+
+    public class RequestBodies
+    {
+        public string? targetURI;
+        public string? responseURI = "/1";
+        public List<RequestData> data = new();
+    }
+
+    public class RequestData
+    {
+        public string? token;
+        public string? login;
+        public string? password;
+        public bool loginOnWeb;
+    }
+
+    public class ServerResponse : IServerResponse<ResponseData>
+    {
+        public int version;
+        public List<ResponseHeaders> headers = new();
+        public List<ResponseBodies> bodies = new();
+
+        ResponseData? IServerResponse<ResponseData>.FirstData => bodies is [{ data: [var first, ..] }, ..] ? first : null;
+    }
+
+    public class ResponseHeaders
+    {
+    }
+
+    public class ResponseBodies
+    {
+        public List<ResponseData> data = new();
+    }
+
+    public class ResponseData
+    {
+        public string? status;
+    }
+}

@@ -1,0 +1,83 @@
+using Velmora.Engine.Json;
+
+namespace Velmora.Network;
+
+/// <summary>The "updateSwitchUserTokens" request kind: refreshes switch-user tokens for a client identity hash.</summary>
+public static class Token_UpdateSwitchUserTokens
+{
+    public const string TargetURI = "updateSwitchUserTokens";
+
+    /// <summary>The JSON text of one request of this kind.</summary>
+    public static string Request(int clientIdHash, List<string?>? switchUserTokens, string? token) => JsonRecord.ToJson(new ServerRequest
+    {
+        bodies =
+        {
+            new RequestBodies
+            {
+                targetURI = TargetURI,
+                data =
+                {
+                    new RequestData
+                    {
+                        token = token,
+                        clientIdHash = clientIdHash,
+                        switchUserTokens = switchUserTokens,
+                    },
+                },
+            },
+        },
+    });
+
+    /// <summary>Reads a reply text.</summary>
+    /// <exception cref="JsonRecordException">The text is not a reply of this kind.</exception>
+    public static ServerResponse Response(string serverResponse) => JsonRecord.FromJson<ServerResponse>(serverResponse);
+
+    public class ServerRequest
+    {
+        public int version = 3;
+        public List<RequestHeaders> headers = new();
+        public List<RequestBodies> bodies = new();
+    }
+
+    public class RequestHeaders
+    {
+    }
+
+    public class RequestBodies
+    {
+        public string? targetURI;
+        public string? responseURI = "/1";
+        public List<RequestData> data = new();
+    }
+
+    public class RequestData
+    {
+        public string? token;
+        public int clientIdHash;
+        public List<string?>? switchUserTokens;
+    }
+
+    public class ServerResponse : IServerResponse<ResponseData>
+    {
+        public int version;
+        public List<ResponseHeaders> headers = new();
+        public List<ResponseBodies> bodies = new();
+
+        ResponseData? IServerResponse<ResponseData>.FirstData => bodies is [{ data: [var first, ..] }, ..] ? first : null;
+    }
+
+    public class ResponseHeaders
+    {
+    }
+
+    public class ResponseBodies
+    {
+        public List<ResponseData> data = new();
+    }
+
+    public class ResponseData
+    {
+        public string? status;
+        public List<string?> switchUserTokens = new();
+    }
+}
