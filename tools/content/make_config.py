@@ -1,0 +1,186 @@
+#!/usr/bin/env python3
+"""Writes content/config/{game,audio,ui,jingle}.json and content/templates/ from the shared lists."""
+import json
+import os
+import sys
+
+sys.path.insert(0, os.path.dirname(__file__))
+from catalogue import (WORLD_FLAGS, FUN_FACTS, HOW_TO, ICONS, PALETTE, slide_flag_headline, flag_voice)  # noqa: E402
+from layouts import LAYOUTS, places  # noqa: E402
+
+ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
+CONTENT = os.path.join(ROOT, "content")
+
+
+def pair(x, y):
+    return {"x": x, "y": y}
+
+
+def write(relative, data):
+    path = os.path.join(CONTENT, relative)
+    os.makedirs(os.path.dirname(path), exist_ok=True)
+    with open(path, "w", encoding="utf-8") as f:
+        json.dump(data, f, indent=2, ensure_ascii=False)
+        f.write("\n")
+
+
+def slide(voice_folder, entry):
+    voice, headline, body, flags = entry
+    return {
+        "headline": headline,
+        "body": body,
+        "flagSlideFull": [f"{f.split('/')[0]}/full/{f.split('/')[1]}" for f in flags],
+        "flagSlideThumb": [f"{f.split('/')[0]}/thumb/{f.split('/')[1]}" for f in flags],
+        "flagSlideHeadline": ",".join(slide_flag_headline(f) for f in flags),
+        "voiceSlide": f"voices/slides/{voice_folder}/{voice}",
+        "voiceFlags": [flag_voice(f) for f in flags],
+    }
+
+
+def templates():
+    for layout in LAYOUTS:
+        name, layers, _ = layout
+        for size in ("full", "thumb"):
+            write(f"templates/layouts/{size}/{name}.json", {
+                "kind": "layers",
+                "size": pair(300, 200),
+                "layers": [f"layouts/{size}/{name}-{k}" for k in range(len(layers))],
+                "layerColors": None,
+                "places": places(layout),
+            })
+    write("templates/placeholder.json", {
+        "kind": "layers",
+        "size": pair(300, 200),
+        "layers": ["placeholder/card", "placeholder/plus"],
+        "layerColors": ["#ECEFF1", "#90A4AE"],
+        "places": [[]],
+    })
+    write("templates/flat.json", {"kind": "flat", "size": pair(300, 200)})
+    write("templates/icon-overview.json", {
+        "kind": "iconOverview", "size": pair(200, 200),
+        "background": "ui/tiles/icon-tile", "backgroundColor": "#FFFFFF",
+        "image": {"x": 100, "y": 100, "w": 150, "h": 150}, "imageColor": "#37474F",
+    })
+    write("templates/swatch.json", {
+        "kind": "swatch", "size": pair(160, 160),
+        "outline": "ui/tiles/swatch-outline", "outlineColor": "#B0BEC5", "sprite": "ui/tiles/swatch",
+    })
+
+
+def game():
+    names = [n for n, _, _ in WORLD_FLAGS]
+    return {
+        # The working area sits inside a 1920 x 1080 screen, leaving side columns and a top bar for buttons.
+        "areaSize": pair(1440, 800),
+        "flagSize": pair(300, 200),
+        "iconSize": pair(200, 200),
+        "swatchSize": pair(160, 160),
+        "areasGrid": pair(3, 3),
+        "iconPositionsGrid": pair(3, 2),
+        "iconShapeGrid": pair(4, 3),
+        "overviewLayersGrid": pair(3, 2),
+        "overviewWorldFlagsGrid": pair(4, 3),
+        "overviewFunFactsGrid": pair(3, 2),
+        "paletteGrid": pair(6, 3),
+        "artboardHeight": 560,
+        "areasHeight": 220,
+        "areasSpace": 40,
+        "iconPositionsHeight": 260,
+        "iconPositionsSpace": 40,
+        "overviewLayersHeight": 260,
+        "overviewLayersSpace": 40,
+        "overviewFlatHeight": 180,
+        "overviewFlatSpace": 40,
+        "slideFlagHeightBig": 200,
+        "slideFlagHeightSmall": 120,
+        "flagFullFlatHeight": 520,
+        "iconShapeHeight": 180,
+        "iconShapeSpace": 40,
+        "paletteHeight": 160,
+        "paletteSpace": 40,
+        "flagLayersFull": [f"layouts/full/{n}" for n, _, _ in LAYOUTS],
+        "flagLayersThumb": [f"layouts/thumb/{n}" for n, _, _ in LAYOUTS],
+        "flagFlat": "flat",
+        "placeholderLayers": "placeholder",
+        "iconOverview": "icon-overview",
+        "swatch": "swatch",
+        "iconsFull": [f"icons/full/{n}" for n in ICONS],
+        "iconsThumb": [f"icons/thumb/{n}" for n in ICONS],
+        "worldFlagsFull": [f"flags/full/{n}" for n in names],
+        "worldFlagsThumb": [f"flags/thumb/{n}" for n in names],
+        "funFactsFull": [f"funfacts/full/{f[0]}" for f in FUN_FACTS],
+        "funFactsThumb": [f"funfacts/thumb/{f[0]}" for f in FUN_FACTS],
+        "slidesHowTo": [slide("howto", s) for s in HOW_TO],
+        "slidesFunFacts": [slide("funfacts", s) for s in FUN_FACTS],
+        "worldFlagsHeadlines": ",".join(h for _, h, _ in WORLD_FLAGS),
+        "voiceWorldFlags": [f"voices/flags/{n}" for n in names],
+        "voiceFlagMaker": "voices/flag-maker",
+        "colors": [c for _, c in PALETTE],
+    }
+
+
+UI_BUTTONS = ["play", "back", "home", "save", "reset", "previous", "next", "layout", "shape", "position",
+              "palette", "flagMaker", "yourFlags", "aboutFlags", "worldFlags", "funFacts", "howTo", "contest", "song"]
+SCREENS = ["home", "hub", "flagMaker", "yourFlags", "aboutFlags", "worldFlags", "funFacts", "howTo"]
+
+
+def kebab(name):
+    return "".join("-" + c.lower() if c.isupper() else c for c in name)
+
+
+def ui():
+    return {
+        "buttonPlate": "ui/buttons/plate",
+        "buttonSize": pair(160, 160),
+        "buttons": {b: f"ui/buttons/{kebab(b)}" for b in UI_BUTTONS},
+        "warningPanel": "ui/panels/warning",
+        "warningPanelSize": pair(720, 360),
+        "backgrounds": {"jingle": "jingle/background", **{s: f"ui/backgrounds/{kebab(s)}" for s in SCREENS}},
+        "designSize": pair(1920, 1080),
+    }
+
+
+def jingle():
+    length = 2.6
+    return {
+        "background": "jingle/background",
+        "sound": "jingle/jingle",
+        "size": pair(1920, 1080),
+        "parts": [
+            {"name": "sparkles", "sprite": "jingle/sparkles", "x": 960, "y": 500, "w": 900, "h": 600},
+            {"name": "pole", "sprite": "jingle/pole", "x": 960, "y": 520, "w": 600, "h": 600},
+            {"name": "flag", "sprite": "jingle/flag", "x": 1010, "y": 400, "w": 360, "h": 240},
+            {"name": "star", "sprite": "jingle/star", "x": 1010, "y": 400, "w": 140, "h": 140},
+            {"name": "swoosh", "sprite": "jingle/swoosh", "x": 960, "y": 860, "w": 900, "h": 180},
+        ],
+        "states": [{
+            "name": "Jingle",
+            "length": length,
+            "tracks": [
+                {"part": "pole", "property": "y", "keys": [[0.0, 700], [0.45, -20], [0.6, 0]]},
+                {"part": "pole", "property": "alpha", "keys": [[0.0, 0], [0.3, 1]]},
+                {"part": "flag", "property": "scale", "keys": [[0.0, 0], [0.45, 0], [0.8, 1.12], [0.95, 1.0]]},
+                {"part": "flag", "property": "rotation", "keys": [[0.8, 0], [1.1, -4], [1.4, 4], [1.7, -2], [2.0, 0]]},
+                {"part": "star", "property": "scale", "keys": [[0.0, 0], [0.9, 0], [1.15, 1.3], [1.3, 1.0]]},
+                {"part": "star", "property": "rotation", "keys": [[0.9, -180], [1.3, 0]]},
+                {"part": "sparkles", "property": "alpha", "keys": [[0.0, 0], [1.1, 0], [1.4, 1], [2.2, 1], [2.6, 0]]},
+                {"part": "sparkles", "property": "scale", "keys": [[1.1, 0.6], [2.6, 1.15]]},
+                {"part": "swoosh", "property": "x", "keys": [[0.0, -1400], [1.2, -1400], [1.6, 0]]},
+                {"part": "swoosh", "property": "alpha", "keys": [[1.2, 0], [1.6, 1]]},
+            ],
+            "events": [{"time": length, "call": "Animation_PlaybackFinished"}],
+        }],
+    }
+
+
+def main():
+    templates()
+    write("config/game.json", game())
+    write("config/audio.json", {"musicMenu": "music/menu", "musicGame": "music/game",
+                                "sfxButtonMenu": "sfx/button-menu", "sfxButtonGame": "sfx/button-game"})
+    write("config/ui.json", ui())
+    write("config/jingle.json", jingle())
+
+
+if __name__ == "__main__":
+    main()
