@@ -16,6 +16,14 @@ public static class PortalCommandLine
 
     private static readonly HashSet<string> Flags = ["--allow-remote"];
 
+    private static readonly Dictionary<string, string[]> Known = new()
+    {
+        ["serve"] = ["--urls", "--db", "--metric-key", "--allow-remote"],
+        ["add-app"] = ["--uuid", "--name", "--db"],
+        // --password is known only to be refused with its own message.
+        ["add-user"] = ["--login", "--db", "--password"],
+    };
+
     /// <summary>Runs one command and returns the exit code.</summary>
     public static async Task<int> RunAsync(string[] args, TextReader input, TextWriter output, TextWriter error)
     {
@@ -29,6 +37,11 @@ public static class PortalCommandLine
         catch (ArgumentException ex)
         {
             await error.WriteLineAsync(ex.Message + Environment.NewLine + Usage);
+            return 2;
+        }
+        if (Known.TryGetValue(command, out var known) && options.Keys.FirstOrDefault(o => !known.Contains(o)) is { } unknown)
+        {
+            await error.WriteLineAsync($"unknown option for {command}: {unknown}{Environment.NewLine}{Usage}");
             return 2;
         }
         var database = options.GetValueOrDefault("--db") ?? DataFolder.DefaultDatabase();
@@ -64,6 +77,7 @@ public static class PortalCommandLine
             MetricKey = options.GetValueOrDefault("--metric-key")
                 ?? Environment.GetEnvironmentVariable(MetricKeyVariable) ?? "",
             AllowNonLoopback = options.ContainsKey("--allow-remote"),
+            LogProblems = true,
         };
         if (settings.MetricKey.Length > 0 && MetricSignature.ParseKey(settings.MetricKey) is null)
         {

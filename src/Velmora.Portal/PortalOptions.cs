@@ -33,6 +33,9 @@ public sealed class PortalOptions
     /// <summary>The `saveStateMaxSlots` of configuration replies.</summary>
     public int SaveStateMaxSlots = 10;
 
+    /// <summary>Writes the server's warnings and errors (never requests or their bodies) to standard error.</summary>
+    public bool LogProblems;
+
     /// <summary>Clock for token ends and the server time; tests replace it.</summary>
     public TimeProvider Time = TimeProvider.System;
 }

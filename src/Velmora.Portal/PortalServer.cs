@@ -38,8 +38,13 @@ public sealed class PortalServer : IAsyncDisposable
         try
         {
             var builder = WebApplication.CreateSlimBuilder();
-            // Requests carry passwords and tokens: no request logging.
+            // Requests carry passwords and tokens: no request logging, only the server's own problems.
             builder.Logging.ClearProviders();
+            if (options.LogProblems)
+            {
+                builder.Logging.SetMinimumLevel(LogLevel.Warning);
+                builder.Logging.AddConsole(c => c.LogToStandardErrorThreshold = LogLevel.Trace);
+            }
             builder.WebHost.UseUrls(options.Urls);
             builder.WebHost.ConfigureKestrel(k =>
             {

@@ -29,6 +29,7 @@ public sealed class CommandLineTests
     [InlineData(2, "add-app", "--uuid", "not-a-uuid", "--name", "N")]
     [InlineData(2, "add-app", "--name", "N")]
     [InlineData(2, "fly")]
+    [InlineData(2, "add-app", "--uuid", PortalFixture.AppUuid, "--name", "N", "--nmae", "M")]
     [InlineData(2, "serve", "--urls")]
     [InlineData(1, "serve", "--urls", "http://0.0.0.0:0")]
     [InlineData(2, "serve", "--metric-key", "not-a-number")]
