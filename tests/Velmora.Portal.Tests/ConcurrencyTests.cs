@@ -7,11 +7,13 @@ public sealed class ConcurrencyTests
     private const int Clients = 100;
     private const int Pairs = 50;
 
-    [Fact]
-    public async Task Concurrent_clients_each_read_back_exactly_their_last_save()
+    [Theory]
+    [InlineData("file")]
+    [InlineData(":memory:")]
+    public async Task Concurrent_clients_each_read_back_exactly_their_last_save(string database)
     {
         using var folder = new TempFolder();
-        await using var portal = await PortalFixture.StartAsync(folder.File("portal.db"));
+        await using var portal = await PortalFixture.StartAsync(database == "file" ? folder.File("portal.db") : database);
         for (var client = 0; client < Clients; client++)
             portal.Store.AddUser($"kid{client}", PortalFixture.Password);
         var tokens = await Task.WhenAll(Enumerable.Range(0, Clients).Select(c => portal.LoggedToken($"kid{c}")));
