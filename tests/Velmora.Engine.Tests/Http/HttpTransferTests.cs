@@ -146,10 +146,6 @@ public class HttpTransferTests
     }
 }
 
-[CollectionDefinition(nameof(MachineSettingsCollection), DisableParallelization = true)]
-public class MachineSettingsCollection;
-
-[Collection(nameof(MachineSettingsCollection))]
 public class HttpTransferTimeoutSettingTests
 {
     [Theory]

@@ -1,0 +1,139 @@
+using System.Security.Cryptography;
+using System.Text;
+using Velmora.Engine.Logging;
+
+namespace Velmora.Engine.Security;
+
+/// <summary>
+/// A random 256-bit key bound to this device, kept in a file that only its user may read, and
+/// authenticated encryption (AES-GCM) of short texts such as a remembered password. A protected text is
+/// "v1." followed by the Base64 of nonce, tag and cipher text; a token that was altered, or made with
+/// another key, unprotects to null.
+/// </summary>
+public sealed class SecureKeyStore
+{
+    public const string KeyFileName = "device.key";
+
+    private const string Prefix = "v1.";
+    private const int KeySize = 32;
+    private const int NonceSize = 12;
+    private const int TagSize = 16;
+    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    // Binds tokens to their use, so a cipher text made elsewhere with the same key never passes.
+    private static readonly byte[] AssociatedData = "Velmora.Engine.Security.SecureKeyStore/v1"u8.ToArray();
+
+    private readonly byte[] key;
+
+    public SecureKeyStore(string folder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        KeyFilePath = Path.Combine(Path.GetFullPath(folder), KeyFileName);
+        key = LoadOrCreateKey();
+    }
+
+    public string KeyFilePath { get; }
+
+    public string Protect(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var plain = Encoding.UTF8.GetBytes(text);
+        var sealedBytes = new byte[NonceSize + TagSize + plain.Length];
+        var nonce = sealedBytes.AsSpan(0, NonceSize);
+        RandomNumberGenerator.Fill(nonce);
+        using var aes = new AesGcm(key, TagSize);
+        aes.Encrypt(nonce, plain, sealedBytes.AsSpan(NonceSize + TagSize), sealedBytes.AsSpan(NonceSize, TagSize), AssociatedData);
+        CryptographicOperations.ZeroMemory(plain);
+        return Prefix + Convert.ToBase64String(sealedBytes);
+    }
+
+    /// <summary>The protected text, or null when the token is malformed, was altered, or comes from another key.</summary>
+    public string? Unprotect(string? token)
+    {
+        if (token is null || !token.StartsWith(Prefix, StringComparison.Ordinal))
+            return null;
+        byte[] sealedBytes;
+        try
+        {
+            sealedBytes = Convert.FromBase64String(token[Prefix.Length..]);
+        }
+        catch (FormatException)
+        {
+            return null;
+        }
+        if (sealedBytes.Length < NonceSize + TagSize)
+            return null;
+        var plain = new byte[sealedBytes.Length - NonceSize - TagSize];
+        try
+        {
+            using var aes = new AesGcm(key, TagSize);
+            aes.Decrypt(sealedBytes.AsSpan(0, NonceSize), sealedBytes.AsSpan(NonceSize + TagSize),
+                sealedBytes.AsSpan(NonceSize, TagSize), plain, AssociatedData);
+            return Encoding.UTF8.GetString(plain);
+        }
+        catch (CryptographicException)
+        {
+            return null;
+        }
+        finally
+        {
+            CryptographicOperations.ZeroMemory(plain);
+        }
+    }
+
+    private byte[] LoadOrCreateKey()
+    {
+        if (File.Exists(KeyFilePath))
+        {
+            var existing = File.ReadAllBytes(KeyFilePath);
+            if (existing.Length == KeySize)
+            {
+                RestrictToOwner();
+                return existing;
+            }
+            var aside = $"{KeyFilePath}.damaged-{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}-{Guid.NewGuid():N}";
+            File.Move(KeyFilePath, aside);
+            EngineLog.Warning($"Device key file {KeyFilePath} is damaged and was kept as {aside}; a new key is made, " +
+                              "so values protected with the old key can no longer be read.");
+        }
+        return CreateKey();
+    }
+
+    private byte[] CreateKey()
+    {
+        var folder = Path.GetDirectoryName(KeyFilePath)!;
+        if (OperatingSystem.IsWindows())
+            Directory.CreateDirectory(folder);
+        else
+            Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var fresh = RandomNumberGenerator.GetBytes(KeySize);
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows())
+            options.UnixCreateMode = OwnerOnly;
+        try
+        {
+            using var stream = new FileStream(KeyFilePath, options);
+            stream.Write(fresh);
+            stream.Flush(flushToDisk: true);
+        }
+        catch (IOException) when (File.Exists(KeyFilePath))
+        {
+            // Another process made the key first; use its key.
+            var theirs = File.ReadAllBytes(KeyFilePath);
+            if (theirs.Length == KeySize)
+                return theirs;
+            throw;
+        }
+        return fresh;
+    }
+
+    private void RestrictToOwner()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        if ((File.GetUnixFileMode(KeyFilePath) & ~OwnerOnly) == 0)
+            return;
+        File.SetUnixFileMode(KeyFilePath, OwnerOnly);
+        EngineLog.Warning($"Device key file {KeyFilePath} was readable by others; it is now readable by its user only.");
+    }
+}
