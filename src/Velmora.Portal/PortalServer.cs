@@ -37,9 +37,11 @@ public sealed class PortalServer : IAsyncDisposable
         var store = PortalStore.Open(options);
         try
         {
-            var builder = WebApplication.CreateSlimBuilder();
+            // An empty builder: no appsettings.json or environment can add endpoints behind the loopback check.
+            var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
+            builder.WebHost.UseKestrelCore();
+            builder.Services.AddRoutingCore();
             // Requests carry passwords and tokens: no request logging, only the server's own problems.
-            builder.Logging.ClearProviders();
             if (options.LogProblems)
             {
                 builder.Logging.SetMinimumLevel(LogLevel.Warning);
@@ -55,7 +57,15 @@ public sealed class PortalServer : IAsyncDisposable
             var context = new GatewayContext(store, options);
             var endpoint = new GatewayEndpoint(context);
             app.MapPost("/rest/{service}/amfJson", endpoint.Handle);
-            await app.StartAsync();
+            try
+            {
+                await app.StartAsync();
+            }
+            catch
+            {
+                await app.DisposeAsync();
+                throw;
+            }
 
             var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!
                 .Addresses.First();
