@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using Velmora.Build;
+using Velmora.Engine.Settings;
 using PackageBuilder = Velmora.Build.Packager;
 
 namespace Velmora.Packager;
@@ -34,10 +35,10 @@ public static class CommandLine
         var settings = options.MachineSettings(environment);
         var previousSettings = BuildSettings.Current;
         BuildSettings.Current = BuildSettings.From(settings);
-        var project = Path.GetFullPath(options.Project ?? workingFolder, workingFolder);
         using var tally = new LogTally(output);
         try
         {
+            var project = Path.GetFullPath(options.Project!, workingFolder);
             var result = Execute(options, project, workingFolder, settings, output);
             output.WriteLine();
             output.WriteLine($"{options.Command}: {(tally.Errors == 0 ? "done" : "finished with errors")}");
@@ -47,7 +48,8 @@ public static class CommandLine
             output.WriteLine($"  log      {tally.Lines} lines, {tally.Warnings} warnings, {tally.Errors} errors");
             return tally.Errors == 0 ? 0 : 1;
         }
-        catch (Exception e) when (e is PackagingException or IOException or InvalidDataException or UnauthorizedAccessException)
+        catch (Exception e) when (e is PackagingException or IOException or InvalidDataException or UnauthorizedAccessException
+            or ArgumentException)
         {
             error.WriteLine($"{options.Command}: failed: {e.Message}");
             return 1;
@@ -59,7 +61,7 @@ public static class CommandLine
     }
 
     private static string? Execute(CommandOptions options, string project, string workingFolder,
-        Velmora.Engine.Settings.MachineSettings settings, TextWriter output)
+        MachineSettings settings, TextWriter output)
     {
         switch (options.Command)
         {
@@ -93,7 +95,7 @@ public static class CommandLine
         }
     }
 
-    private static ApplicationConfig ReadApplication(string configFolder, Velmora.Engine.Settings.MachineSettings settings)
+    private static ApplicationConfig ReadApplication(string configFolder, MachineSettings settings)
     {
         var application = ConfigAssets.ReadApplication(configFolder);
         if (settings.Get(CommandOptions.ApplicationUuidKey) is { } appUuid)

@@ -31,7 +31,7 @@ public sealed class CommandOptions
           out-folders  create out/webgl, out/android and out/ios
 
         Options:
-          --project DIR        the game project folder (default: the current folder)
+          --project DIR        the game project folder (required: the run deletes and writes below it)
           --config DIR         folder of application.json and contest.json (default: content/config)
           --templates DIR      templates put into the project's ass/config where it has none
                                (default: the templates folder of the config folder)
@@ -48,6 +48,7 @@ public sealed class CommandOptions
         """;
 
     public string Command { get; private init; } = "";
+    /// <summary>The project folder; always set once parsing has succeeded without asking for help.</summary>
     public string? Project { get; private set; }
     public string? ConfigFolder { get; private set; }
     public string? TemplatesFolder { get; private set; }
@@ -77,14 +78,14 @@ public sealed class CommandOptions
                 options.Help = true;
                 continue;
             }
-            if (value is null)
-            {
-                if (i + 1 >= args.Count)
-                    throw new ArgumentException($"The option {name} needs a value.");
+            if (value is null && i + 1 < args.Count)
                 value = args[++i];
-            }
+            if (string.IsNullOrWhiteSpace(value))
+                throw new ArgumentException($"The option {name} needs a value.");
             options.Set(name, value);
         }
+        if (!options.Help && options.Project is null)
+            throw new ArgumentException("Name the game project folder with --project DIR.");
         return options;
     }
 

@@ -1,20 +1,13 @@
-using System.Text.Json;
 using Velmora.Build;
+using Velmora.Engine.Json;
 
 namespace Velmora.Packager;
 
-/// <summary>Reads the authored configuration assets from their JSON files.</summary>
+/// <summary>Reads the authored configuration assets from their JSON files, with the engine's record mapper as the game does.</summary>
 public static class ConfigAssets
 {
     public const string ApplicationFile = "application.json";
     public const string ContestFile = "contest.json";
-
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
 
     public static ApplicationConfig ReadApplication(string folder) => Read<ApplicationConfig>(Path.Combine(folder, ApplicationFile));
 
@@ -35,16 +28,15 @@ public static class ConfigAssets
         return null;
     }
 
-    private static T Read<T>(string path) where T : new()
+    private static T Read<T>(string path)
     {
         if (!File.Exists(path))
             throw new FileNotFoundException($"The configuration asset is missing: {path}", path);
         try
         {
-            return JsonSerializer.Deserialize<T>(File.ReadAllText(path), Options)
-                ?? throw new InvalidDataException($"The configuration asset is empty: {path}");
+            return JsonRecord.FromJson<T>(File.ReadAllText(path));
         }
-        catch (JsonException e)
+        catch (JsonRecordException e)
         {
             throw new InvalidDataException($"The configuration asset {path} is not valid: {e.Message}", e);
         }

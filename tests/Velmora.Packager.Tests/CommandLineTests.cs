@@ -66,6 +66,8 @@ public class CommandLineTests
     [Theory]
     [InlineData(2, "bogus")]
     [InlineData(2, "app", "--project")]
+    [InlineData(2, "app", "--project", "")]
+    [InlineData(2, "app")]
     [InlineData(2, "app", "--colour", "red")]
     [InlineData(0, "--help")]
     [InlineData(0)]
@@ -94,6 +96,11 @@ public class CommandLineTests
         var missingConfig = Run(null, "app", "--project", project.Root, "--config", project.PathOf("nowhere"));
         Assert.Equal(1, missingConfig.ExitCode);
         Assert.Contains("application.json", missingConfig.Error);
+
+        project.Write("broken/application.json", "{ \"section_package\": { \"packageName\": 5 } }");
+        var brokenConfig = Run(null, "app", "--project", project.Root, "--config", project.PathOf("broken"));
+        Assert.Equal(1, brokenConfig.ExitCode);
+        Assert.Contains("packageName", brokenConfig.Error);
     }
 
     [Fact]
