@@ -1,0 +1,11 @@
+namespace Velmora.Engine.Rendering;
+
+/// <summary>Where a sprite's pixels come from.</summary>
+public interface ISpriteSource
+{
+    /// <summary>
+    /// A raster for drawing at <paramref name="width"/> x <paramref name="height"/> pixels: vector sources rasterise
+    /// at exactly that size, so they stay crisp; fixed rasters may hand back their own.
+    /// </summary>
+    SpritePixels Rasterise(int width, int height);
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+
+namespace Velmora.Engine.Rendering;
+
+/// <summary>
+/// A named picture with a native size (for an SVG, its view box) and a source that rasterises it at the size it
+/// is drawn. Rasters are cached by pixel size and also serve hit-testing.
+/// </summary>
+public sealed class Sprite
+{
+    /// <summary>Largest raster edge, so that a huge rectangle cannot ask for gigabytes.</summary>
+    public const int MaximumPixelSize = 4096;
+
+    private const int CachedSizes = 6;
+
+    private readonly object gate = new();
+    private readonly LinkedList<((int W, int H) Size, SpritePixels Pixels)> cache = new();
+
+    public Sprite(string name, Vector2 size, ISpriteSource source, bool isPlaceholder = false)
+    {
+        if (!(size.X > 0 && size.Y > 0))
+            throw new ArgumentOutOfRangeException(nameof(size), $"Sprite {name} needs a positive size, not {size}.");
+        Name = name;
+        Size = size;
+        Source = source;
+        IsPlaceholder = isPlaceholder;
+    }
+
+    public string Name { get; }
+
+    /// <summary>The native size in its own units (pixels of the authored picture).</summary>
+    public Vector2 Size { get; }
+
+    public float AspectRatio => Size.X / Size.Y;
+
+    public ISpriteSource Source { get; }
+
+    /// <summary>True for the stand-in drawn where an asset could not be loaded.</summary>
+    public bool IsPlaceholder { get; }
+
+    /// <summary>The raster for drawing at the given pixel size (clamped to 1..<see cref="MaximumPixelSize"/>), cached.</summary>
+    public SpritePixels GetPixels(int width, int height)
+    {
+        var key = (Math.Clamp(width, 1, MaximumPixelSize), Math.Clamp(height, 1, MaximumPixelSize));
+        lock (gate)
+        {
+            for (var node = cache.First; node is not null; node = node.Next)
+                if (node.Value.Size == key)
+                {
+                    cache.Remove(node);
+                    cache.AddFirst(node);
+                    return node.Value.Pixels;
+                }
+        }
+        var pixels = Source.Rasterise(key.Item1, key.Item2);
+        lock (gate)
+        {
+            cache.AddFirst((key, pixels));
+            while (cache.Count > CachedSizes)
+                cache.RemoveLast();
+        }
+        return pixels;
+    }
+
+    /// <summary>The raster at the sprite's native size.</summary>
+    public SpritePixels GetPixels() => GetPixels(PixelSize(Size.X), PixelSize(Size.Y));
+
+    /// <summary>Alpha (0..1) at normalised u (right) and v (up) of the sprite drawn at the given size in pixels.</summary>
+    public float AlphaAt(float u, float v, float drawnWidth, float drawnHeight) =>
+        GetPixels(PixelSize(drawnWidth), PixelSize(drawnHeight)).AlphaAt(u, v);
+
+    /// <summary>A sprite of one colour (a white one can be tinted to anything).</summary>
+    public static Sprite Solid(string name, Color32 color, int width = 4, int height = 4) =>
+        new(name, new Vector2(width, height), new FixedPixelsSource(SpritePixels.Solid(width, height, color)));
+
+    public static Sprite FromPixels(string name, SpritePixels pixels) =>
+        new(name, new Vector2(pixels.Width, pixels.Height), new FixedPixelsSource(pixels));
+
+    public override string ToString() => Name;
+
+    internal static int PixelSize(float size) => (int)Math.Clamp(MathF.Round(MathF.Abs(size)), 1f, MaximumPixelSize);
+}
