@@ -4,14 +4,8 @@ using Velmora.Portal.Tests.Support;
 
 namespace Velmora.Portal.Tests;
 
-public sealed class AppStateTests : IAsyncLifetime
+public sealed class AppStateTests : PortalTest
 {
-    private PortalFixture portal = null!;
-
-    public async Task InitializeAsync() => portal = await PortalFixture.StartAsync();
-
-    public async Task DisposeAsync() => await portal.DisposeAsync();
-
     [Theory]
     [InlineData("{\"s\":[{\"l\":3,\"c\":[\"FF0000\",\"\"]}]}")]
     [InlineData("Ελλάδα, Česko, 日本, Ísland 🇮🇸")]

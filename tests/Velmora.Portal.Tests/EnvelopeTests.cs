@@ -4,14 +4,8 @@ using Velmora.Portal.Tests.Support;
 
 namespace Velmora.Portal.Tests;
 
-public sealed class EnvelopeTests : IAsyncLifetime
+public sealed class EnvelopeTests : PortalTest
 {
-    private PortalFixture portal = null!;
-
-    public async Task InitializeAsync() => portal = await PortalFixture.StartAsync();
-
-    public async Task DisposeAsync() => await portal.DisposeAsync();
-
     [Theory]
     [InlineData("")]
     [InlineData("not json")]

@@ -5,14 +5,8 @@ using Velmora.Portal.Tests.Support;
 namespace Velmora.Portal.Tests;
 
 /// <summary>AppConfig, ServerStatus, Ranking and Metric.</summary>
-public sealed class ServiceTests : IAsyncLifetime
+public sealed class ServiceTests : PortalTest
 {
-    private PortalFixture portal = null!;
-
-    public async Task InitializeAsync() => portal = await PortalFixture.StartAsync();
-
-    public async Task DisposeAsync() => await portal.DisposeAsync();
-
     [Fact]
     public async Task The_configuration_describes_the_token_application_and_player()
     {

@@ -4,14 +4,8 @@ using Velmora.Portal.Tests.Support;
 
 namespace Velmora.Portal.Tests;
 
-public sealed class TokenTests : IAsyncLifetime
+public sealed class TokenTests : PortalTest
 {
-    private PortalFixture portal = null!;
-
-    public async Task InitializeAsync() => portal = await PortalFixture.StartAsync();
-
-    public async Task DisposeAsync() => await portal.DisposeAsync();
-
     [Theory]
     [InlineData(PortalFixture.AppUuid, true)]
     [InlineData("{6F1C2A3B-5D4E-4F60-8A7B-9C0D1E2F3A4B}", true)]
