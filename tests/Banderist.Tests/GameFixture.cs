@@ -3,6 +3,7 @@ using Velmora.Core;
 using Velmora.Engine;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Logging;
+using Velmora.Engine.Rendering;
 using static Game.Address.Keyword;
 
 namespace Banderist.Tests;
@@ -35,6 +36,8 @@ public abstract class GameFixture : IDisposable
         flagLayersFull = [Empty("layouts-0"), Empty("layouts-1"), Empty("layouts-2")],
         flagLayersThumb = [Empty("layouts-0"), Empty("layouts-1"), Empty("layouts-2")],
         iconPositions = [4, 4, 2],
+        iconsFull = [Icon("star"), Icon("moon"), Icon("sun")],
+        iconsThumb = [Icon("star"), Icon("moon"), Icon("sun")],
         colors = [new Color(1f, 0f, 0f), new Color(0f, 0f, 1f)],
     };
 
@@ -75,6 +78,8 @@ public abstract class GameFixture : IDisposable
         var maker = Section(root, FlagMaker);
         return (hub, maker, Section(maker.Owner, FlagMaker, Artboard), Section(maker.Owner, FlagMaker, Areas), Section(maker.Owner, FlagMaker, Palette));
     }
+
+    private static Sprite Icon(string name) => Sprite.Solid(name, new Color32(255, 255, 255, 255));
 
     private static Template Empty(string name) => new(name, () => new SceneObject(name));
 

@@ -1,5 +1,6 @@
 using Velmora.Engine;
 using Velmora.Engine.Audio;
+using Velmora.Engine.Rendering;
 
 namespace Game;
 
@@ -42,6 +43,15 @@ public class GameConfig
     public Template? placeholderLayers;
     public Template? iconOverview;
     public Template? swatch;
+    public List<Sprite> iconsFull = new();
+    public List<Sprite> iconsThumb = new();
+    public List<Sprite> worldFlagsFull = new();
+    public List<Sprite> worldFlagsThumb = new();
+    public List<Sprite> funFactsFull = new();
+    public List<Sprite> funFactsThumb = new();
+    public List<SlideData> slidesHowTo = new();
+    public List<SlideData> slidesFunFacts = new();
+
     /// <summary>Icon positions of each area layout (position 0 included), counted from the templates by the content loader.</summary>
     public List<int> iconPositions = new();
     public string worldFlagsHeadlines = "";

@@ -45,6 +45,8 @@ public static class SavedFlags
     {
         if (!Inside(slot.areaId, config.flagLayersFull.Count) || !Inside(slot.areaId, config.flagLayersThumb.Count))
             return false;
+        if (!Inside(slot.shapeId, config.iconsFull.Count) || !Inside(slot.shapeId, config.iconsThumb.Count))
+            return false;
         var positions = slot.areaId < config.iconPositions.Count ? config.iconPositions[slot.areaId] : int.MaxValue;
         return Inside(slot.positionId, positions);
     }

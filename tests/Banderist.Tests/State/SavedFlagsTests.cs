@@ -35,15 +35,16 @@ public class SavedFlagsTests : GameFixture
         Assert.True(Playground.Sections[2].Owner.ActiveSelf);
     }
 
-    // The small configuration has three layouts with 4, 4 and 2 icon positions.
+    // The small configuration has three layouts with 4, 4 and 2 icon positions, and three icon shapes.
     [Theory]
-    [InlineData(3, 0)]
-    [InlineData(-1, 0)]
-    [InlineData(2, 2)]
-    [InlineData(0, 4)]
-    public void A_flag_the_content_cannot_show_is_left_out_and_the_text_kept_aside(int area, int position)
+    [InlineData(3, 0, 0)]
+    [InlineData(-1, 0, 0)]
+    [InlineData(2, 2, 0)]
+    [InlineData(0, 4, 0)]
+    [InlineData(0, 1, 3)]
+    public void A_flag_the_content_cannot_show_is_left_out_and_the_text_kept_aside(int area, int position, int shape)
     {
-        var text = $"{{\"i\":[{{\"a\":1,\"p\":3}},{{\"a\":{area},\"p\":{position}}},{{\"a\":2,\"p\":1}}]}}";
+        var text = $"{{\"i\":[{{\"a\":1,\"p\":3,\"s\":2}},{{\"a\":{area},\"p\":{position},\"s\":{shape}}},{{\"a\":2,\"p\":1}}]}}";
 
         StartGame(root => MakerScene(root), new Address(Address.Keyword.Directory), savedState: text);
 

@@ -1,0 +1,96 @@
+using System.Globalization;
+using Velmora.Engine;
+using Velmora.Engine.Json;
+using Velmora.Engine.Logging;
+
+namespace Game;
+
+/// <summary>Reads content/config/game.json into a <see cref="GameConfig"/>, resolving assets through a <see cref="ContentLibrary"/>.</summary>
+public static class GameConfigLoader
+{
+    public const string FileName = "config/game.json";
+
+    /// <summary>The configuration of <see cref="FileName"/> under the library's root.</summary>
+    public static GameConfig Load(ContentLibrary library) =>
+        FromJson(File.ReadAllText(Path.Combine(library.Root, FileName)), library);
+
+    /// <summary>The configuration of a game.json text; throws <see cref="JsonRecordException"/> when it is not one.</summary>
+    public static GameConfig FromJson(string json, ContentLibrary library)
+    {
+        var file = JsonRecord.FromJson<GameConfigFile>(json);
+        var config = new GameConfig
+        {
+            areaSize = Pair(file.areaSize),
+            flagSize = Pair(file.flagSize),
+            iconSize = Pair(file.iconSize),
+            swatchSize = Pair(file.swatchSize),
+            areasGrid = Pair(file.areasGrid),
+            iconPositionsGrid = Pair(file.iconPositionsGrid),
+            iconShapeGrid = Pair(file.iconShapeGrid),
+            overviewLayersGrid = Pair(file.overviewLayersGrid),
+            overviewWorldFlagsGrid = Pair(file.overviewWorldFlagsGrid),
+            overviewFunFactsGrid = Pair(file.overviewFunFactsGrid),
+            paletteGrid = Pair(file.paletteGrid),
+            artboardHeight = file.artboardHeight,
+            areasHeight = file.areasHeight,
+            areasSpace = file.areasSpace,
+            iconPositionsHeight = file.iconPositionsHeight,
+            iconPositionsSpace = file.iconPositionsSpace,
+            overviewLayersHeight = file.overviewLayersHeight,
+            overviewLayersSpace = file.overviewLayersSpace,
+            overviewFlatHeight = file.overviewFlatHeight,
+            overviewFlatSpace = file.overviewFlatSpace,
+            slideFlagHeightBig = file.slideFlagHeightBig,
+            slideFlagHeightSmall = file.slideFlagHeightSmall,
+            flagFullFlatHeight = file.flagFullFlatHeight,
+            iconShapeHeight = file.iconShapeHeight,
+            iconShapeSpace = file.iconShapeSpace,
+            paletteHeight = file.paletteHeight,
+            paletteSpace = file.paletteSpace,
+            flagLayersFull = library.All(file.flagLayersFull, library.Template),
+            flagLayersThumb = library.All(file.flagLayersThumb, library.Template),
+            flagFlat = library.Template(file.flagFlat),
+            placeholderLayers = library.Template(file.placeholderLayers),
+            iconOverview = library.Template(file.iconOverview),
+            swatch = library.Template(file.swatch),
+            iconsFull = library.All(file.iconsFull, library.Sprite),
+            iconsThumb = library.All(file.iconsThumb, library.Sprite),
+            worldFlagsFull = library.All(file.worldFlagsFull, library.Sprite),
+            worldFlagsThumb = library.All(file.worldFlagsThumb, library.Sprite),
+            funFactsFull = library.All(file.funFactsFull, library.Sprite),
+            funFactsThumb = library.All(file.funFactsThumb, library.Sprite),
+            slidesHowTo = file.slidesHowTo.ConvertAll(s => Slide(s, library)),
+            slidesFunFacts = file.slidesFunFacts.ConvertAll(s => Slide(s, library)),
+            worldFlagsHeadlines = file.worldFlagsHeadlines,
+            voiceWorldFlags = library.All(file.voiceWorldFlags, library.Clip),
+            voiceFlagMaker = library.Clip(file.voiceFlagMaker),
+            colors = file.colors.ConvertAll(ParseColor),
+        };
+        // Every layout counts its own icon places; the full and thumbnail templates share them.
+        config.iconPositions = file.flagLayersFull.ConvertAll(name => library.TemplateData(name)?.places.Count ?? 0);
+        return config;
+    }
+
+    /// <summary>"#RRGGBB" or "#RRGGBBAA"; anything else is logged and reads as white.</summary>
+    public static Color ParseColor(string text)
+    {
+        var hex = text.StartsWith('#') ? text[1..] : text;
+        if (hex.Length is 6 or 8 && uint.TryParse(hex, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out _))
+            return GameStateCoder.ParseHtml(hex, Color.White);
+        EngineLog.Error($"Content: \"{text}\" is not a colour.");
+        return Color.White;
+    }
+
+    private static GameConfig.Pair Pair(GameConfigFile.Pair pair) => new(pair.x, pair.y);
+
+    private static SlideData Slide(GameConfigFile.Slide slide, ContentLibrary library) => new()
+    {
+        headline = slide.headline,
+        body = slide.body,
+        flagSlideFull = library.All(slide.flagSlideFull, library.Sprite),
+        flagSlideThumb = library.All(slide.flagSlideThumb, library.Sprite),
+        flagSlideHeadline = slide.flagSlideHeadline,
+        voiceSlide = library.Clip(slide.voiceSlide),
+        voiceFlags = library.All(slide.voiceFlags, library.Clip),
+    };
+}
