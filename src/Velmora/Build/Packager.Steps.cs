@@ -56,20 +56,13 @@ public static partial class Packager
         if (PathNotExist(path, true) || PathNotExist(build, true) || PathNotExist(images, true))
             return null;
         var package = new ApplicationPackage();
-        try
+        return ReadPackage(path, package, () =>
         {
             foreach (var (mask, file) in ReadFilesByMask(build, filesBuildApplication))
                 package.buildPath[Enum.Parse<ApplicationPackage.ApplicationBuild>(mask)] = file;
             foreach (var (mask, file) in ReadFilesByMask(images, filesImageApplication))
                 package.imagePath[Enum.Parse<ApplicationPackage.ApplicationImage>(mask)] = JoinPath(folderImage, file);
-        }
-        catch (PackagingException e)
-        {
-            EngineLog.Error(e.Message);
-            return null;
-        }
-        EngineLog.Info($"The folder was readen successfully.\n{path}");
-        return package;
+        });
     }
 
     /// <summary>Reads the contest package in the folder <paramref name="path"/>; null when it cannot be read.</summary>
@@ -79,18 +72,11 @@ public static partial class Packager
         if (PathNotExist(path, true) || PathNotExist(images, true))
             return null;
         var package = new ContestPackage();
-        try
+        return ReadPackage(path, package, () =>
         {
             foreach (var (mask, file) in ReadFilesByMask(images, filesImageContest))
                 package.imagePath[Enum.Parse<ContestPackage.ContestImage>(mask)] = JoinPath(folderImage, file);
-        }
-        catch (PackagingException e)
-        {
-            EngineLog.Error(e.Message);
-            return null;
-        }
-        EngineLog.Info($"The folder was readen successfully.\n{path}");
-        return package;
+        });
     }
 
     public static void CreateTempApplicationFolders(string pathRoot)
@@ -134,6 +120,22 @@ public static partial class Packager
     {
         PackageName.Check(packageName);
         CreateZip(JoinPath(pathRoot, pathOutTempContest), JoinPath(pathRoot, folderOut), packageName + ".zip");
+    }
+
+    /// <summary>Fills the package from its folder; two files for one mask make it unreadable (null).</summary>
+    private static T? ReadPackage<T>(string path, T package, Action fill) where T : ApplicationPackage
+    {
+        try
+        {
+            fill();
+        }
+        catch (PackagingException e)
+        {
+            EngineLog.Error(e.Message);
+            return null;
+        }
+        EngineLog.Info($"The folder was readen successfully.\n{path}");
+        return package;
     }
 
     private static void SaveConfig(string config, string folder, string packageName)
