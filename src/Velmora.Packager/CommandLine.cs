@@ -12,8 +12,10 @@ namespace Velmora.Packager;
 /// </summary>
 public static class CommandLine
 {
+    /// <param name="environment">Reads an environment variable; the process's own by default.</param>
+    /// <param name="defaultSettingsFile">The settings file read when the command line names none.</param>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, string workingFolder,
-        Func<string, string?>? environment = null)
+        Func<string, string?>? environment = null, string? defaultSettingsFile = null)
     {
         CommandOptions options;
         try
@@ -32,7 +34,7 @@ public static class CommandLine
             return 0;
         }
 
-        var settings = options.MachineSettings(environment);
+        var settings = options.MachineSettings(environment, defaultSettingsFile);
         var previousSettings = BuildSettings.Current;
         BuildSettings.Current = BuildSettings.From(settings);
         using var tally = new LogTally(output);

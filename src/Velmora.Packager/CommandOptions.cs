@@ -1,4 +1,5 @@
 using Velmora.Build;
+using Velmora.Core;
 using Velmora.Engine.Settings;
 
 namespace Velmora.Packager;
@@ -6,7 +7,8 @@ namespace Velmora.Packager;
 /// <summary>The parsed command line: one command and its options.</summary>
 public sealed class CommandOptions
 {
-    public const string ApplicationUuidKey = "application.uuid";
+    /// <summary>The game's own setting of its application UUID, so one value serves the game and its package.</summary>
+    public const string ApplicationUuidKey = Lumik.ApplicationUuidKey;
     public const string ContestUuidKey = "contest.uuid";
 
     // Options that set a machine setting, as a settings file or VELMORA_* environment variable would.
@@ -35,8 +37,9 @@ public sealed class CommandOptions
           --config DIR         folder of application.json and contest.json (default: content/config)
           --templates DIR      templates put into the project's ass/config where it has none
                                (default: the templates folder of the config folder)
-          --settings FILE      a JSON settings file; VELMORA_* environment variables and the options
-                               below take precedence over it
+          --settings FILE      a JSON settings file (default: the game's settings.json in its data
+                               folder); VELMORA_* environment variables and the options below
+                               take precedence over it
           --site-host HOST     host of the makers' main site      (VELMORA_BUILD_SITEHOST)
           --art-host HOST      host of the makers' art site       (VELMORA_BUILD_ARTSITEHOST)
           --parent-uuid UUID   default parent application UUID    (VELMORA_BUILD_PARENTUUID)
@@ -90,11 +93,11 @@ public sealed class CommandOptions
     }
 
     /// <summary>The machine settings: the settings file, then the environment, then these options.</summary>
-    public MachineSettings MachineSettings(Func<string, string?>? environment)
+    public MachineSettings MachineSettings(Func<string, string?>? environment, string? defaultSettingsFile)
     {
         var settings = new MachineSettings(environment);
-        if (SettingsFile is not null)
-            settings.LoadFile(SettingsFile);
+        if ((SettingsFile ?? defaultSettingsFile) is { } file)
+            settings.LoadFile(file);
         foreach (var (key, value) in Settings)
             settings.Set(key, value);
         return settings;

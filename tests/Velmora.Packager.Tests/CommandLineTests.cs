@@ -31,7 +31,9 @@ public class CommandLineTests
             ["VELMORA_BUILD_SITEHOST"] = "env.test",
         };
 
-        var app = Run(environment, "app", "--project", project.Root, "--site-host", "option.test");
+        project.Write("settings.json", "{ \"build.parentUuid\": \"6fa459ea-ee8a-3ca4-894e-db77e160355e\" }");
+
+        var app = Run(environment, "app", "--project", project.Root, "--site-host", "option.test", "--settings", project.PathOf("settings.json"));
         var contest = Run(environment, "contest", "--project=" + project.Root);
 
         Assert.True(app.ExitCode == 0, app.Output + app.Error);
@@ -40,6 +42,8 @@ public class CommandLineTests
         var ini = package[".banderist.ini"];
         Assert.Contains("uuid/String = " + GameUuid, ini);
         Assert.Contains("pages/StringArray = option.test/hry/{slug}", ini);
+        // The asset leaves its parent to the settings, which must be in place before the asset is read.
+        Assert.Contains("parentUuid/String = 6fa459ea-ee8a-3ca4-894e-db77e160355e", ini);
         Assert.DoesNotContain("~", ini);
         Assert.Contains("Build/game.wasm", package.Keys);
         var contestIni = ZipContents.Read(project.PathOf("out/banderist_contest.zip"))[".banderist_contest.ini"];
