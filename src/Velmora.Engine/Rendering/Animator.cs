@@ -1,0 +1,178 @@
+using System.Numerics;
+using System.Reflection;
+using Velmora.Engine.Logging;
+using Velmora.Engine.UI;
+
+namespace Velmora.Engine.Rendering;
+
+/// <summary>
+/// Plays named <see cref="AnimationState"/>s on its object and the objects below it, advancing with the scaled
+/// frame time. An event fires once each time the playhead reaches its time (an event at 0 fires on
+/// <see cref="Play"/>) and calls the named operation on every component of the animator's object that has one.
+/// A state that does not loop holds its last pose when it ends.
+/// </summary>
+public sealed class Animator : Component
+{
+    private readonly Dictionary<string, AnimationState> states = new();
+
+    public IReadOnlyDictionary<string, AnimationState> States => states;
+
+    public AnimationState? CurrentState { get; private set; }
+
+    /// <summary>Seconds into the current state (within one loop).</summary>
+    public float Time { get; private set; }
+
+    public bool IsPlaying { get; private set; }
+
+    /// <summary>Multiplies the frame time; 0 pauses.</summary>
+    public float Speed { get; set; } = 1f;
+
+    public Animator AddState(AnimationState state)
+    {
+        states[state.Name] = state;
+        return this;
+    }
+
+    /// <summary>Starts a state from its beginning; an unknown name is a warning and nothing more.</summary>
+    public void Play(string stateName)
+    {
+        if (!states.TryGetValue(stateName, out var state))
+        {
+            EngineLog.Warning($"Animator on {Owner.Path} has no state '{stateName}'.");
+            return;
+        }
+        CurrentState = state;
+        Time = 0f;
+        IsPlaying = true;
+        Apply(state, 0f);
+        FireEvents(state, float.NegativeInfinity, 0f);
+        if (IsPlaying && CurrentState == state && state.Length <= 0f && !state.Loop)
+            IsPlaying = false;
+    }
+
+    /// <summary>Stops playback where it is; the pose stays.</summary>
+    public void Stop() => IsPlaying = false;
+
+    /// <summary>Moves the playhead on by the given seconds, as a frame does.</summary>
+    public void Advance(float seconds)
+    {
+        if (!IsPlaying || CurrentState is not { } state || seconds <= 0f)
+            return;
+        var length = state.Length;
+        var from = Time;
+        var to = Time + seconds;
+        if (to < length || (length <= 0f && state.Loop))
+        {
+            Time = to;
+            Apply(state, Time);
+            FireEvents(state, from, Time);
+            return;
+        }
+        if (!state.Loop)
+        {
+            Time = length;
+            Apply(state, length);
+            IsPlaying = false;
+            FireEvents(state, from, length);
+            return;
+        }
+        // Looping: finish this pass, then as many whole passes as the step covers, then the remainder.
+        Time = length;
+        FireEvents(state, from, length);
+        to -= length;
+        while (to >= length && IsPlaying && CurrentState == state)
+        {
+            FireEvents(state, float.NegativeInfinity, length);
+            to -= length;
+        }
+        if (!IsPlaying || CurrentState != state)
+            return;
+        Time = to;
+        Apply(state, Time);
+        FireEvents(state, float.NegativeInfinity, Time);
+    }
+
+    protected override void OnFrame() => Advance(World.Time.DeltaTime * Speed);
+
+    private void FireEvents(AnimationState state, float after, float upTo)
+    {
+        foreach (var e in state.Events)
+        {
+            if (e.Time <= after || e.Time > upTo)
+                continue;
+            Send(e);
+            // An event may start another state or stop this one; the rest of this pass is then moot.
+            if (CurrentState != state || IsDestroyed)
+                return;
+        }
+    }
+
+    private void Send(AnimationEvent e)
+    {
+        var received = false;
+        foreach (var component in Owner.Components.ToArray())
+        {
+            var method = FindReceiver(component.GetType(), e);
+            if (method is null)
+                continue;
+            received = true;
+            try
+            {
+                method.Invoke(component, method.GetParameters().Length == 0 ? null : [e.Argument]);
+            }
+            catch (TargetInvocationException ex)
+            {
+                EngineLog.Exception(ex.InnerException ?? ex, $"Animation event {e.Operation} on {component}");
+            }
+        }
+        if (!received)
+            EngineLog.Warning($"Animation event {e.Operation} on {Owner.Path} has no receiver.");
+    }
+
+    private static MethodInfo? FindReceiver(Type type, AnimationEvent e)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
+        return type.GetMethods(flags).FirstOrDefault(m => m.Name == e.Operation && m.GetParameters() is var p &&
+            (p.Length == 0 || (p.Length == 1 && e.Argument is not null && p[0].ParameterType.IsInstanceOfType(e.Argument))));
+    }
+
+    private void Apply(AnimationState state, float time)
+    {
+        foreach (var track in state.Tracks)
+        {
+            var target = track.Path.Length == 0 ? Owner : Owner.Find(track.Path);
+            if (target is null)
+                continue;
+            var value = track.Sample(time);
+            switch (track.Property)
+            {
+                case AnimatedProperty.Position when target.GetComponent<Transform>() is { } t:
+                    t.LocalPosition = new Vector3(value.X, value.Y, value.Z);
+                    break;
+                case AnimatedProperty.Scale when target.GetComponent<Transform>() is { } t:
+                    t.LocalScale = new Vector3(value.X, value.Y, value.Z);
+                    break;
+                case AnimatedProperty.Color:
+                    SetColor(target, _ => new Color(value.X, value.Y, value.Z, value.W));
+                    break;
+                case AnimatedProperty.Alpha:
+                    SetColor(target, c => c.WithAlpha(value.X));
+                    break;
+            }
+        }
+    }
+
+    private static void SetColor(SceneObject target, Func<Color, Color> change)
+    {
+        foreach (var c in target.Components)
+            switch (c)
+            {
+                case Graphic g:
+                    g.Color = change(g.Color);
+                    break;
+                case SpriteRenderer r:
+                    r.Color = change(r.Color);
+                    break;
+            }
+    }
+}
