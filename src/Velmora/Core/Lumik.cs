@@ -2,6 +2,7 @@ using System.Globalization;
 using Velmora.Build;
 using Velmora.Engine;
 using Velmora.Engine.Settings;
+using Velmora.Network;
 using Velmora.Tools;
 using JingleIntro = Velmora.Jingle.Jingle;
 
@@ -18,12 +19,14 @@ public class Lumik : Component
     public ApplicationConfig applicationConfig = new();
     public ContestConfig contestConfig = new();
     public bool networkServises;
+    public RestAPI.TargetServer targetServer;
 
     /// <summary>Base URL of the portal for the custom server; the makers' public address from the settings.</summary>
     public string customDomain = MachineSettings.Current.Get(CustomDomainKey, "");
 
     /// <summary>Key of the portal's switch-user-token feature: a secret, so it comes from the settings.</summary>
     public int switchTokenKey = int.TryParse(MachineSettings.Current.Get(SwitchTokenKeyKey), out var key) ? key : 0;
+    public RestAPI? restApi;
     public Startup? startup;
     public IntegrativeContainer? container;
 
@@ -77,24 +80,25 @@ public class Lumik : Component
     }
 
     [PageCallable]
-    public void ApplicationStart(string config)
+    public void ApplicationStart(string? config)
     {
+        restApi = new RestAPI(applicationConfig.section_application.appUuid, switchTokenKey, config);
         // The configuration text carries the session token and ticket, so it stays out of the log.
         Trace.Log("ApplicationStart( )");
         PlayJingle();
     }
 
     [PageCallable]
-    public void SoundMute(string value)
+    public void SoundMute(string? value)
     {
-        if (!bool.TryParse(value?.Trim(), out var mute))
+        if (!bool.TryParse(value, out var mute))
             return;
         World.Audio.ListenerVolume = mute ? 0f : 1f;
         Trace.Log(string.Format(CultureInfo.InvariantCulture, "SoundMute( {0} )", World.Audio.ListenerVolume));
     }
 
     [PageCallable]
-    public void ContestFormClosed(string value) => container?.ContestFormClosed(value);
+    public void ContestFormClosed(string? value) => container?.ContestFormClosed(value);
 
     private bool InstanceRegistered()
     {
@@ -115,6 +119,9 @@ public class Lumik : Component
             applicationConfig.section_application.appUuid = uuid;
         startup ??= new Startup(World);
         container ??= new IntegrativeContainer();
+        if (restApi is not null || !networkServises || World.Platform.Kind == PlatformKind.Web)
+            return;
+        restApi = new RestAPI(applicationConfig.section_application.appUuid, switchTokenKey, targetServer);
     }
 
     private void PlayJingle()

@@ -1,7 +1,8 @@
 using Velmora.Core;
 using Velmora.Engine;
 using Velmora.Tools;
-using Velmora.Jingle;
+using Velmora.Events;
+using Velmora.Network;
 
 namespace Velmora.Tests.Core;
 
@@ -120,25 +121,71 @@ public sealed class LumikTests : CoreFixture
         Assert.Equal(line is null ? [] : new[] { line }, Lines.Select(l => l.Text).Where(t => t.Contains("SoundMute")));
     }
 
+    private readonly List<bool> answers = new();
+
+    private void Answer(IntegrativeContainerEvent.Response response) => answers.Add(response.shown);
+
     [Fact]
     public void Outside_the_page_the_contest_form_is_answered_at_once_as_not_shown()
     {
-        Start(PlatformKind.Android, CoreScene());
-        var answers = new List<bool>();
-        void Listener(bool shown) => answers.Add(shown);
-        IntegrativeContainer.FormClosed += Listener;
-        try
-        {
-            Lumik.ShowContestForm(0);
-            Lumik.I!.ContestFormClosed("TRUE");
-            Lumik.I.ContestFormClosed("nonsense");
-        }
-        finally
-        {
-            IntegrativeContainer.FormClosed -= Listener;
-        }
+        var host = Start(PlatformKind.Android, CoreScene());
+        IntegrativeContainerEvent.AddEventListener(IntegrativeContainerEvent.Type.ContestFormClosed, Answer);
 
-        Assert.Equal(new[] { false, true }, answers);
-        Assert.Equal("6.3.0", Lumik.Version);
+        Lumik.ShowContestForm(0);
+        Assert.Equal([false], answers);
+        host.World.SendPageMessage("Lumik", "ContestFormClosed", "TRUE");
+        host.World.SendPageMessage("Lumik", "ContestFormClosed", "nonsense");
+
+        Assert.Equal([false, true], answers);
+        Assert.DoesNotContain(Lines, l => l.Text.Contains("ShowContestForm"));
+    }
+
+    [Fact]
+    public void On_the_web_the_page_shows_the_form_and_answers_itself()
+    {
+        var host = Start(PlatformKind.Web, CoreScene(core => core.verbose = true));
+        IntegrativeContainerEvent.AddEventListener(IntegrativeContainerEvent.Type.ContestFormClosed, Answer);
+
+        Lumik.ShowContestForm(7);
+        Assert.Empty(answers);
+        host.World.SendPageMessage("Lumik", "ContestFormClosed", "false");
+
+        Assert.Equal([false], answers);
+        Assert.Contains(":D ContestFormClosed( False )", Lines.Select(l => l.Text));
+    }
+
+    [Theory]
+    [InlineData(PlatformKind.Android, true, true)]
+    [InlineData(PlatformKind.Editor, true, true)]
+    [InlineData(PlatformKind.IOS, false, false)]
+    [InlineData(PlatformKind.Web, true, false)]
+    public void The_portal_client_is_created_at_start_only_where_network_services_are_wanted(PlatformKind kind, bool network, bool created)
+    {
+        Start(kind, CoreScene(core =>
+        {
+            core.networkServises = network;
+            core.applicationConfig.section_application.appUuid = AppUuid;
+        }));
+
+        Assert.Equal(created, Lumik.I!.restApi is not null);
+        Assert.Equal(created, RestAPI.TokenService is not null);
+        Assert.NotNull(Lumik.I.startup);
+        Assert.NotNull(Lumik.I.container);
+    }
+
+    [Fact]
+    public void The_page_start_creates_the_client_from_its_configuration_and_a_later_core_changes_nothing()
+    {
+        var host = Start(PlatformKind.Web, CoreScene(core => core.applicationConfig.section_application.appUuid = AppUuid),
+            CoreScene(core => core.networkServises = true));
+        host.World.SendPageMessage("Lumik", "ApplicationStart", "{\"baseUrl\":\"http://127.0.0.1:9/\"}");
+        var client = Lumik.I!.restApi;
+        Assert.NotNull(client);
+
+        Lumik.LoadNextScene();
+        host.Step();
+
+        Assert.Same(client, Lumik.I.restApi);
+        Assert.Single(host.World.FindAll<Lumik>());
     }
 }
