@@ -1,1 +1,35 @@
-Console.WriteLine("Banderist.Desktop");
+using Banderist.Desktop;
+using Velmora.Engine;
+using Velmora.Engine.Logging;
+
+DesktopOptions options;
+try
+{
+    options = DesktopOptions.Parse(args);
+}
+catch (ArgumentException e)
+{
+    Console.Error.WriteLine(e.Message);
+    Console.Error.WriteLine(DesktopOptions.Usage);
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(DesktopOptions.Usage);
+    return 0;
+}
+
+var world = GameSetup.CreateWorld(options);
+try
+{
+    return options.Headless ? HeadlessRun.Run(world, options) : WindowRun.Run(world, options);
+}
+catch (Exception e)
+{
+    EngineLog.Exception(e, "The game stopped");
+    return 3;
+}
+finally
+{
+    EngineLog.CloseFile();
+}

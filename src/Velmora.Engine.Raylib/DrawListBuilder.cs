@@ -1,0 +1,89 @@
+using Velmora.Engine.Rendering;
+using Velmora.Engine.UI;
+
+namespace Velmora.Engine.Raylib;
+
+/// <summary>
+/// Turns the world's scene graph into the frame's draw commands: cameras clear their viewports and draw the
+/// world's sprites, then the user interface draws on top in hierarchy order, all clipped to the design area.
+/// It touches no window, so it runs (and is measured) without one.
+/// </summary>
+public sealed partial class DrawListBuilder
+{
+    private readonly List<Graphic> graphics = new();
+    private readonly List<DrawCommand> commands = new();
+    private DesignViewport viewport;
+    private float dpi = 1f;
+
+    public IReadOnlyList<DrawCommand> Commands => commands;
+
+    /// <summary>Builds the commands of one frame; <paramref name="dpiScale"/> turns window units into device pixels.</summary>
+    public IReadOnlyList<DrawCommand> Build(World world, DesignViewport designViewport, float dpiScale = 1f)
+    {
+        commands.Clear();
+        viewport = designViewport;
+        dpi = dpiScale > 0f ? dpiScale : 1f;
+        if (viewport.Scale <= 0f)
+            return commands;
+        var area = new WindowRect(viewport.OffsetX, viewport.OffsetY, MathF.Round(viewport.Width), MathF.Round(viewport.Height));
+        commands.Add(new DrawCommand(DrawKind.Clip, area, Color.Clear));
+        AddWorld(world);
+        UIDrawOrder.Collect(world, graphics);
+        foreach (var graphic in graphics)
+            switch (graphic)
+            {
+                case Image image:
+                    AddImage(image);
+                    break;
+                default:
+                    AddOther(graphic);
+                    break;
+            }
+        commands.Add(new DrawCommand(DrawKind.Clip, default, Color.Clear));
+        return commands;
+    }
+
+    private void AddImage(Image image)
+    {
+        var color = image.DrawColor;
+        if (color.a <= 0f)
+            return;
+        var rect = image.DrawRect;
+        var area = ToWindow(rect);
+        if (area.IsEmpty)
+            return;
+        if (image.Sprite is null)
+        {
+            commands.Add(new DrawCommand(DrawKind.Fill, area, color));
+            return;
+        }
+        var scale = image.RectTransform?.WorldScale ?? System.Numerics.Vector3.One;
+        AddSprite(image.Sprite, area, color, scale.X < 0f, scale.Y < 0f);
+    }
+
+    private void AddSprite(Sprite sprite, WindowRect area, Color color, bool flipX, bool flipY) =>
+        commands.Add(new DrawCommand(DrawKind.Sprite, area, color)
+        {
+            Sprite = sprite,
+            PixelWidth = DevicePixels(area.Width),
+            PixelHeight = DevicePixels(area.Height),
+            FlipX = flipX,
+            FlipY = flipY,
+        });
+
+    /// <summary>A design rectangle in window units, its edges on whole pixels so that sprites stay crisp and neighbours meet.</summary>
+    private WindowRect ToWindow(Rect design)
+    {
+        var left = MathF.Round((viewport.OffsetX + design.X * viewport.Scale) * dpi) / dpi;
+        var right = MathF.Round((viewport.OffsetX + design.XMax * viewport.Scale) * dpi) / dpi;
+        var top = MathF.Round((viewport.OffsetY + (DesignViewport.DesignHeight - design.YMax) * viewport.Scale) * dpi) / dpi;
+        var bottom = MathF.Round((viewport.OffsetY + (DesignViewport.DesignHeight - design.Y) * viewport.Scale) * dpi) / dpi;
+        return new WindowRect(left, top, right - left, bottom - top);
+    }
+
+    private int DevicePixels(float windowUnits) => Math.Max(1, (int)MathF.Round(windowUnits * dpi));
+
+    partial void AddWorld(World world);
+
+    partial void AddOther(Graphic graphic);
+}

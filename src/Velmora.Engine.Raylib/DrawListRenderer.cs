@@ -1,0 +1,75 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Velmora.Engine.Raylib;
+
+/// <summary>Executes draw commands with Raylib: sprites as textures at their drawn size, glyphs from the font cache.</summary>
+internal sealed class DrawListRenderer : IDisposable
+{
+    private readonly TextureCache textures = new();
+
+    public DrawListRenderer(FontCache fonts) => Fonts = fonts;
+
+    public FontCache Fonts { get; }
+
+    public void Render(IReadOnlyList<DrawCommand> commands, float dpiScale)
+    {
+        var clipping = false;
+        foreach (var command in commands)
+            switch (command.Kind)
+            {
+                case DrawKind.Clip:
+                    if (clipping)
+                        RL.EndScissorMode();
+                    clipping = !command.Area.IsEmpty;
+                    if (clipping)
+                        RL.BeginScissorMode((int)command.Area.X, (int)command.Area.Y, (int)command.Area.Width, (int)command.Area.Height);
+                    break;
+                case DrawKind.Fill:
+                    RL.DrawRectangleRec(ToRaylib(command.Area), ToRaylib(command.Color));
+                    break;
+                case DrawKind.Sprite:
+                    DrawSprite(command);
+                    break;
+                case DrawKind.Glyph:
+                    DrawGlyph(command, dpiScale);
+                    break;
+            }
+        if (clipping)
+            RL.EndScissorMode();
+        textures.EndFrame();
+        Fonts.EndFrame();
+    }
+
+    public void Dispose() => textures.Dispose();
+
+    internal static Raylib_cs.Color ToRaylib(Color c) =>
+        new(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
+
+    private static Rectangle ToRaylib(WindowRect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private static byte Byte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
+
+    private void DrawSprite(DrawCommand command)
+    {
+        var sprite = command.Sprite!;
+        var texture = textures.Get(sprite, command.PixelWidth, command.PixelHeight, (w, h) =>
+        {
+            var pixels = sprite.GetPixels(w, h);
+            return (pixels.Rgba, pixels.Width, pixels.Height);
+        });
+        if (texture is not { } t)
+            return;
+        var source = new Rectangle(0, 0, command.FlipX ? -t.Width : t.Width, command.FlipY ? -t.Height : t.Height);
+        RL.DrawTexturePro(t, source, ToRaylib(command.Area), Vector2.Zero, 0f, ToRaylib(command.Color));
+    }
+
+    /// <summary>Draws a glyph as Raylib would, with an optional slant for italics when no italic face exists.</summary>
+    private void DrawGlyph(DrawCommand command, float dpiScale)
+    {
+        var font = Fonts.Get(command.Bold, command.PixelWidth);
+        var index = RL.GetGlyphIndex(font, command.Codepoint);
+        GlyphDrawing.Draw(font, index, command.Area.TopLeft, command.PixelWidth / dpiScale, command.Skew, ToRaylib(command.Color));
+    }
+}

@@ -1,0 +1,107 @@
+using Raylib_cs;
+using Velmora.Engine.Logging;
+using RL = Raylib_cs.Raylib;
+
+namespace Velmora.Engine.Raylib;
+
+/// <summary>
+/// The text font, regular and bold, rasterised at each pixel size it is drawn at so text stays sharp on any
+/// window. Sizes not drawn for a while are dropped again, so resizing the window does not pile them up.
+/// Without a usable font file the built-in font is the last resort.
+/// </summary>
+internal sealed class FontCache : IDisposable
+{
+    private const int KeepFrames = 300;
+    private const int MaxSizes = 24;
+    private static readonly int[] Codepoints = BuildCodepoints();
+
+    private readonly string?[] paths = new string?[2];
+    private readonly bool[] complained = new bool[2];
+    private readonly Dictionary<(bool Bold, int Pixels), Entry> loaded = new();
+    private long frame;
+
+    public FontCache(string? regularPath, string? boldPath)
+    {
+        paths[0] = regularPath;
+        paths[1] = boldPath ?? regularPath;
+    }
+
+    /// <summary>The font at a whole pixel size (clamped to 4..400).</summary>
+    public Font Get(bool bold, int pixels)
+    {
+        pixels = Math.Clamp(pixels, 4, 400);
+        if (loaded.TryGetValue((bold, pixels), out var entry))
+        {
+            entry.LastUsed = frame;
+            return entry.Font;
+        }
+        var font = Load(bold, pixels);
+        loaded[(bold, pixels)] = new Entry(font, frame);
+        return font;
+    }
+
+    /// <summary>Called once per frame; drops sizes unused for a while when many are held.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (loaded.Count <= MaxSizes)
+            return;
+        foreach (var (key, entry) in loaded.Where(p => frame - p.Value.LastUsed > KeepFrames).ToList())
+        {
+            Unload(entry.Font);
+            loaded.Remove(key);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in loaded.Values)
+            Unload(entry.Font);
+        loaded.Clear();
+    }
+
+    /// <summary>Printable ASCII, Latin-1, Latin Extended-A, general punctuation, the euro sign and the replacement mark.</summary>
+    internal static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        list.AddRange(Enumerable.Range(0x20, 0x7F - 0x20));
+        list.AddRange(Enumerable.Range(0xA0, 0x180 - 0xA0));
+        list.AddRange(Enumerable.Range(0x2000, 0x2070 - 0x2000));
+        list.Add(0x20AC);
+        list.Add(0xFFFD);
+        return list.ToArray();
+    }
+
+    private Font Load(bool bold, int pixels)
+    {
+        var index = bold ? 1 : 0;
+        if (paths[index] is { } path && File.Exists(path))
+        {
+            var font = RL.LoadFontEx(path, pixels, Codepoints, Codepoints.Length);
+            if (RL.IsFontValid(font) && font.GlyphCount > 0)
+            {
+                RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                return font;
+            }
+        }
+        if (!complained[index])
+        {
+            complained[index] = true;
+            EngineLog.Error($"Font file {paths[index] ?? "(none found)"} cannot be loaded; the built-in font is used instead.");
+        }
+        return RL.GetFontDefault();
+    }
+
+    private static void Unload(Font font)
+    {
+        if (font.Texture.Id != RL.GetFontDefault().Texture.Id)
+            RL.UnloadFont(font);
+    }
+
+    private sealed class Entry(Font font, long lastUsed)
+    {
+        public Font Font { get; } = font;
+
+        public long LastUsed { get; set; } = lastUsed;
+    }
+}

@@ -1,0 +1,29 @@
+using RL = Raylib_cs.Raylib;
+
+namespace Velmora.Engine.Raylib;
+
+/// <summary>Draws the world's scene graph into the window: builds the frame's commands, then runs them.</summary>
+internal sealed class SceneDrawer : IDisposable
+{
+    private readonly DrawListBuilder builder;
+    private readonly DrawListRenderer renderer;
+
+    public SceneDrawer(string? regularFont, string? boldFont)
+    {
+        builder = new DrawListBuilder { Metrics = new RaylibFontMetrics(regularFont, boldFont) };
+        renderer = new DrawListRenderer(new FontCache(regularFont, boldFont));
+    }
+
+    public void Draw(World world, DesignViewport viewport, float dpiScale)
+    {
+        // The bars around the 16:9 design area stay black.
+        RL.ClearBackground(Raylib_cs.Color.Black);
+        renderer.Render(builder.Build(world, viewport, dpiScale), dpiScale);
+    }
+
+    public void Dispose()
+    {
+        renderer.Dispose();
+        renderer.Fonts.Dispose();
+    }
+}
