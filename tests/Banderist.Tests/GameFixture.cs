@@ -1,5 +1,7 @@
 using Game;
 using Velmora.Core;
+using Velmora.Data;
+using Velmora.Engine.Settings;
 using Velmora.Engine;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Logging;
@@ -22,6 +24,7 @@ public abstract class GameFixture : IDisposable
     protected GameFixture()
     {
         Reset();
+        Settings = LocalStorage.Store = new SettingsStore(dataFolder);
         EngineLog.WriteToStandardError = false;
         sink = EngineLog.Attach((level, text) => Lines.Add((level, text)));
     }
@@ -30,7 +33,13 @@ public abstract class GameFixture : IDisposable
     {
         sink.Dispose();
         Reset();
+        System.IO.Directory.Delete(dataFolder, recursive: true);
     }
+
+    private readonly string dataFolder = System.IO.Directory.CreateTempSubdirectory("banderist-data-").FullName;
+
+    /// <summary>The settings store of this test, in a folder of its own.</summary>
+    protected SettingsStore Settings { get; private set; } = null!;
 
     protected HeadlessHost? Host { get; private set; }
 

@@ -1,5 +1,7 @@
+using Velmora.Data;
 using Velmora.Engine.Json;
 using Velmora.Engine.Logging;
+using Velmora.Engine.Settings;
 
 namespace Game;
 
@@ -13,8 +15,21 @@ public static class SavedFlags
     /// <summary>The settings key under which a state text that could not be used in full is kept.</summary>
     public const string DamagedKey = "flags.damaged";
 
-    /// <summary>Keeps a state text aside; points at the settings store once one exists.</summary>
+    /// <summary>Keeps a state text aside; when not set, in the device's settings store.</summary>
     public static Action<string>? KeepAside { get; set; }
+
+    /// <summary>
+    /// Stores <paramref name="json"/> under <see cref="DamagedKey"/>, or under a numbered key after it when an
+    /// earlier, different text is kept there already; returns the key used.
+    /// </summary>
+    public static string KeepIn(SettingsStore store, string json)
+    {
+        var key = DamagedKey;
+        for (var n = 1; store.Get(key) is { } held && held != json; n++)
+            key = $"{DamagedKey}.{n}";
+        store.Set(key, json);
+        return key;
+    }
 
     /// <summary>The saved flags of <paramref name="json"/> that the content can show; see the class summary.</summary>
     public static List<Slot> Restore(string? json, GameState gameState, GameConfig config)
@@ -57,7 +72,10 @@ public static class SavedFlags
     {
         try
         {
-            KeepAside?.Invoke(json);
+            if (KeepAside is { } keep)
+                keep(json);
+            else
+                KeepIn(LocalStorage.Store, json);
         }
         catch (Exception e)
         {

@@ -1,14 +1,14 @@
 using Game;
 using Velmora.Engine.Logging;
+using Velmora.Engine.Settings;
 using static Game.Address.Keyword;
 
 namespace Banderist.Tests.State;
 
 public class SavedFlagsTests : GameFixture
 {
-    private readonly List<string> keptAside = new();
-
-    public SavedFlagsTests() => SavedFlags.KeepAside = keptAside.Add;
+    private IEnumerable<string> KeptAside() =>
+        Settings.Keys.Where(k => k.StartsWith(SavedFlags.DamagedKey)).Order().Select(k => Settings.Get(k)!);
 
     [Fact]
     public void The_game_scene_starts_with_the_loaded_flags()
@@ -18,7 +18,7 @@ public class SavedFlagsTests : GameFixture
 
         Assert.Equal(new[] { 2, 1 }, Playground.State.Slots.Select(s => s.areaId));
         Assert.Equal(1f, Playground.State.Slots[0].colors[0].r);
-        Assert.Empty(keptAside);
+        Assert.Empty(KeptAside());
         Assert.DoesNotContain(Lines, l => l.Level == LogLevel.Warning);
     }
 
@@ -30,7 +30,7 @@ public class SavedFlagsTests : GameFixture
         StartGame(root => MakerScene(root), new Address(FlagMaker, Artboard), savedState: text);
 
         Assert.Empty(Playground.State.Slots);
-        Assert.Equal([text], keptAside);
+        Assert.Equal([text], KeptAside());
         Assert.Contains(Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(SavedFlags.DamagedKey));
         Assert.True(Playground.Sections[2].Owner.ActiveSelf);
     }
@@ -49,8 +49,20 @@ public class SavedFlagsTests : GameFixture
         StartGame(root => MakerScene(root), new Address(Address.Keyword.Directory), savedState: text);
 
         Assert.Equal(new[] { (1, 3), (2, 1) }, Playground.State.Slots.Select(s => (s.areaId, s.positionId)));
-        Assert.Equal([text], keptAside);
+        Assert.Equal([text], KeptAside());
         Assert.Contains(Lines, l => l.Level == LogLevel.Warning);
+    }
+
+    [Fact]
+    public void A_text_kept_earlier_is_never_overwritten_by_another()
+    {
+        Assert.Equal("flags.damaged", SavedFlags.KeepIn(Settings, "first"));
+        Assert.Equal("flags.damaged", SavedFlags.KeepIn(Settings, "first"));
+        Assert.Equal("flags.damaged.1", SavedFlags.KeepIn(Settings, "second"));
+        Assert.Equal("flags.damaged.2", SavedFlags.KeepIn(Settings, "third"));
+
+        Assert.Equal(["first", "second", "third"], KeptAside());
+        Assert.Equal("second", new SettingsStore(Settings.FolderPath).Get("flags.damaged.1"));
     }
 
     [Fact]
@@ -59,6 +71,6 @@ public class SavedFlagsTests : GameFixture
         StartGame(root => MakerScene(root), new Address(Address.Keyword.Directory));
 
         Assert.Empty(Playground.State.Slots);
-        Assert.Empty(keptAside);
+        Assert.Empty(KeptAside());
     }
 }
