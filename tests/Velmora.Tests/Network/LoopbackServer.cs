@@ -38,6 +38,10 @@ public sealed class LoopbackServer : IDisposable
     }
 
     private readonly List<Captured> received = new();
+    private int abandoned;
+
+    /// <summary>How many unanswered connections the client has closed.</summary>
+    public int Abandoned => Volatile.Read(ref abandoned);
 
     public void Dispose()
     {
@@ -77,9 +81,19 @@ public sealed class LoopbackServer : IDisposable
             switch (reply.Kind)
             {
                 case AnswerKind.Silent:
-                    // Keep the connection open and never answer.
+                    // Keep the connection open and never answer; note when the client gives up on it.
                     lock (gate)
                         held.Add(client);
+                    try
+                    {
+                        while (await stream.ReadAsync(new byte[64], stop.Token) > 0)
+                        {
+                        }
+                    }
+                    catch (Exception e) when (e is IOException or OperationCanceledException or ObjectDisposedException)
+                    {
+                    }
+                    Interlocked.Increment(ref abandoned);
                     return;
                 case AnswerKind.Drop:
                     client.Client.LingerState = new LingerOption(true, 0);

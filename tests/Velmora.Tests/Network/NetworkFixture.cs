@@ -38,7 +38,7 @@ public abstract class NetworkFixture : IDisposable
 
     protected Lumik Core { get; private set; } = null!;
 
-    public void Dispose()
+    public virtual void Dispose()
     {
         sink.Dispose();
         MachineSettings.Current = previousSettings;

@@ -1,0 +1,89 @@
+using Velmora.Data;
+using Velmora.Engine.Security;
+using Velmora.Engine.Settings;
+using Velmora.Network.Data;
+
+namespace Velmora.Tests.Network;
+
+public class LocalStorageTests : IDisposable
+{
+    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("velmora-credentials-");
+
+    public LocalStorageTests() => Point(folder.FullName);
+
+    public void Dispose()
+    {
+        LocalStorage.Reset();
+        folder.Delete(recursive: true);
+    }
+
+    [Fact]
+    public void Credentials_survive_a_restart_and_the_password_never_reaches_the_file_in_the_clear()
+    {
+        LocalStorage.SaveCredentials(new Credentials("ann", "Pässwörd-42"));
+
+        Point(folder.FullName);
+        var loaded = LocalStorage.LoadCredentials();
+
+        Assert.Equal(("ann", "Pässwörd-42"), (loaded.user, loaded.password));
+        var file = File.ReadAllText(LocalStorage.Store.FilePath);
+        Assert.DoesNotContain("Pässwörd", file);
+        Assert.DoesNotContain("P\\u00E4ssw", file, StringComparison.OrdinalIgnoreCase);
+        Assert.Contains("ann", file);
+    }
+
+    [Fact]
+    public void Nothing_stored_and_a_reset_both_read_as_empty_texts()
+    {
+        Assert.Equal(("", ""), Read());
+
+        LocalStorage.SaveCredentials(new Credentials("ann", "pw"));
+        LocalStorage.ResetCredentials();
+
+        Assert.Equal(("", ""), Read());
+        Assert.Equal("", LocalStorage.Store.Get(LocalStorage.PasswordKey));
+    }
+
+    [Fact]
+    public void A_password_protected_with_another_device_key_reads_as_empty()
+    {
+        LocalStorage.SaveCredentials(new Credentials("ann", "pw"));
+        LocalStorage.KeyStore = new SecureKeyStore(Path.Combine(folder.FullName, "other device"));
+
+        Assert.Equal(("ann", ""), Read());
+    }
+
+    [Theory]
+    [InlineData("ann", "pw", true)]
+    [InlineData("ann", "", false)]
+    [InlineData("", "pw", false)]
+    [InlineData(null, "pw", false)]
+    [InlineData("ann", null, false)]
+    public void Validate_needs_both_user_and_password(string? user, string? password, bool valid) =>
+        Assert.Equal(valid, new Credentials(user, password).Validate());
+
+    [Fact]
+    public void The_description_names_the_user_and_masks_any_password()
+    {
+        foreach (var password in new[] { "pw", "a much longer secret", "" })
+        {
+            var text = new Credentials("ann", password).ToString();
+            Assert.Contains("ann", text);
+            if (password.Length > 0)
+                Assert.DoesNotContain(password, text);
+            Assert.Equal(new Credentials("ann", "x").ToString(), text);
+        }
+    }
+
+    private static (string?, string?) Read()
+    {
+        var c = LocalStorage.LoadCredentials();
+        return (c.user, c.password);
+    }
+
+    private static void Point(string path)
+    {
+        LocalStorage.Store = new SettingsStore(path);
+        LocalStorage.KeyStore = new SecureKeyStore(path);
+    }
+}
