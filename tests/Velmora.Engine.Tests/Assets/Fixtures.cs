@@ -1,0 +1,17 @@
+using System.Runtime.CompilerServices;
+
+namespace Velmora.Engine.Tests.Assets;
+
+/// <summary>Files beside the test sources, and scratch folders that remove themselves.</summary>
+internal static class Fixtures
+{
+    public static string File(string name, [CallerFilePath] string here = "") =>
+        System.IO.Path.Combine(System.IO.Path.GetDirectoryName(here)!, "Fixtures", name);
+
+    public static string ScratchFolder()
+    {
+        var folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "velmora-assets-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+}
