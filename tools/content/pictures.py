@@ -1,0 +1,191 @@
+"""Full-colour pictures: fun-fact illustrations, backgrounds, the warning panel and the jingle parts."""
+import math
+
+from svg import rect, circle, polygon, path, star, num
+from world_flags import framed, switzerland, japan, palau, indonesia, monaco, poland, denmark, united_states
+
+SKY = '<linearGradient id="sky" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="{0}"/><stop offset="1" stop-color="{1}"/></linearGradient>'
+
+
+def small_flag(drawing, x, y, w, suffix):
+    """A real flag drawn at width w with its top-left at (x, y); ids get a suffix to stay unique."""
+    body, defs = framed(drawing)
+    body = body.replace("url(#frame)", f"url(#frame{suffix})")
+    defs = defs.replace('id="frame"', f'id="frame{suffix}"')
+    s = w / 300
+    return f'<g transform="translate({num(x)} {num(y)}) scale({num(s)})">{body}</g>', defs
+
+
+def pole(x, top, bottom):
+    return rect(x - 3, top, 6, bottom - top, "#6D4C41") + circle(x, top, 6, "#FFC107")
+
+
+def hills(w, h, colours):
+    return (path(f"M0,{h * 0.78} Q{w * 0.25},{h * 0.62} {w * 0.5},{h * 0.76} T{w},{h * 0.7} V{h} H0 Z", colours[0])
+            + path(f"M0,{h * 0.88} Q{w * 0.35},{h * 0.74} {w * 0.7},{h * 0.9} T{w},{h * 0.84} V{h} H0 Z", colours[1]))
+
+
+def cloud(x, y, s):
+    return (circle(x, y, 14 * s, "#FFFFFF") + circle(x + 16 * s, y - 6 * s, 18 * s, "#FFFFFF")
+            + circle(x + 34 * s, y, 13 * s, "#FFFFFF") + rect(x, y - 2 * s, 34 * s, 15 * s, "#FFFFFF"))
+
+
+def fun_square():
+    defs = SKY.format("#81D4FA", "#E1F5FE")
+    body = rect(0, 0, 300, 200, "url(#sky)") + hills(300, 200, ["#AED581", "#7CB342"]) + cloud(200, 40, 1)
+    flag, d = small_flag(switzerland, 40, 0, 150, "a")
+    # The square flag sits right of its pole; its 150-wide frame holds a 100 x 100 square at x 25..125.
+    body += pole(64, 30, 180) + f'<g transform="translate(0 36)">{flag}</g>'
+    body += rect(196, 96, 76, 50, "none", ' stroke="#37474F" stroke-width="4" stroke-dasharray="8 6" rx="4"')
+    body += rect(212, 100, 52, 52, "#E53935", ' rx="4"') + rect(232, 108, 12, 36, "#FFFFFF") + rect(220, 120, 36, 12, "#FFFFFF")
+    return body, defs + d
+
+
+def fun_sun_and_moon():
+    defs = ('<linearGradient id="day" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#FFE082"/><stop offset="1" stop-color="#FFF8E1"/></linearGradient>'
+            '<linearGradient id="night" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#1A237E"/><stop offset="1" stop-color="#3949AB"/></linearGradient>')
+    body = rect(0, 0, 150, 200, "url(#day)") + rect(150, 0, 150, 200, "url(#night)")
+    rays = "".join(polygon([(75 + 48 * math.sin(a - 0.12), 80 - 48 * math.cos(a - 0.12)),
+                            (75 + 66 * math.sin(a), 80 - 66 * math.cos(a)),
+                            (75 + 48 * math.sin(a + 0.12), 80 - 48 * math.cos(a + 0.12))], "#FB8C00")
+                   for a in [i * math.pi / 6 for i in range(12)])
+    body += rays + circle(75, 80, 40, "#E53935")
+    body += circle(225, 80, 40, "#FFDE00")
+    for x, y in [(180, 30), (270, 40), (260, 150), (190, 160), (285, 100)]:
+        body += star(x, y, 6, "#FFFFFF")
+    body += path("M0,170 Q75,150 150,170 T300,170 V200 H0 Z", "#66BB6A")
+    return body, defs
+
+
+def fun_look_alikes():
+    defs = SKY.format("#B3E5FC", "#FFFFFF")
+    body = rect(0, 0, 300, 200, "url(#sky)") + hills(300, 200, ["#C5E1A5", "#9CCC65"])
+    for i, (drawing, x) in enumerate([(indonesia, 28), (monaco, 118), (poland, 208)]):
+        flag, d = small_flag(drawing, x, 40, 70, f"l{i}")
+        body += pole(x + 2, 36, 170) + flag
+        defs += d
+    body += circle(150, 150, 20, "none", ' stroke="#37474F" stroke-width="6"') + rect(163, 162, 26, 9, "#37474F", ' transform="rotate(45 163 162)"')
+    return body, defs
+
+
+def fun_nordic():
+    defs = SKY.format("#90CAF9", "#E3F2FD")
+    body = rect(0, 0, 300, 200, "url(#sky)")
+    body += polygon([(0, 170), (70, 70), (140, 170)], "#78909C") + polygon([(52, 96), (70, 70), (88, 96), (70, 90)], "#FFFFFF")
+    body += polygon([(90, 170), (190, 40), (290, 170)], "#607D8B") + polygon([(166, 72), (190, 40), (214, 72), (190, 64)], "#FFFFFF")
+    body += rect(0, 165, 300, 35, "#4FC3F7") + path("M0,175 q20,-6 40,0 t40,0 t40,0 t40,0 t40,0 t40,0 t40,0 t40,0", "none", ' stroke="#FFFFFF" stroke-width="3"')
+    flag, d = small_flag(denmark, 200, 76, 80, "n")
+    body += pole(206, 70, 165) + flag
+    return body, defs + d
+
+
+def fun_stars_and_stripes():
+    defs = SKY.format("#0D47A1", "#1976D2")
+    body = rect(0, 0, 300, 200, "url(#sky)")
+    for i in range(7):
+        body += path(f"M0,{120 + i * 12} q37,-8 75,0 t75,0 t75,0 t75,0 V{132 + i * 12} q-37,8 -75,0 t-75,0 t-75,0 t-75,0 Z",
+                     "#E53935" if i % 2 == 0 else "#FFFFFF")
+    for i in range(13):
+        x = 20 + (i * 53) % 270
+        y = 18 + (i * 37) % 90
+        body += star(x, y, 7 + (i % 3) * 2, "#FFFFFF")
+    flag, d = small_flag(united_states, 190, 20, 95, "s")
+    return body + flag, defs + d
+
+
+def fun_three_crosses():
+    body = rect(0, 0, 300, 200, "#FFF8E1")
+    # The three crosses: England, Scotland, Ireland (each small, 2:1 like the Union Flag).
+    eng = rect(10, 30, 70, 35, "#FFFFFF", ' stroke="#B0BEC5" stroke-width="1"') + rect(39, 30, 12, 35, "#C8102E") + rect(10, 41.5, 70, 12, "#C8102E")
+    defs_c = '<clipPath id="small"><rect width="60" height="30"/></clipPath>'
+    sco = ('<g transform="translate(115 30) scale(1.16667)"><g clip-path="url(#small)">' + rect(0, 0, 60, 30, "#005EB8")
+           + '<path d="M0,0 L60,30 M60,0 L0,30" stroke="#FFFFFF" stroke-width="6"/></g></g>')
+    ire = ('<g transform="translate(220 30) scale(1.16667)"><g clip-path="url(#small)">' + rect(0, 0, 60, 30, "#FFFFFF")
+           + '<path d="M0,0 L60,30 M60,0 L0,30" stroke="#C8102E" stroke-width="4"/></g></g>'
+           + rect(220, 30, 70, 35, "none", ' stroke="#B0BEC5" stroke-width="1"'))
+    plus = rect(91, 44, 14, 4, "#5D4037") + rect(96, 39, 4, 14, "#5D4037")
+    plus2 = rect(196, 44, 14, 4, "#5D4037") + rect(201, 39, 4, 14, "#5D4037")
+    arrow = polygon([(140, 82), (160, 82), (160, 100), (172, 100), (150, 118), (128, 100), (140, 100)], "#5D4037")
+    from world_flags import union_flag
+    union, defs = union_flag("tc")
+    result = f'<g transform="translate(90 126) scale(2)">{union}</g>'
+    return body + eng + sco + ire + plus + plus2 + arrow + result, defs + defs_c
+
+
+FUN_FACT_PICTURES = {
+    "square": fun_square, "sun-and-moon": fun_sun_and_moon, "look-alikes": fun_look_alikes,
+    "nordic-crosses": fun_nordic, "stars-and-stripes": fun_stars_and_stripes, "three-crosses": fun_three_crosses,
+}
+
+
+# Backgrounds: 1920 x 1080, soft so that flags and buttons stand out.
+def background(top, bottom, hill_a, hill_b, extra=""):
+    defs = SKY.format(top, bottom)
+    body = rect(0, 0, 1920, 1080, "url(#sky)") + hills(1920, 1080, [hill_a, hill_b]) + extra
+    return body, defs
+
+
+def bunting(y, colours):
+    out = path(f"M0,{y} Q960,{y + 90} 1920,{y}", "none", ' stroke="#8D6E63" stroke-width="4"')
+    for i in range(16):
+        x = 60 + i * 120
+        t = x / 1920
+        yy = (1 - t) ** 2 * y + 2 * (1 - t) * t * (y + 90) + t ** 2 * y
+        out += polygon([(x - 34, yy), (x + 34, yy), (x, yy + 60)], colours[i % len(colours)])
+    return out
+
+
+def clouds(points):
+    return "".join(cloud(x, y, s) for x, y, s in points)
+
+
+BACKGROUNDS = {
+    "home": lambda: background("#81D4FA", "#E1F5FE", "#AED581", "#8BC34A",
+                               bunting(20, ["#E53935", "#FDD835", "#1E88E5", "#43A047"]) + clouds([(300, 300, 3), (1400, 240, 2.5)])),
+    "hub": lambda: background("#B3E5FC", "#F1F8E9", "#C5E1A5", "#9CCC65", clouds([(200, 200, 2.5), (1500, 320, 3)])),
+    "flag-maker": lambda: background("#FFF3E0", "#FFFDE7", "#FFE0B2", "#FFCC80",
+                                     "".join(circle(x, y, r, c, ' opacity="0.35"') for x, y, r, c in
+                                             [(120, 160, 60, "#F06292"), (1800, 200, 80, "#4FC3F7"), (1700, 900, 50, "#FDD835"), (200, 860, 70, "#7CB342")])),
+    "your-flags": lambda: background("#F3E5F5", "#FFFFFF", "#E1BEE7", "#CE93D8",
+                                     "".join(star(x, y, r, "#FFFFFF", ) for x, y, r in [(150, 150, 40), (1780, 170, 50), (1650, 420, 26), (260, 480, 30)])),
+    "about-flags": lambda: background("#B2EBF2", "#E0F7FA", "#80DEEA", "#4DD0E1", clouds([(250, 250, 2.5), (1450, 180, 2)])),
+    "world-flags": lambda: background("#BBDEFB", "#E3F2FD", "#90CAF9", "#64B5F6",
+                                      circle(1760, 160, 90, "#FFFFFF", ' opacity="0.5"') + clouds([(180, 200, 2)])),
+    "fun-facts": lambda: background("#FFF9C4", "#FFFDE7", "#FFF59D", "#FFEE58",
+                                    "".join(star(x, y, 30, "#FFB300", ) for x, y in [(140, 140), (1800, 140), (1760, 420)])),
+    "how-to": lambda: background("#DCEDC8", "#F9FBE7", "#C5E1A5", "#AED581", clouds([(1500, 200, 2.5), (260, 300, 2)])),
+}
+
+
+def warning_panel():
+    body = rect(8, 8, 704, 344, "#FFFFFF", ' rx="40" stroke="#FB8C00" stroke-width="16"')
+    # A person with a crossed-out circle: "nobody is logged in", without words.
+    body += circle(250, 140, 52, "#78909C") + path("M150,300 Q150,210 250,210 Q350,210 350,300 Z", "#78909C")
+    body += circle(250, 190, 120, "none", ' stroke="#E53935" stroke-width="22"')
+    body += '<path d="M165,105 L335,275" stroke="#E53935" stroke-width="22"/>'
+    body += polygon([(500, 80), (610, 280), (390, 280)], "#FDD835", ' stroke="#F57F17" stroke-width="10" stroke-linejoin="round"')
+    body += rect(490, 140, 20, 80, "#37474F", ' rx="8"') + circle(500, 250, 12, "#37474F")
+    return body, ""
+
+
+def jingle_background():
+    defs = ('<radialGradient id="glow" cx="0.5" cy="0.45" r="0.7"><stop offset="0" stop-color="#FFFDE7"/>'
+            '<stop offset="0.6" stop-color="#B3E5FC"/><stop offset="1" stop-color="#4FC3F7"/></radialGradient>')
+    return rect(0, 0, 1920, 1080, "url(#glow)"), defs
+
+
+def jingle_parts():
+    parts = {}
+    parts["pole"] = (600, 600, rect(162, 50, 16, 540, "#6D4C41", ' rx="8"') + circle(170, 42, 20, "#FFC107"), "")
+    wave = "M0,20 C90,-10 180,50 270,20 C300,10 330,6 360,12 L360,228 C330,222 300,226 270,236 C180,266 90,206 0,236 Z"
+    parts["flag"] = (360, 240, path(wave, "#E53935") + path("M0,20 C90,-10 180,50 270,20 C300,10 330,6 360,12 L360,60 C330,54 300,58 270,68 C180,98 90,38 0,68 Z", "#FFFFFF", ' opacity="0.25"'), "")
+    parts["star"] = (140, 140, star(70, 74, 66, "#FFD54F") + star(70, 74, 40, "#FFF59D"), "")
+    sparkles = "".join(star(x, y, r, c, points=4, inner=0.35) for x, y, r, c in
+                       [(90, 120, 30, "#FFFFFF"), (810, 100, 36, "#FFF59D"), (160, 470, 24, "#FFFFFF"),
+                        (760, 500, 28, "#FFFFFF"), (450, 40, 20, "#FFF59D"), (60, 300, 16, "#FFF59D"), (850, 320, 18, "#FFFFFF")])
+    parts["sparkles"] = (900, 600, sparkles, "")
+    colours = ["#E53935", "#FDD835", "#43A047", "#1E88E5"]
+    swoosh = "".join(path(f"M0,{40 + i * 26} Q450,{-20 + i * 26} 900,{40 + i * 26} L900,{62 + i * 26} Q450,{2 + i * 26} 0,{62 + i * 26} Z", c)
+                     for i, c in enumerate(colours))
+    parts["swoosh"] = (900, 180, swoosh, "")
+    return parts
