@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Engine;
+using Velmora.Engine.Audio;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
 
@@ -48,7 +49,13 @@ public static class DemoScene
             l.Color = Color.White;
         });
         var taps = 0;
-        button.AddComponent<Button>().OnClick.Add(() => text.Text = $"Hrát · <color=#FFE14D>{++taps}</color>");
+        var speaker = button.AddComponent<AudioSource>();
+        var click = Beep();
+        button.AddComponent<Button>().OnClick.Add(() =>
+        {
+            text.Text = $"Hrát · <color=#FFE14D>{++taps}</color>";
+            speaker.PlayOneShot(click);
+        });
     }
 
     private static void Tricolour(SceneObject parent, string name, Vector2 centre, Color[] colours, bool vertical)
@@ -71,6 +78,16 @@ public static class DemoScene
     private static void AddContentSprites(SceneObject parent)
     {
         _ = parent;
+    }
+
+    /// <summary>A short tone made in code, so the demonstration needs no sound file.</summary>
+    private static AudioClip Beep()
+    {
+        const int rate = 44100;
+        var samples = new float[rate / 5];
+        for (var i = 0; i < samples.Length; i++)
+            samples[i] = 0.4f * MathF.Sin(2f * MathF.PI * 660f * i / rate) * (1f - (float)i / samples.Length);
+        return new AudioClip("beep", samples.Length / (float)rate) { Samples = samples, SampleRate = rate, Channels = 1 };
     }
 
     private static SceneObject Add(SceneObject parent, string name, Vector2 position, Vector2 size, Color color, Vector2 anchor, Vector2? pivot = null)

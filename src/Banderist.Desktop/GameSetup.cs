@@ -4,10 +4,11 @@ using Velmora.Engine.Settings;
 
 namespace Banderist.Desktop;
 
-/// <summary>The world the executable runs, whichever host runs it: platform, folders, settings, log and scenes.</summary>
+/// <summary>What the executable sets up whichever host runs it: folders, settings, log, platform and scenes.</summary>
 public static class GameSetup
 {
-    public static World CreateWorld(DesktopOptions options)
+    /// <summary>Creates the data folder, opens the log there, loads the settings and returns the platform of the road.</summary>
+    public static Platform Prepare(DesktopOptions options)
     {
         var dataDir = Path.GetFullPath(options.DataDir ?? Platform.DefaultDataPath());
         Directory.CreateDirectory(dataDir);
@@ -19,23 +20,32 @@ public static class GameSetup
         MachineSettings.Current = settings;
 
         var platform = new Platform(options.Platform, StreamingAssetsPath(), dataDir);
-        var world = new World(platform);
-        // The game's scenes take this place in the build order once they exist.
-        world.Scenes.Add("Demo", DemoScene.Build);
         if (options.Verbose)
             EngineLog.Info($"Platform {platform.Kind}, data in {dataDir}, streaming assets in {platform.StreamingAssetsPath}.");
-        return world;
+        return platform;
     }
 
-    /// <summary>content/streaming beside the executable when shipped, else in the source tree the executable was built from.</summary>
-    private static string StreamingAssetsPath()
+    /// <summary>Puts the scenes in build order and loads the first; on the web road the page's part starts too.</summary>
+    public static bool Start(World world, DesktopOptions options)
+    {
+        // The game's scenes take this place in the build order once they exist.
+        world.Scenes.Add("Demo", DemoScene.Build);
+        world.Scenes.LoadNow(0);
+        return options.PageConfigPath is not { } config || PageRoad.Start(world, config, Console.In);
+    }
+
+    /// <summary>The authored content folder: beside the executable when shipped, else in the source tree it was built from.</summary>
+    public static string? ContentPath()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
-            var candidate = Path.Combine(dir.FullName, "content", "streaming");
-            if (Directory.Exists(Path.Combine(dir.FullName, "content")))
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (Directory.Exists(Path.Combine(candidate, "config")))
                 return candidate;
         }
-        return Path.Combine(AppContext.BaseDirectory, "content", "streaming");
+        return null;
     }
+
+    private static string StreamingAssetsPath() =>
+        Path.Combine(ContentPath() ?? Path.Combine(AppContext.BaseDirectory, "content"), "streaming");
 }

@@ -19,10 +19,10 @@ if (options.Help)
     return 0;
 }
 
-var world = GameSetup.CreateWorld(options);
 try
 {
-    return options.Headless ? HeadlessRun.Run(world, options) : WindowRun.Run(world, options);
+    var platform = GameSetup.Prepare(options);
+    return options.Headless ? HeadlessRun.Run(platform, options) : WindowRun.Run(platform, options);
 }
 catch (Exception e)
 {

@@ -7,8 +7,9 @@ namespace Banderist.Desktop;
 /// <summary>Runs the world in the desktop window.</summary>
 public static class WindowRun
 {
-    public static int Run(World world, DesktopOptions options)
+    public static int Run(Platform platform, DesktopOptions options)
     {
+        var world = new World(platform);
         var (regular, bold) = FontFiles();
         var host = new RaylibHost(world, new RaylibHostOptions
         {
@@ -18,8 +19,7 @@ public static class WindowRun
             RegularFontPath = regular,
             BoldFontPath = bold,
         });
-        world.Scenes.LoadNow(0);
-        return host.Run();
+        return GameSetup.Start(world, options) ? host.Run() : 1;
     }
 
     private static (string?, string?) FontFiles() => (Match("sans-serif"), Match("sans-serif:bold"));

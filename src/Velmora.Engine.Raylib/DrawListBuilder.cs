@@ -5,7 +5,7 @@ namespace Velmora.Engine.Raylib;
 
 /// <summary>
 /// Turns the world's scene graph into the frame's draw commands: cameras clear their viewports and draw the
-/// world's sprites, then the user interface draws on top in hierarchy order, all clipped to the design area.
+/// world's sprites, then the user interface draws on top in hierarchy order, clipped to the 16:9 design area.
 /// It touches no window, so it runs (and is measured) without one.
 /// </summary>
 public sealed partial class DrawListBuilder
@@ -13,21 +13,31 @@ public sealed partial class DrawListBuilder
     private readonly List<Graphic> graphics = new();
     private readonly List<DrawCommand> commands = new();
     private DesignViewport viewport;
+    private float windowWidth;
+    private float windowHeight;
     private float dpi = 1f;
 
     public IReadOnlyList<DrawCommand> Commands => commands;
 
-    /// <summary>Builds the commands of one frame; <paramref name="dpiScale"/> turns window units into device pixels.</summary>
-    public IReadOnlyList<DrawCommand> Build(World world, DesignViewport designViewport, float dpiScale = 1f)
+    /// <summary>Where the design area sat in the window at the last build.</summary>
+    public DesignViewport Viewport => viewport;
+
+    /// <summary>
+    /// Builds the commands of one frame for a window of the given size in window units; <paramref name="dpiScale"/>
+    /// turns window units into device pixels.
+    /// </summary>
+    public IReadOnlyList<DrawCommand> Build(World world, float width, float height, float dpiScale = 1f)
     {
         commands.Clear();
-        viewport = designViewport;
+        windowWidth = width;
+        windowHeight = height;
+        viewport = DesignViewport.Fit(width, height);
         dpi = dpiScale > 0f ? dpiScale : 1f;
         if (viewport.Scale <= 0f)
             return commands;
+        AddWorld(world);
         var area = new WindowRect(viewport.OffsetX, viewport.OffsetY, MathF.Round(viewport.Width), MathF.Round(viewport.Height));
         commands.Add(new DrawCommand(DrawKind.Clip, area, Color.Clear));
-        AddWorld(world);
         UIDrawOrder.Collect(world, graphics);
         foreach (var graphic in graphics)
             switch (graphic)
@@ -72,12 +82,18 @@ public sealed partial class DrawListBuilder
         });
 
     /// <summary>A design rectangle in window units, its edges on whole pixels so that sprites stay crisp and neighbours meet.</summary>
-    private WindowRect ToWindow(Rect design)
+    private WindowRect ToWindow(Rect design) => Snap(
+        viewport.OffsetX + design.X * viewport.Scale,
+        viewport.OffsetY + (DesignViewport.DesignHeight - design.YMax) * viewport.Scale,
+        viewport.OffsetX + design.XMax * viewport.Scale,
+        viewport.OffsetY + (DesignViewport.DesignHeight - design.Y) * viewport.Scale);
+
+    private WindowRect Snap(float left, float top, float right, float bottom)
     {
-        var left = MathF.Round((viewport.OffsetX + design.X * viewport.Scale) * dpi) / dpi;
-        var right = MathF.Round((viewport.OffsetX + design.XMax * viewport.Scale) * dpi) / dpi;
-        var top = MathF.Round((viewport.OffsetY + (DesignViewport.DesignHeight - design.YMax) * viewport.Scale) * dpi) / dpi;
-        var bottom = MathF.Round((viewport.OffsetY + (DesignViewport.DesignHeight - design.Y) * viewport.Scale) * dpi) / dpi;
+        left = MathF.Round(left * dpi) / dpi;
+        top = MathF.Round(top * dpi) / dpi;
+        right = MathF.Round(right * dpi) / dpi;
+        bottom = MathF.Round(bottom * dpi) / dpi;
         return new WindowRect(left, top, right - left, bottom - top);
     }
 

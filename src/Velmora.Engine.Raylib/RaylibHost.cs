@@ -117,7 +117,7 @@ public sealed class RaylibHost
             }
 
             RL.BeginDrawing();
-            drawer.Draw(World, Viewport, RL.GetWindowScaleDPI().X);
+            drawer.Draw(World, RL.GetScreenWidth(), RL.GetScreenHeight(), RL.GetWindowScaleDPI().X);
             SaveScreenshots();
             RL.EndDrawing();
         }

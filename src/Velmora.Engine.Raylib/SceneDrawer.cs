@@ -14,11 +14,11 @@ internal sealed class SceneDrawer : IDisposable
         renderer = new DrawListRenderer(new FontCache(regularFont, boldFont));
     }
 
-    public void Draw(World world, DesignViewport viewport, float dpiScale)
+    public void Draw(World world, float width, float height, float dpiScale)
     {
-        // The bars around the 16:9 design area stay black.
+        // Without a camera the bars around the 16:9 design area stay black.
         RL.ClearBackground(Raylib_cs.Color.Black);
-        renderer.Render(builder.Build(world, viewport, dpiScale), dpiScale);
+        renderer.Render(builder.Build(world, width, height, dpiScale), dpiScale);
     }
 
     public void Dispose()

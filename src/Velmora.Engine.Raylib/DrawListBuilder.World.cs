@@ -1,0 +1,61 @@
+using Velmora.Engine.Rendering;
+
+namespace Velmora.Engine.Raylib;
+
+public sealed partial class DrawListBuilder
+{
+    /// <summary>
+    /// Every active camera in depth order: its before-render hooks, an optional clear of the whole window, a clear
+    /// of its viewport, then the world's sprites seen through it. Cameras see the whole window as their screen.
+    /// </summary>
+    partial void AddWorld(World world)
+    {
+        foreach (var camera in Camera.AllInDrawOrder(world))
+        {
+            var pass = camera.BeginRender();
+            if (pass.FullTargetClear is { } full)
+            {
+                commands.Add(new DrawCommand(DrawKind.Clip, default, Color.Clear));
+                commands.Add(new DrawCommand(DrawKind.Fill, new WindowRect(0f, 0f, windowWidth, windowHeight), full));
+            }
+            var area = ScreenToWindow(pass.Viewport);
+            if (area.IsEmpty)
+                continue;
+            commands.Add(new DrawCommand(DrawKind.Clip, area, Color.Clear));
+            commands.Add(new DrawCommand(DrawKind.Fill, area, pass.Background));
+            var view = camera.ViewRect;
+            if (view.Width <= 0f || view.Height <= 0f)
+                continue;
+            foreach (var renderer in SpriteRenderer.CollectDrawOrder(world))
+                AddRenderer(renderer, view, area);
+        }
+    }
+
+    private void AddRenderer(SpriteRenderer renderer, Rect view, WindowRect area)
+    {
+        if (renderer.Color.a <= 0f)
+            return;
+        var rect = renderer.WorldRect;
+        var left = area.X + (rect.X - view.X) / view.Width * area.Width;
+        var right = area.X + (rect.XMax - view.X) / view.Width * area.Width;
+        var top = area.Y + (view.YMax - rect.YMax) / view.Height * area.Height;
+        var bottom = area.Y + (view.YMax - rect.Y) / view.Height * area.Height;
+        var target = Snap(left, top, right, bottom);
+        if (target.IsEmpty || target.X > windowWidth || target.Y > windowHeight || target.X + target.Width < 0f || target.Y + target.Height < 0f)
+            return;
+        if (renderer.Sprite is null)
+        {
+            commands.Add(new DrawCommand(DrawKind.Fill, target, renderer.Color));
+            return;
+        }
+        var scale = renderer.Owner.GetComponentInParents<Transform>()?.WorldScale ?? System.Numerics.Vector3.One;
+        AddSprite(renderer.Sprite, target, renderer.Color, scale.X * renderer.Size.X < 0f, scale.Y * renderer.Size.Y < 0f);
+    }
+
+    /// <summary>A normalised screen rectangle (origin bottom left) in window units.</summary>
+    private WindowRect ScreenToWindow(Rect normalised) => Snap(
+        normalised.X * windowWidth,
+        (1f - normalised.YMax) * windowHeight,
+        normalised.XMax * windowWidth,
+        (1f - normalised.Y) * windowHeight);
+}

@@ -1,0 +1,46 @@
+namespace EndToEnd;
+
+/// <summary>What the executable does before any window opens: bad options, and no display at all.</summary>
+public sealed class CommandLineTests
+{
+    [Theory]
+    [InlineData("--bogus", "Unknown option '--bogus'")]
+    [InlineData("--platform mars", "Unknown platform 'mars'")]
+    [InlineData("--exit-after soon", "--exit-after needs a number of seconds")]
+    [InlineData("--script", "--script needs a value")]
+    [InlineData("--platform desktop --page-config page.txt", "--page-config belongs to the web road")]
+    public void BadOptionsAreNamedAndExitWithTwo(string arguments, string expected)
+    {
+        var result = DesktopProcess.Run(arguments.Split(' '), virtualScreen: false);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains(expected, result.Errors);
+    }
+
+    [Fact]
+    public void WithoutDisplayOneErrorLineSaysHowToRunUnderAVirtualScreen()
+    {
+        using var temp = new TempFolder();
+
+        var result = DesktopProcess.Run(["--data-dir", temp.Path], virtualScreen: false,
+            environment: new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.Equal(1, result.ExitCode);
+        var errors = result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var line = Assert.Single(errors, l => l.StartsWith("[error]", StringComparison.Ordinal));
+        Assert.Contains("No display", line);
+        Assert.Contains("xvfb-run -a", line);
+        Assert.DoesNotContain("Unhandled", result.Errors);
+    }
+
+    [Fact]
+    public void HeadlessRunsWithoutAnyDisplay()
+    {
+        using var temp = new TempFolder();
+
+        var result = DesktopProcess.Run(["--headless", "--exit-after", "0.5", "--data-dir", temp.Path], virtualScreen: false,
+            environment: new Dictionary<string, string?> { ["DISPLAY"] = null });
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+    }
+}
