@@ -67,7 +67,12 @@ public static class GameStateCoder
 
     /// <summary>RRGGBB, each channel times 255 rounded half to even and clamped.</summary>
     public static string ToHex(Color color) =>
-        string.Format(CultureInfo.InvariantCulture, "{0:X2}{1:X2}{2:X2}", Channel(color.r), Channel(color.g), Channel(color.b));
+        string.Create(6, (Channel(color.r), Channel(color.g), Channel(color.b)), static (text, rgb) =>
+        {
+            Digits(text[..2], rgb.Item1);
+            Digits(text[2..4], rgb.Item2);
+            Digits(text[4..], rgb.Item3);
+        });
 
     /// <summary>RGB, RGBA, RRGGBB or RRGGBBAA in either case; text that is none of these gives <paramref name="fallback"/>.</summary>
     public static Color ParseHtml(string text, Color fallback)
@@ -88,6 +93,13 @@ public static class GameStateCoder
         if (text.Length is 3 or 6)
             value = (value << 8) | 0xFF;
         return new Color((value >> 24 & 0xFF) / 255f, (value >> 16 & 0xFF) / 255f, (value >> 8 & 0xFF) / 255f, (value & 0xFF) / 255f);
+    }
+
+    private static void Digits(Span<char> pair, int value)
+    {
+        const string Hex = "0123456789ABCDEF";
+        pair[0] = Hex[value >> 4];
+        pair[1] = Hex[value & 0xF];
     }
 
     private static int Channel(float channel) => (int)Math.Clamp(MathF.Round(channel * 255f, MidpointRounding.ToEven), 0f, 255f);
