@@ -1,4 +1,5 @@
 using Velmora.Engine;
+using Velmora.Engine.Assets;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Json;
 using Velmora.Engine.Logging;
@@ -25,11 +26,11 @@ public sealed class ContentLibrary
     /// <summary>The content folder, holding config/, sprites/, audio/ and templates/.</summary>
     public string Root { get; }
 
-    /// <summary>Turns a sprite file into a sprite; the engine's asset loader in the game, a stand-in in tests.</summary>
-    public Func<string, string, Sprite?> SpriteLoader { get; set; } = (name, _) => Velmora.Engine.Rendering.Sprite.Solid(name, new Color32(255, 255, 255, 255));
+    /// <summary>Turns a sprite file (name, path) into a sprite; by default the engine's SVG loader.</summary>
+    public Func<string, string, Sprite?> SpriteLoader { get; set; } = (name, path) => AssetLoader.LoadSvg(path, name);
 
-    /// <summary>Turns an audio file into a clip.</summary>
-    public Func<string, string, AudioClip?> ClipLoader { get; set; } = (name, path) => new AudioClip(name, 0f, path);
+    /// <summary>Turns an audio file (name, path) into a clip with its length; by default the engine's decoder.</summary>
+    public Func<string, string, AudioClip?> ClipLoader { get; set; } = (name, path) => AssetLoader.LoadAudio(path, name);
 
     /// <summary>Builds the object template of an authored template; the flag views supply the real builders.</summary>
     public Func<string, TemplateData, Template> TemplateBuilder { get; set; } = (name, _) => EmptyTemplate(name);
@@ -37,8 +38,7 @@ public sealed class ContentLibrary
     public Sprite? Sprite(string? name) => Resolve(sprites, name, n =>
         PathOf("sprites", n, ".svg") is { } path && File.Exists(path)
             ? SpriteLoader(n, path)
-            : Missing("sprite", n, new Velmora.Engine.Rendering.Sprite(n, new System.Numerics.Vector2(4, 4),
-                new FixedPixelsSource(SpritePixels.Solid(4, 4, new Color32(255, 0, 255, 255))), isPlaceholder: true)));
+            : Missing("sprite", n, PlaceholderSprite.For(n)));
 
     public AudioClip? Clip(string? name) => Resolve(clips, name, n =>
     {

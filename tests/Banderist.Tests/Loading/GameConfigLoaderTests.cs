@@ -51,7 +51,7 @@ public sealed class GameConfigLoaderTests : IDisposable
     public void Missing_files_are_reported_and_stood_in_for_so_lists_stay_parallel()
     {
         Write("templates/layouts/a.json", "{\"kind\":\"layers\",\"places\":[[],[{\"x\":1}]],\"layerColors\":null}");
-        Write("sprites/icons/star.svg", "<svg/>");
+        Write("sprites/icons/star.svg", Svg);
         var library = new ContentLibrary(folder);
 
         var config = GameConfigLoader.FromJson(
@@ -61,6 +61,7 @@ public sealed class GameConfigLoaderTests : IDisposable
         Assert.Equal([2, 0], config.iconPositions);
         Assert.Equal(2, config.flagLayersFull.Count);
         Assert.False(config.iconsFull[0].IsPlaceholder);
+        Assert.Equal(new System.Numerics.Vector2(10, 10), config.iconsFull[0].Size);
         Assert.True(config.iconsFull[1].IsPlaceholder);
         Assert.Equal(0f, config.voiceFlagMaker!.Length);
         Assert.Equal(new Color(1f, 0f, 0f, 128 / 255f), config.colors[0]);
@@ -75,13 +76,16 @@ public sealed class GameConfigLoaderTests : IDisposable
     [InlineData("/etc/passwd")]
     public void Names_cannot_reach_outside_the_content_folder(string name)
     {
-        Write("secret.svg", "<svg/>");
+        Write("secret.svg", Svg);
         var library = new ContentLibrary(Path.Combine(folder, "content"));
         Directory.CreateDirectory(Path.Combine(folder, "content", "sprites"));
 
         Assert.True(library.Sprite(name)!.IsPlaceholder);
         Assert.Single(errors);
     }
+
+    private const string Svg =
+        "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 10 10\" width=\"10\" height=\"10\"><rect width=\"10\" height=\"10\" fill=\"#fff\"/></svg>";
 
     private void Write(string relative, string text)
     {
