@@ -1,0 +1,11 @@
+namespace Velmora.Engine.Testing;
+
+public enum ScriptStepKind
+{
+    Wait,
+    Tap,
+    TapAt,
+    Key,
+    Screenshot,
+    Quit,
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Velmora.Engine.Testing;
+using Velmora.Engine.Tests.UI;
+using Velmora.Engine.UI;
+
+namespace Velmora.Engine.Tests.Testing;
+
+public class ScriptTests
+{
+    private sealed class KeyWatcher : Component
+    {
+        public List<double> SpaceReleasedAt { get; } = new();
+
+        protected override void OnFrame()
+        {
+            if (World.Input.KeyUp(Key.Space))
+                SpaceReleasedAt.Add(World.Time.UnscaledNow);
+        }
+    }
+
+    [Theory]
+    [InlineData("wait 1\njump 3", 2, "unknown step 'jump'")]
+    [InlineData("# intro\n\nwait soon", 3, "wait needs a number")]
+    [InlineData("wait -1", 1, "wait needs a number")]
+    [InlineData("tap", 1, "tap needs the path")]
+    [InlineData("tap-at 10", 1, "tap-at needs two numbers")]
+    [InlineData("tap-at 10 NaN", 1, "tap-at needs two numbers")]
+    [InlineData("key Hyper", 1, "unknown key 'Hyper'")]
+    [InlineData("key 3", 1, "unknown key '3'")]
+    [InlineData("screenshot", 1, "screenshot needs the file")]
+    [InlineData("quit now", 1, "quit takes nothing")]
+    public void A_line_that_is_not_a_step_is_an_error_that_names_it(string text, int line, string message)
+    {
+        var e = Assert.Throws<ScriptException>(() => Script.Parse(text));
+
+        Assert.Equal(line, e.Line);
+        Assert.StartsWith($"Script line {line}: ", e.Message);
+        Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void A_script_taps_by_path_and_point_releases_keys_waits_and_saves_screenshots_until_quit()
+    {
+        var ui = new UIFixture();
+        var menu = new SceneObject("Menu", ui.Canvas);
+        menu.AddComponent<RectTransform>().Stretch();
+        ui.ButtonOn(ui.Box("Flag maker", menu, new(100, 100), new(300, 200)));
+        ui.ButtonOn(ui.Box("About", menu, new(500, 100), new(700, 200)));
+        var watcher = ui.Canvas.AddComponent<KeyWatcher>();
+        var shots = new List<string>();
+        var script = Script.Parse("""
+            # a child's visit
+            tap Canvas/Menu/Flag maker
+            tap-at 600 150
+            wait 0.5
+            key space
+            screenshot out/after.png
+            quit
+            tap Canvas/Menu/About
+            """);
+
+        ScriptRunner.RunHeadless(ui.Host, script, shots.Add);
+
+        Assert.Equal(["Flag maker", "About"], ui.Clicks);
+        // Two frames of taps, then half a second of waiting.
+        Assert.InRange(Assert.Single(watcher.SpaceReleasedAt), 0.5 + 2 / 60.0, 0.5 + 4 / 60.0);
+        Assert.Equal(["out/after.png"], shots);
+    }
+
+    [Fact]
+    public void A_wait_at_the_end_is_waited_for_and_a_closing_tap_is_handled()
+    {
+        var ui = new UIFixture();
+        ui.ButtonOn(ui.Box("Play", ui.Canvas, new(0, 0), new(100, 100)));
+
+        ScriptRunner.RunHeadless(ui.Host, Script.Parse("wait 1\ntap Canvas/Play"));
+
+        Assert.Equal(["Play"], ui.Clicks);
+        Assert.InRange(ui.Host.World.Time.UnscaledNow, 1.0, 1.1);
+    }
+
+    [Theory]
+    [InlineData("tap Canvas/Nowhere", "No object at 'Canvas/Nowhere'")]
+    [InlineData("tap Canvas/Hidden", "not active")]
+    [InlineData("wait 0.1\ntap Canvas/Covered", "covered")]
+    public void A_tap_on_what_cannot_be_tapped_stops_the_script_at_its_line(string text, string message)
+    {
+        var ui = new UIFixture();
+        ui.Box("Hidden", ui.Canvas, new(0, 0), new(10, 10)).SetActive(false);
+        ui.ButtonOn(ui.Box("Covered", ui.Canvas, new(0, 0), new(100, 100)));
+        ui.Box("Lid", ui.Canvas, new(0, 0), new(100, 100));
+
+        var e = Assert.Throws<ScriptException>(() => ScriptRunner.RunHeadless(ui.Host, Script.Parse(text)));
+
+        Assert.Equal(text.Split('\n').Length, e.Line);
+        Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void A_tap_by_path_finds_a_free_spot_when_the_centre_is_covered()
+    {
+        var ui = new UIFixture();
+        ui.ButtonOn(ui.Box("Save", ui.Canvas, new(0, 0), new(300, 100)));
+        ui.Box("Badge", ui.Canvas, new(100, 0), new(200, 100));
+
+        var point = UITaps.PointOf(ui.Host.World, "Canvas/Save");
+        ui.Host.Tap("Canvas/Save");
+
+        Assert.True(point.X < 100 || point.X >= 200, $"tapped at {point}");
+        Assert.Equal(["Save"], ui.Clicks);
+    }
+}
