@@ -1,11 +1,13 @@
 using Velmora.Core;
 using Velmora.Engine;
+using Velmora.Engine.Audio;
+using Velmora.Engine.Rendering;
 
 namespace Velmora.Jingle;
 
 /// <summary>
-/// The intro jingle of the first scene: starts shortly after it is asked to, ends on a tap, a click or the
-/// space key, and every way out loads the next scene. Animation and sound are attached by the scene.
+/// The intro jingle of the first scene: starts its animation ("Jingle") and sound shortly after it is asked
+/// to, ends on a tap, a click or the space key, and every way out loads the next scene.
 /// </summary>
 public class Jingle : Component
 {
@@ -13,6 +15,8 @@ public class Jingle : Component
     public bool playbackForce;
 
     private static Jingle? jingle;
+    private Animator? animator;
+    private AudioSource? audioSource;
     private bool allowUserInput = true;
 
     public static string Version => "2.0.0";
@@ -20,7 +24,7 @@ public class Jingle : Component
     /// <summary>True when a jingle is registered and is asked to play inside the editor too.</summary>
     public static bool PlaybackForceInEditor => Registered?.playbackForce ?? false;
 
-    /// <summary>Raised when the delayed start plays the jingle, so the scene can start its animation and sound.</summary>
+    /// <summary>Raised when the delayed start has started the animation and the sound.</summary>
     public event Action? Started;
 
     private static Jingle? Registered => jingle is not null && !jingle.IsDestroyed ? jingle : null;
@@ -44,10 +48,17 @@ public class Jingle : Component
     {
         CancelCalls();
         allowUserInput = false;
+        audioSource?.Stop();
+        animator?.Stop();
         Lumik.LoadNextScene();
     }
 
-    protected override void OnCreate() => jingle = this;
+    protected override void OnCreate()
+    {
+        jingle = this;
+        animator = Owner.GetComponentInDescendants<Animator>(includeInactive: true);
+        audioSource = GetComponent<AudioSource>();
+    }
 
     protected override void OnFrame()
     {
@@ -67,5 +78,11 @@ public class Jingle : Component
             jingle = null;
     }
 
-    private void PlayAfterDelay() => Started?.Invoke();
+    private void PlayAfterDelay()
+    {
+        if (animator?.States.ContainsKey("Jingle") == true)
+            animator.Play("Jingle");
+        audioSource?.Play();
+        Started?.Invoke();
+    }
 }

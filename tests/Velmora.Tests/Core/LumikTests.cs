@@ -1,5 +1,6 @@
 using Velmora.Core;
 using Velmora.Engine;
+using Velmora.Engine.Audio;
 using Velmora.Tools;
 using Velmora.Events;
 using Velmora.Network;
@@ -65,19 +66,39 @@ public sealed class LumikTests : CoreFixture
         Assert.Equal(1, host.World.Scenes.ActiveIndex);
     }
 
-    [Fact]
-    public void The_jingle_plays_after_a_short_delay_and_a_released_space_key_ends_it()
+    private static Action<World> SoundingJingle => world =>
     {
-        var host = Start(PlatformKind.Desktop, CoreScene(jingle: _ => { }));
-        var started = 0;
-        host.World.FindFirst<Velmora.Jingle.Jingle>()!.Started += () => started++;
+        CoreScene()(world);
+        var jingle = world.CreateRoot("Jingle");
+        jingle.AddComponent<AudioSource>(a => a.Clip = new AudioClip("jingle/jingle", 2.6f));
+        jingle.AddComponent<Velmora.Jingle.Jingle>();
+    };
+
+    [Fact]
+    public void The_jingle_sounds_after_a_short_delay_and_a_released_space_key_ends_it()
+    {
+        var host = Start(PlatformKind.Desktop, SoundingJingle);
+        var sound = host.World.FindFirst<AudioSource>()!;
 
         host.StepSeconds(0.2f);
-        Assert.Equal(1, started);
+        Assert.True(sound.IsPlaying);
         Assert.Equal(0, host.World.Scenes.ActiveIndex);
 
         host.ReleaseKey(Key.Space);
         Assert.Equal(1, host.World.Scenes.ActiveIndex);
+    }
+
+    [Fact]
+    public void A_tap_during_the_delay_ends_the_intro_before_it_sounds()
+    {
+        var host = Start(PlatformKind.Android, SoundingJingle);
+        var sound = host.World.FindFirst<AudioSource>()!;
+        host.Step();
+
+        host.TapAt(new System.Numerics.Vector2(10, 10), touch: true);
+
+        Assert.Equal(1, host.World.Scenes.ActiveIndex);
+        Assert.Equal(0, sound.PlayGeneration);
     }
 
     [Fact]
