@@ -1,6 +1,7 @@
 using System.Globalization;
 using Velmora.Build;
 using Velmora.Engine;
+using Velmora.Engine.Logging;
 using Velmora.Engine.Settings;
 using Velmora.Network;
 using Velmora.Tools;
@@ -49,6 +50,11 @@ public class Lumik : Component
     public static void LoadNextScene()
     {
         var scenes = Instance.World.Scenes;
+        if (scenes.ActiveIndex + 1 >= scenes.Count)
+        {
+            EngineLog.Warning($"LoadNextScene: scene {scenes.ActiveIndex} is the last one; staying.");
+            return;
+        }
         scenes.Load(scenes.ActiveIndex + 1);
     }
 

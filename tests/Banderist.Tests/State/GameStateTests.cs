@@ -22,6 +22,20 @@ public class GameStateTests
         Assert.Equal(0.75f, ColorTools.GreyShade(1, 4, ColorTools.Gradient.WhiteToBlack).g);
     }
 
+    [Fact]
+    public void Random_colours_come_from_a_copy_of_the_palette()
+    {
+        var palette = new List<Color> { Red, Color.White };
+        ColorTools.InitColorPalette(palette);
+        palette.Add(Color.Black);
+
+        var drawn = Enumerable.Range(0, 200).Select(_ => ColorTools.RandomColor()).Distinct().ToList();
+
+        Assert.Equal(2, ColorTools.colorPalette.Count);
+        Assert.Equal(2, drawn.Count);
+        Assert.All(drawn, c => Assert.Contains(c, ColorTools.colorPalette));
+    }
+
     [Theory]
     [InlineData(0f, true)]
     [InlineData(9e-6f, true)]

@@ -102,6 +102,19 @@ public sealed class LumikTests : CoreFixture
     }
 
     [Fact]
+    public void The_last_scene_has_no_next_one_to_load()
+    {
+        var host = Start(PlatformKind.Android, CoreScene());
+        host.World.Scenes.LoadNow(2);
+
+        Lumik.LoadNextScene();
+        host.Step();
+
+        Assert.Equal(2, host.World.Scenes.ActiveIndex);
+        Assert.Contains(Lines, l => l.Level == Velmora.Engine.Logging.LogLevel.Warning && l.Text.StartsWith("LoadNextScene"));
+    }
+
+    [Fact]
     public void A_core_started_outside_the_first_scene_plays_nothing_and_stays()
     {
         var host = Start(PlatformKind.Editor, _ => { }, CoreScene());
