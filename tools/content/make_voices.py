@@ -51,7 +51,18 @@ def speak(name, text, work):
     target = os.path.join(AUDIO, name + ".ogg")
     os.makedirs(os.path.dirname(target), exist_ok=True)
     subprocess.run(["oggenc", "-Q", "-q", "1", "-o", target, wav], check=True)
+    # The codec moves peaks a little; one correction brings the decoded peak back to the target.
+    off = float(PEAK_DB) - decoded_peak(target)
+    if abs(off) > 0.4:
+        fixed = os.path.join(work, "fixed.wav")
+        subprocess.run(["sox", wav, fixed, "gain", f"{off:.2f}"], check=True)
+        subprocess.run(["oggenc", "-Q", "-q", "1", "-o", target, fixed], check=True)
     print(target)
+
+
+def decoded_peak(path):
+    out = subprocess.run(["sox", path, "-n", "stats"], capture_output=True, text=True, check=True).stderr
+    return float(next(line.split()[-1] for line in out.splitlines() if line.startswith("Pk lev dB")))
 
 
 def main():

@@ -1,0 +1,97 @@
+#!/usr/bin/env python3
+"""Measures every audio file of the content with sox and fails when one is silent, clipped, louder or
+softer than the others, a voice too fast or too slow for its text, or a music loop that clicks at its join.
+
+Usage: check_audio.py        (exit status 1 when a check fails)
+"""
+import array
+import json
+import os
+import re
+import subprocess
+import sys
+
+sys.path.insert(0, os.path.dirname(__file__))
+from make_voices import narrations, spoken  # noqa: E402
+
+ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
+CONTENT = os.path.join(ROOT, "content")
+
+PEAK_TARGET_DB = -1.0
+PEAK_TOLERANCE_DB = 1.0     # every file peaks within -2 .. 0 dBFS
+SILENT_RMS_DB = -40.0
+CLIP_LEVEL = 32700          # a 16-bit sample this large counts as clipped
+WORDS_PER_SECOND = (1.3, 3.2)
+
+
+def stats(path):
+    out = subprocess.run(["sox", path, "-n", "stats"], capture_output=True, text=True, check=True).stderr
+    values = {}
+    for line in out.splitlines():
+        m = re.match(r"(.+?)\s{2,}(\S+)", line)
+        if m:
+            values[m.group(1).strip()] = m.group(2)
+    return float(values["Pk lev dB"]), float(values["RMS lev dB"]), float(values["Length s"])
+
+
+def samples(path):
+    raw = subprocess.run(["sox", path, "-t", "raw", "-e", "signed", "-b", "16", "-c", "1", "-"],
+                         capture_output=True, check=True).stdout
+    data = array.array("h")
+    data.frombytes(raw)
+    return data
+
+
+def loop_join(data):
+    """The jump across the loop's join, against the 99.9th percentile of the jumps inside it."""
+    diffs = sorted(abs(data[i + 1] - data[i]) for i in range(len(data) - 1))
+    typical = diffs[int(len(diffs) * 0.999)]
+    return abs(data[0] - data[-1]), typical
+
+
+def main():
+    audio = json.load(open(os.path.join(CONTENT, "config", "audio.json"), encoding="utf-8"))
+    loops = {audio["musicMenu"], audio["musicGame"]}
+    texts = {name: spoken(text) for name, text in narrations()}
+    files = []
+    for folder in ("audio", "streaming"):
+        for base, _, names in os.walk(os.path.join(CONTENT, folder)):
+            files += [os.path.join(base, n) for n in names if n.endswith((".ogg", ".wav", ".mp3"))]
+    failures = []
+    print(f"{'file':58} {'peak dB':>8} {'rms dB':>7} {'length s':>9}  notes")
+    for path in sorted(files):
+        rel = os.path.relpath(path, os.path.join(CONTENT, "audio"))
+        name = os.path.splitext(rel)[0]
+        peak, rms, length = stats(path)
+        notes = []
+        if rms < SILENT_RMS_DB:
+            notes.append("silent")
+        if abs(peak - PEAK_TARGET_DB) > PEAK_TOLERANCE_DB:
+            notes.append(f"peak off target {PEAK_TARGET_DB:g} dB")
+        data = samples(path)
+        clipped = sum(1 for v in data if abs(v) >= CLIP_LEVEL)
+        if clipped:
+            notes.append(f"{clipped} clipped samples")
+        if name in texts:
+            words = len(texts[name].split())
+            rate = words / length
+            if not WORDS_PER_SECOND[0] <= rate <= WORDS_PER_SECOND[1]:
+                notes.append(f"{rate:.2f} words/s does not fit its text")
+        if name in loops:
+            jump, typical = loop_join(data)
+            if jump > typical:
+                notes.append(f"loop join jumps {jump} (inside: {typical})")
+            if length >= 60:
+                notes.append("loop is a minute or longer")
+        print(f"{rel:58} {peak:8.2f} {rms:7.2f} {length:9.2f}  {'; '.join(notes) or 'ok'}")
+        failures += [f"{rel}: {n}" for n in notes]
+    missing = [n for n in texts if not os.path.exists(os.path.join(CONTENT, "audio", n + ".ogg"))]
+    failures += [f"{n}: no clip for this narration" for n in missing]
+    print(f"\n{len(files)} files, {len(failures)} problems")
+    for f in failures:
+        print("  " + f)
+    return 1 if failures else 0
+
+
+if __name__ == "__main__":
+    sys.exit(main())
