@@ -25,8 +25,8 @@ public class SelectSectionBench
     private readonly Address worldViewer = new(AboutFlags, WorldFlags, Viewer);
     private HeadlessHost host = null!;
 
-    /// <summary>Objects on each section: a plain screen has about eight (background, title, buttons, holders).</summary>
-    [Params(8, 20)]
+    /// <summary>Objects on each section: none shows navigation alone; a plain screen has about eight (background, title, buttons, holders).</summary>
+    [Params(0, 8, 20)]
     public int ObjectsPerSection { get; set; }
 
     [GlobalSetup]
