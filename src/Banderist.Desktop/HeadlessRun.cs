@@ -1,5 +1,7 @@
 using Velmora.Engine;
 using Velmora.Engine.Hosting;
+using Velmora.Engine.Logging;
+using Velmora.Engine.Testing;
 
 namespace Banderist.Desktop;
 
@@ -8,10 +10,26 @@ public static class HeadlessRun
 {
     public static int Run(Platform platform, DesktopOptions options)
     {
+        Script? script = null;
+        if (options.ScriptPath is { } path && (script = ScriptFile.Load(path)) is null)
+            return 2;
         var host = new HeadlessHost(platform);
         if (!GameSetup.Start(host.World, options))
             return 1;
-        host.StepSeconds(options.ExitAfterSeconds ?? 1f);
-        return 0;
+        if (script is null)
+        {
+            host.StepSeconds(options.ExitAfterSeconds ?? 1f);
+            return 0;
+        }
+        try
+        {
+            ScriptRunner.RunHeadless(host, script);
+            return 0;
+        }
+        catch (ScriptException e)
+        {
+            EngineLog.Error(e.Message);
+            return 2;
+        }
     }
 }

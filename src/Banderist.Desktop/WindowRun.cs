@@ -1,41 +1,50 @@
-using System.Diagnostics;
 using Velmora.Engine;
+using Velmora.Engine.Assets;
+using Velmora.Engine.Logging;
 using Velmora.Engine.Raylib;
+using Velmora.Engine.Testing;
 
 namespace Banderist.Desktop;
 
-/// <summary>Runs the world in the desktop window.</summary>
+/// <summary>Runs the game in the desktop window, driven by a script when one is given.</summary>
 public static class WindowRun
 {
     public static int Run(Platform platform, DesktopOptions options)
     {
+        Script? script = null;
+        if (options.ScriptPath is { } path && (script = ScriptFile.Load(path)) is null)
+            return 2;
+
         var world = new World(platform);
-        var (regular, bold) = FontFiles();
         var host = new RaylibHost(world, new RaylibHostOptions
         {
             Verbose = options.Verbose,
             ExitAfterSeconds = options.ExitAfterSeconds,
             ScreenshotPath = options.ScreenshotPath,
-            RegularFontPath = regular,
-            BoldFontPath = bold,
+            RegularFontPath = FontLocator.Regular(),
+            BoldFontPath = FontLocator.Bold(),
         });
-        return GameSetup.Start(world, options) ? host.Run() : 1;
-    }
-
-    private static (string?, string?) FontFiles() => (Match("sans-serif"), Match("sans-serif:bold"));
-
-    private static string? Match(string pattern)
-    {
-        try
+        var failed = false;
+        if (script is not null)
         {
-            using var p = Process.Start(new ProcessStartInfo("fc-match", ["-f", "%{file}", pattern]) { RedirectStandardOutput = true });
-            var file = p!.StandardOutput.ReadToEnd().Trim();
-            p.WaitForExit();
-            return file.Length > 0 ? file : null;
+            var runner = new ScriptRunner(script, host);
+            host.FrameStarting += h =>
+            {
+                try
+                {
+                    runner.Update();
+                }
+                catch (ScriptException e)
+                {
+                    EngineLog.Error(e.Message);
+                    failed = true;
+                    h.Quit();
+                }
+            };
         }
-        catch (Exception)
-        {
-            return null;
-        }
+        if (!GameSetup.Start(world, options))
+            return 1;
+        var code = host.Run();
+        return code == 0 && failed ? 2 : code;
     }
 }

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Velmora.Engine.Logging;
+using Velmora.Engine.Testing;
 using RL = Raylib_cs.Raylib;
 
 namespace Velmora.Engine.Raylib;
@@ -9,13 +10,14 @@ namespace Velmora.Engine.Raylib;
 /// 1920 × 1080 design area letterboxed in it at 16:9. Each frame it feeds the window's clock and input to
 /// the world, steps it, brings the sound device in line, then draws the scene graph.
 /// </summary>
-public sealed class RaylibHost
+public sealed class RaylibHost : IScriptHost
 {
     /// <summary>Exit code when no window can be opened.</summary>
     public const int NoDisplayExitCode = 1;
 
     private readonly RaylibHostOptions options;
     private readonly List<string> screenshotRequests = new();
+    private SceneDrawer? drawer;
     private bool quitRequested;
 
     public RaylibHost(World world, RaylibHostOptions? options = null)
@@ -35,8 +37,17 @@ public sealed class RaylibHost
     /// <summary>Called at the start of every frame, before input reaches the world; scripts drive the game from here.</summary>
     public event Action<RaylibHost>? FrameStarting;
 
-    /// <summary>Saves a PNG of the window once this frame has been drawn.</summary>
-    public void RequestScreenshot(string path) => screenshotRequests.Add(path);
+    /// <summary>
+    /// Saves a PNG of the window as it shows the world now (as last drawn, when called before a frame's step);
+    /// asked before the window is open, it is saved with the first frame.
+    /// </summary>
+    public void SaveScreenshot(string file)
+    {
+        if (drawer is null)
+            screenshotRequests.Add(file);
+        else
+            Capture(drawer, file);
+    }
 
     /// <summary>Closes the window after the current frame.</summary>
     public void Quit() => quitRequested = true;
@@ -53,7 +64,7 @@ public sealed class RaylibHost
         try
         {
             RL.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
-            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
             RL.InitWindow(options.Width, options.Height, options.Title);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
@@ -84,7 +95,8 @@ public sealed class RaylibHost
     private void Loop()
     {
         using var audio = AudioDevice.Open();
-        using var drawer = new SceneDrawer(options.RegularFontPath, options.BoldFontPath);
+        using var sceneDrawer = new SceneDrawer(options.RegularFontPath, options.BoldFontPath);
+        drawer = sceneDrawer;
         var fps = int.MinValue;
         var first = true;
         while (!quitRequested && !RL.WindowShouldClose())
@@ -112,44 +124,58 @@ public sealed class RaylibHost
             if (options.ExitAfterSeconds is { } limit && RunningSeconds >= limit)
             {
                 if (options.ScreenshotPath is { } path)
-                    RequestScreenshot(path);
+                    SaveScreenshot(path);
                 Quit();
             }
 
+            foreach (var early in screenshotRequests)
+                Capture(sceneDrawer, early);
+            screenshotRequests.Clear();
+
             RL.BeginDrawing();
-            drawer.Draw(World, RL.GetScreenWidth(), RL.GetScreenHeight(), RL.GetWindowScaleDPI().X);
-            SaveScreenshots();
+            sceneDrawer.Draw(World, RL.GetScreenWidth(), RL.GetScreenHeight(), RL.GetWindowScaleDPI().X);
             RL.EndDrawing();
         }
+        drawer = null;
     }
 
-    private void SaveScreenshots()
+    /// <summary>
+    /// Draws the world into an off-screen target of the window's size and saves that, so a screenshot can be taken
+    /// at any point of the frame without waiting for (or disturbing) the frame on screen.
+    /// </summary>
+    private void Capture(SceneDrawer sceneDrawer, string file)
     {
-        if (screenshotRequests.Count == 0)
-            return;
-        // Raylib batches draw calls; the pixels are only in the frame buffer once the batch is flushed.
-        Rlgl.DrawRenderBatchActive();
-        var image = RL.LoadImageFromScreen();
+        var (width, height) = (Math.Max(1, RL.GetScreenWidth()), Math.Max(1, RL.GetScreenHeight()));
+        var target = RL.LoadRenderTexture(width, height);
         try
         {
-            foreach (var path in screenshotRequests)
+            RL.BeginTextureMode(target);
+            sceneDrawer.Draw(World, width, height, 1f);
+            RL.EndTextureMode();
+            var image = RL.LoadImageFromTexture(target.Texture);
+            // Frame buffers are stored bottom row first.
+            RL.ImageFlipVertical(ref image);
+            try
             {
-                var full = Path.GetFullPath(path);
+                var full = Path.GetFullPath(file);
                 Directory.CreateDirectory(Path.GetDirectoryName(full)!);
                 if (RL.ExportImage(image, full))
                     EngineLog.Info($"Screenshot saved to {full}.");
                 else
                     EngineLog.Error($"Screenshot {full} could not be written.");
             }
+            finally
+            {
+                RL.UnloadImage(image);
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            EngineLog.Error($"Screenshot could not be written: {e.Message}");
+            EngineLog.Error($"Screenshot {file} could not be written: {e.Message}");
         }
         finally
         {
-            RL.UnloadImage(image);
-            screenshotRequests.Clear();
+            RL.UnloadRenderTexture(target);
         }
     }
 }

@@ -43,4 +43,33 @@ public sealed class CommandLineTests
 
         Assert.True(result.ExitCode == 0, result.ToString());
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnUnknownScriptStepNamesItsLine(bool headless)
+    {
+        using var temp = new TempFolder();
+        var script = temp.Write("bad.txt", "wait 0.1\njump Canvas/Play\n");
+        string[] arguments = headless
+            ? ["--headless", "--data-dir", temp.Path, "--script", script]
+            : ["--data-dir", temp.Path, "--script", script];
+
+        var result = DesktopProcess.Run(arguments, virtualScreen: !headless && DesktopProcess.HasVirtualScreen);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("line 2: unknown step 'jump'", result.Errors);
+    }
+
+    [Fact]
+    public void ATapOnAMissingObjectStopsTheHeadlessScriptNamingItsLine()
+    {
+        using var temp = new TempFolder();
+        var script = temp.Write("missing.txt", "wait 0.1\ntap Canvas/Play\ntap Canvas/Nowhere\n");
+
+        var result = DesktopProcess.Run(["--headless", "--data-dir", temp.Path, "--script", script], virtualScreen: false);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("line 3", result.Errors);
+    }
 }

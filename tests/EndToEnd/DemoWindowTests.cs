@@ -9,6 +9,7 @@ public sealed class DemoWindowTests
     private static readonly SKColor ButtonGreen = new(46, 158, 79);
     private static readonly SKColor TitleNavy = new(20, 41, 89);
     private static readonly SKColor FrenchBlue = new(0, 36, 148);
+    private static readonly SKColor CountYellow = new(255, 225, 77);
 
     [WindowFact]
     public void ScreenshotShowsBackgroundFlagsButtonAndTitleText()
@@ -27,5 +28,33 @@ public sealed class DemoWindowTests
         // The title's glyphs: plenty of dark pixels in its line, none in the empty sky just below it.
         Assert.InRange(image.Count(300, 60, 680, 70, TitleNavy, 40), 3000, 30000);
         Assert.Equal(0, image.Count(100, 160, 1080, 60, TitleNavy, 40));
+    }
+
+    [WindowFact]
+    public void ScriptedTapsOnTheButtonShowTheirCountInItsCaption()
+    {
+        using var temp = new TempFolder();
+        var before = temp.File("before.png");
+        var after = temp.File("after.png");
+        var script = temp.Write("taps.txt", $"""
+            # the caption turns into a yellow count after a tap
+            wait 0.3
+            screenshot {before}
+            tap Canvas/Play
+            wait 0.2
+            tap-at 960 190
+            wait 0.3
+            screenshot {after}
+            quit
+            """);
+
+        var result = DesktopProcess.Run(["--data-dir", temp.Path, "--script", script]);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        using var first = Screenshot.Load(before);
+        using var second = Screenshot.Load(after);
+        // The button spans window pixels 467..813 by 543..643.
+        Assert.Equal(0, first.Count(467, 543, 346, 100, CountYellow, 40));
+        Assert.InRange(second.Count(467, 543, 346, 100, CountYellow, 40), 150, 5000);
     }
 }
