@@ -135,7 +135,7 @@ GLYPHS = {
     "position": lambda: (circle(80, 80, 44, "none", ' stroke="#FFFFFF" stroke-width="10"') + circle(80, 80, 14, WH)
                          + rect(76, 22, 8, 24, WH) + rect(76, 114, 8, 24, WH) + rect(22, 76, 24, 8, WH) + rect(114, 76, 24, 8, WH)),
     "palette": glyph_palette,
-    "flag-maker": lambda: mini_flag(46, 36, 64, 46) + glyph_pencil().replace('points="40,120', 'points="40,120', 1),
+    "flag-maker": lambda: mini_flag(34, 30, 64, 46) + f'<g transform="translate(52 52) scale(0.7)">{glyph_pencil()}</g>',
     "your-flags": lambda: mini_flag(40, 40, 50, 36) + mini_flag(84, 58, 50, 36),
     "about-flags": glyph_book,
     "world-flags": lambda: glyph_globe(),
