@@ -29,7 +29,8 @@ public static class GameSetup
     public static bool Start(World world, DesktopOptions options)
     {
         // The game's scenes take this place in the build order once they exist.
-        world.Scenes.Add("Demo", DemoScene.Build);
+        var content = ContentPath();
+        world.Scenes.Add("Demo", w => DemoScene.Build(w, content));
         world.Scenes.LoadNow(0);
         return options.PageConfigPath is not { } config || PageRoad.Start(world, config, Console.In);
     }

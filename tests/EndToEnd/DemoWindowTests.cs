@@ -23,11 +23,11 @@ public sealed class DemoWindowTests
         using var image = Screenshot.Load(shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
         Assert.True(Screenshot.Near(image.At(20, 700), Sky), $"background {image.At(20, 700)}");
-        Assert.True(Screenshot.Near(image.At(140, 347), FrenchBlue), $"flag {image.At(140, 347)}");
-        Assert.True(Screenshot.Near(image.At(480, 560), ButtonGreen), $"button {image.At(480, 560)}");
+        Assert.True(Screenshot.Near(image.At(160, 293), FrenchBlue), $"flag {image.At(160, 293)}");
+        Assert.True(Screenshot.Near(image.At(480, 585), ButtonGreen), $"button {image.At(480, 585)}");
         // The title's glyphs: plenty of dark pixels in its line, none in the empty sky just below it.
         Assert.InRange(image.Count(300, 60, 680, 70, TitleNavy, 40), 3000, 30000);
-        Assert.Equal(0, image.Count(100, 160, 1080, 60, TitleNavy, 40));
+        Assert.Equal(0, image.Count(100, 145, 1080, 55, TitleNavy, 40));
     }
 
     [WindowFact]
@@ -42,7 +42,7 @@ public sealed class DemoWindowTests
             screenshot {before}
             tap Canvas/Play
             wait 0.2
-            tap-at 960 190
+            tap-at 960 160
             wait 0.3
             screenshot {after}
             quit
@@ -53,8 +53,8 @@ public sealed class DemoWindowTests
         Assert.True(result.ExitCode == 0, result.ToString());
         using var first = Screenshot.Load(before);
         using var second = Screenshot.Load(after);
-        // The button spans window pixels 467..813 by 543..643.
-        Assert.Equal(0, first.Count(467, 543, 346, 100, CountYellow, 40));
-        Assert.InRange(second.Count(467, 543, 346, 100, CountYellow, 40), 150, 5000);
+        // The button spans window pixels 467..813 by 570..656.
+        Assert.Equal(0, first.Count(467, 570, 346, 86, CountYellow, 40));
+        Assert.InRange(second.Count(467, 570, 346, 86, CountYellow, 40), 150, 5000);
     }
 }
