@@ -185,7 +185,8 @@ def turkey():
     g = 1.0
     body = rect(0, 0, 1.5, g, "#E30A17")
     body += circle(0.5, 0.5, 0.25, WHITE) + circle(0.5625, 0.5, 0.2, "#E30A17")
-    sx = 0.5625 + 1 / 3
+    # The star's leftmost point lies between the horns, at 0.6958 of the hoist from the hoist edge.
+    sx = 0.6958 + 0.125
     body += star(sx, 0.5, 0.125, WHITE, angle=-90)
     return 1.5, g, body, ""
 
@@ -202,7 +203,9 @@ def south_africa():
     defs = '<clipPath id="za"><path d="M0,0 L4.5,3 L0,6 z"/></clipPath>'
     body = (rect(0, 0, 9, 6, "#001489") + rect(0, 0, 9, 3, "#E03C31")
             + '<path d="M0,0 L4.5,3 L0,6 M4.5,3 H9" fill="none" stroke="#FFFFFF" stroke-width="2"/>'
-            + '<path d="M0,0 L4.5,3 L0,6 z" fill="#000000" stroke="#FFB81C" stroke-width="2" clip-path="url(#za)"/>'
+            + '<path d="M0,0 L4.5,3 L0,6 z" fill="#000000"/>'
+            # Gold only along the two arms: the black triangle itself reaches the hoist.
+            + '<path d="M0,0 L4.5,3 L0,6" fill="none" stroke="#FFB81C" stroke-width="2" clip-path="url(#za)"/>'
             + '<path d="M0,0 L4.5,3 L0,6 M4.5,3 H9" fill="none" stroke="#007749" stroke-width="1.2"/>')
     return 9, 6, body, defs
 
