@@ -119,6 +119,10 @@ public sealed class ContentTests : IClassFixture<AuthoredContent>
             Assert.Equal("layers", template.GetProperty("kind").GetString());
             var layers = template.GetProperty("layers").GetArrayLength();
             Assert.InRange(layers, 1, 4);
+            // A layer covers the whole template, so its drawing shares the template's frame.
+            var (width, height) = AuthoredContent.Pair(template.GetProperty("size"));
+            Assert.All(AuthoredContent.Names(template.GetProperty("layers")),
+                layer => Assert.Equal($"0 0 {width} {height}", content.Sprite(layer)?.Attribute("viewBox")?.Value));
             var colours = template.GetProperty("layerColors");
             if (colours.ValueKind != JsonValueKind.Null)
                 Assert.Equal(layers, colours.GetArrayLength());
