@@ -48,32 +48,49 @@ public sealed class SvgSpriteSource : ISpriteSource
     {
         width = Math.Max(1, width);
         height = Math.Max(1, height);
-        var premultiplied = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        var bytes = new byte[width * height * 4];
-        lock (gate)
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        // Skia draws straight into the result's memory; it is cleared below, so it need not start zeroed.
+        var bytes = GC.AllocateUninitializedArray<byte>(width * height * 4);
+        var handle = GCHandle.Alloc(bytes, GCHandleType.Pinned);
+        try
         {
-            using var surface = SKSurface.Create(premultiplied)
-                ?? throw new InvalidOperationException($"No raster surface of {width} x {height} pixels.");
-            var canvas = surface.Canvas;
-            canvas.Clear(SKColors.Transparent);
-            canvas.Scale(width / Bounds.Width, height / Bounds.Height);
-            canvas.Translate(-Bounds.Left, -Bounds.Top);
-            canvas.DrawPicture(picture);
-            canvas.Flush();
-            var handle = GCHandle.Alloc(bytes, GCHandleType.Pinned);
-            try
+            lock (gate)
             {
-                // Reading into an unpremultiplied layout makes Skia divide the colour by alpha.
-                var unpremultiplied = premultiplied.WithAlphaType(SKAlphaType.Unpremul);
-                if (!surface.ReadPixels(unpremultiplied, handle.AddrOfPinnedObject(), width * 4, 0, 0))
-                    throw new InvalidOperationException("Reading the rasterised SVG failed.");
-            }
-            finally
-            {
-                handle.Free();
+                using var pixmap = new SKPixmap(info, handle.AddrOfPinnedObject(), width * 4);
+                using var surface = SKSurface.Create(pixmap)
+                    ?? throw new InvalidOperationException($"No raster surface of {width} x {height} pixels.");
+                var canvas = surface.Canvas;
+                canvas.Clear(SKColors.Transparent);
+                canvas.Scale(width / Bounds.Width, height / Bounds.Height);
+                canvas.Translate(-Bounds.Left, -Bounds.Top);
+                canvas.DrawPicture(picture);
+                canvas.Flush();
             }
         }
+        finally
+        {
+            handle.Free();
+        }
+        Unpremultiply(bytes);
         return new SpritePixels(width, height, bytes);
+    }
+
+    /// <summary>
+    /// Divides colour by alpha in place. Only edge pixels need it (opaque and empty ones are left as they are),
+    /// which makes this far cheaper than asking Skia for an unpremultiplied read.
+    /// </summary>
+    internal static void Unpremultiply(byte[] rgba)
+    {
+        for (var at = 0; at < rgba.Length; at += 4)
+        {
+            uint alpha = rgba[at + 3];
+            if (alpha is 0 or 255)
+                continue;
+            var half = alpha / 2;
+            rgba[at] = (byte)Math.Min(255u, (rgba[at] * 255u + half) / alpha);
+            rgba[at + 1] = (byte)Math.Min(255u, (rgba[at + 1] * 255u + half) / alpha);
+            rgba[at + 2] = (byte)Math.Min(255u, (rgba[at + 2] * 255u + half) / alpha);
+        }
     }
 
     private static SvgSpriteSource Wrap(SKSvg svg, SKPicture? picture)
