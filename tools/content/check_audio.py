@@ -42,11 +42,14 @@ def samples(path):
     return data
 
 
-def loop_join(data):
-    """The jump across the loop's join, against the 99.9th percentile of the jumps inside it."""
-    diffs = sorted(abs(data[i + 1] - data[i]) for i in range(len(data) - 1))
-    typical = diffs[int(len(diffs) * 0.999)]
-    return abs(data[0] - data[-1]), typical
+def loop_join(data, around=64):
+    """The jump across the loop's join, against the largest jump among the samples on either side of it.
+
+    A seamless loop continues the waveform, so its join is no steeper than its neighbourhood; a click is.
+    """
+    joined = list(data[-around:]) + list(data[:around])
+    local = [abs(joined[i + 1] - joined[i]) for i in range(len(joined) - 1) if i != around - 1]
+    return abs(data[0] - data[-1]), 2 * max(max(local), 1)
 
 
 def main():
@@ -80,7 +83,7 @@ def main():
         if name in loops:
             jump, typical = loop_join(data)
             if jump > typical:
-                notes.append(f"loop join jumps {jump} (inside: {typical})")
+                notes.append(f"loop join jumps {jump} (around it: at most {typical})")
             if length >= 60:
                 notes.append("loop is a minute or longer")
         print(f"{rel:58} {peak:8.2f} {rms:7.2f} {length:9.2f}  {'; '.join(notes) or 'ok'}")
