@@ -37,10 +37,14 @@ public sealed class Routines
                 routine.Stop();
     }
 
-    internal void StopAllOn(SceneObject target)
+    /// <summary>Stops every routine whose owner sits on one of the objects.</summary>
+    internal void StopAllOn(IReadOnlyCollection<SceneObject> targets)
     {
+        if (running.Count == 0 || targets.Count == 0)
+            return;
+        var set = targets as HashSet<SceneObject> ?? new HashSet<SceneObject>(targets);
         foreach (var routine in running.ToArray())
-            if (routine.Owner.Owner == target)
+            if (set.Contains(routine.Owner.Owner))
                 routine.Stop();
     }
 
@@ -50,7 +54,13 @@ public sealed class Routines
     internal void CancelCalls(Component owner, string? name) =>
         calls.RemoveAll(c => c.Owner == owner && (name is null || c.Name == name));
 
-    internal void CancelCallsOn(SceneObject target) => calls.RemoveAll(c => c.Owner.Owner == target);
+    internal void CancelCallsOn(IReadOnlyCollection<SceneObject> targets)
+    {
+        if (calls.Count == 0 || targets.Count == 0)
+            return;
+        var set = targets as HashSet<SceneObject> ?? new HashSet<SceneObject>(targets);
+        calls.RemoveAll(c => set.Contains(c.Owner.Owner));
+    }
 
     internal bool IsCallPending(Component owner, string? name) =>
         calls.Exists(c => c.Owner == owner && (name is null || c.Name == name));

@@ -197,12 +197,23 @@ public sealed class SceneObject
     }
 
     /// <summary>Every object of this subtree, depth-first pre-order, this one first.</summary>
-    public IEnumerable<SceneObject> SelfAndDescendants()
+    public List<SceneObject> SelfAndDescendants()
     {
-        yield return this;
-        for (var i = 0; i < children.Count; i++)
-            foreach (var d in children[i].SelfAndDescendants())
-                yield return d;
+        var all = new List<SceneObject>();
+        CollectSubtree(all, activeOnly: false);
+        return all;
+    }
+
+    /// <summary>
+    /// Adds this object and its descendants in pre-order; with <paramref name="activeOnly"/>, descendants that are
+    /// inactive themselves are left out with their whole subtree (this object is always added).
+    /// </summary>
+    internal void CollectSubtree(List<SceneObject> into, bool activeOnly)
+    {
+        into.Add(this);
+        foreach (var child in children)
+            if (!activeOnly || child.ActiveSelf)
+                child.CollectSubtree(into, activeOnly);
     }
 
     /// <summary>Detaches the object at once; its components get no further hooks and are freed at the frame's end.</summary>

@@ -210,20 +210,19 @@ public sealed class World
     {
         if (IsBuilding)
             return;
+        // Descendants that are inactive themselves were inactive before and stay so: their subtrees are skipped.
+        var objects = new List<SceneObject>();
+        subtree.CollectSubtree(objects, activeOnly: true);
         if (nowActive)
         {
             var toCreate = new List<Component>();
             var toActivate = new List<Component>();
-            foreach (var o in subtree.SelfAndDescendants())
-            {
-                if (!o.ActiveInHierarchy)
-                    continue;
+            foreach (var o in objects)
                 foreach (var c in o.Components)
                     if (c.State == LifecycleState.Pending)
                         toCreate.Add(c);
                     else if (c.State is LifecycleState.Created or LifecycleState.Started)
                         toActivate.Add(c);
-            }
             SortByOrder(toActivate);
             foreach (var c in toActivate)
                 if (!c.IsDestroyed && c.Owner.ActiveInHierarchy)
@@ -232,17 +231,12 @@ public sealed class World
         }
         else
         {
-            // The subtree just went inactive in hierarchy: everything in it that had been created is told so.
+            Routines.StopAllOn(objects);
             var toDeactivate = new List<Component>();
-            foreach (var o in subtree.SelfAndDescendants())
-            {
-                if (o != subtree && !o.ActiveSelf)
-                    continue;
-                Routines.StopAllOn(o);
+            foreach (var o in objects)
                 foreach (var c in o.Components)
                     if (c.State is LifecycleState.Created or LifecycleState.Started)
                         toDeactivate.Add(c);
-            }
             SortByOrder(toDeactivate);
             foreach (var c in toDeactivate)
                 Guard(c.InvokeDeactivate, c, "OnDeactivate");
@@ -252,8 +246,7 @@ public sealed class World
     internal void Destroyed(SceneObject subtree)
     {
         destroyed.Add(subtree);
-        foreach (var o in subtree.SelfAndDescendants())
-            Routines.StopAllOn(o);
+        Routines.StopAllOn(subtree.SelfAndDescendants());
     }
 
     internal void ReplaceScene(Action build)
@@ -299,12 +292,15 @@ public sealed class World
 
     private void CreatePending(SceneObject subtree)
     {
+        if (!subtree.ActiveInHierarchy)
+            return;
+        var objects = new List<SceneObject>();
+        subtree.CollectSubtree(objects, activeOnly: true);
         var pending = new List<Component>();
-        foreach (var o in subtree.SelfAndDescendants())
-            if (o.ActiveInHierarchy)
-                foreach (var c in o.Components)
-                    if (c.State == LifecycleState.Pending)
-                        pending.Add(c);
+        foreach (var o in objects)
+            foreach (var c in o.Components)
+                if (c.State == LifecycleState.Pending)
+                    pending.Add(c);
         CreateAndActivate(pending);
     }
 
@@ -373,10 +369,12 @@ public sealed class World
             var batch = destroyed.ToArray();
             destroyed.Clear();
             foreach (var subtree in batch)
-                foreach (var o in subtree.SelfAndDescendants().ToList())
+            {
+                var objects = subtree.SelfAndDescendants();
+                Routines.StopAllOn(objects);
+                Routines.CancelCallsOn(objects);
+                foreach (var o in objects)
                 {
-                    Routines.StopAllOn(o);
-                    Routines.CancelCallsOn(o);
                     foreach (var c in o.Components)
                     {
                         var hadLife = c.State is LifecycleState.Created or LifecycleState.Started;
@@ -386,6 +384,7 @@ public sealed class World
                     }
                     o.SetWorld(null);
                 }
+            }
         }
     }
 
@@ -393,6 +392,11 @@ public sealed class World
     private static void SortByOrder(List<Component> components)
     {
         if (components.Count < 2)
+            return;
+        var sorted = true;
+        for (var i = 1; i < components.Count && sorted; i++)
+            sorted = components[i - 1].ExecutionOrder <= components[i].ExecutionOrder;
+        if (sorted)
             return;
         var ordered = components.Select((c, i) => (c, i)).OrderBy(p => p.c.ExecutionOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
         components.Clear();
