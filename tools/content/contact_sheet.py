@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Renders a contact sheet of every layout template, icon, world flag and picture to one PNG.
 
-Usage: contact_sheet.py [out.png]   writes out-1.png ... out-4.png (default stem: contact-sheet); needs rsvg-convert
+Usage: contact_sheet.py [out.png]   writes out-1.png ... out-5.png (default stem: contact-sheet); needs rsvg-convert
 """
 import json
 import os
@@ -64,6 +64,18 @@ class Sheet:
             x += cell_w + 16
         self.y += cell_h + label_h + 16
 
+    def raw_row(self, cells, cell_w, cell_h, label_h=22):
+        """cells: (label, markup drawn in a cell_w x cell_h box)."""
+        x = 20
+        for label, markup in cells:
+            if x + cell_w > self.width - 20:
+                x = 20
+                self.y += cell_h + label_h + 16
+            self.items.append(f'<svg x="{x}" y="{self.y}" width="{cell_w}" height="{cell_h}" overflow="hidden">{markup}</svg>')
+            self.items.append(f'<text x="{x}" y="{self.y + cell_h + 17}" font-family="sans-serif" font-size="15">{label}</text>')
+            x += cell_w + 16
+        self.y += cell_h + label_h + 16
+
     def svg(self):
         return (f'<svg xmlns="http://www.w3.org/2000/svg" width="{self.width}" height="{self.y + 20}">'
                 f'<rect width="100%" height="100%" fill="#FFFFFF"/>' + "".join(self.items) + "</svg>")
@@ -80,6 +92,46 @@ def template_cells(game):
                 layers.append(("icons/thumb/star", ICON_TINT, (image["x"] - image["w"] / 2) * s,
                                (image["y"] - image["h"] / 2) * s, image["w"] * s, image["h"] * s))
             cells.append((f"{name.split('/')[-1]} {place_id}", layers))
+    return cells
+
+
+def value_at(keys, t, default):
+    """A linear track's value at time t; before the first key and after the last the end values hold."""
+    if not keys:
+        return default
+    if t <= keys[0][0]:
+        return keys[0][1]
+    for (t0, v0), (t1, v1) in zip(keys, keys[1:]):
+        if t <= t1:
+            return v0 + (v1 - v0) * (t - t0) / (t1 - t0) if t1 > t0 else v1
+    return keys[-1][1]
+
+
+def jingle_frames(jingle, times, width=320):
+    """Frames of the jingle animation as (label, svg markup) cells, width wide."""
+    size_w, size_h = jingle["size"]["x"], jingle["size"]["y"]
+    s = width / size_w
+    state = jingle["states"][0]
+    cells = []
+    counter = 10000
+    for t in times:
+        items = []
+        counter += 1
+        view, inner = sprite_inner(jingle["background"], counter)
+        items.append(f'<svg width="{width}" height="{size_h * s}" viewBox="{view}" preserveAspectRatio="none">{inner}</svg>')
+        for part in jingle["parts"]:
+            props = {"scale": 1.0, "rotation": 0.0, "alpha": 1.0, "x": 0.0, "y": 0.0}
+            for track in state["tracks"]:
+                if track["part"] == part["name"]:
+                    props[track["property"]] = value_at(track["keys"], t, props[track["property"]])
+            counter += 1
+            view, inner = sprite_inner(part["sprite"], counter)
+            cx, cy = (part["x"] + props["x"]) * s, (part["y"] + props["y"]) * s
+            w, h = part["w"] * s, part["h"] * s
+            items.append(f'<g opacity="{props["alpha"]:.3f}" transform="translate({cx:.2f} {cy:.2f}) rotate({props["rotation"]:.2f}) '
+                         f'scale({props["scale"]:.3f})"><svg x="{-w / 2:.2f}" y="{-h / 2:.2f}" width="{w:.2f}" height="{h:.2f}" '
+                         f'viewBox="{view}">{inner}</svg></g>')
+        cells.append((f"t = {t:.1f} s", "".join(items)))
     return cells
 
 
@@ -138,6 +190,12 @@ def main():
               + [("placeholder", [("placeholder/card", "#ECEFF1", 0, 0, 200, 133),
                                   ("placeholder/plus", "#2A2A2A", 0, 0, 200, 133)])],
               200, 200, backdrop="#90A4AE")
+    pages.append(sheet)
+
+    sheet = Sheet(1300)
+    sheet.title("Jingle animation, sampled")
+    frames = jingle_frames(jingle, [0.0, 0.3, 0.5, 0.7, 0.9, 1.1, 1.3, 1.5, 1.8, 2.2, 2.5, 2.6])
+    sheet.raw_row(frames, 320, 180)
     pages.append(sheet)
 
     for i, page in enumerate(pages, 1):

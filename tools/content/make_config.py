@@ -147,11 +147,12 @@ def jingle():
         "sound": "jingle/jingle",
         "size": pair(1920, 1080),
         "parts": [
-            {"name": "sparkles", "sprite": "jingle/sparkles", "x": 960, "y": 500, "w": 900, "h": 600},
-            {"name": "pole", "sprite": "jingle/pole", "x": 960, "y": 520, "w": 600, "h": 600},
-            {"name": "flag", "sprite": "jingle/flag", "x": 1010, "y": 400, "w": 360, "h": 240},
-            {"name": "star", "sprite": "jingle/star", "x": 1010, "y": 400, "w": 140, "h": 140},
-            {"name": "swoosh", "sprite": "jingle/swoosh", "x": 960, "y": 860, "w": 900, "h": 180},
+            {"name": "sparkles", "sprite": "jingle/sparkles", "x": 960, "y": 480, "w": 1200, "h": 800},
+            {"name": "pole", "sprite": "jingle/pole", "x": 960, "y": 520, "w": 800, "h": 800},
+            # The flag's left edge meets the pole (x 170 of the pole's 600-wide drawing).
+            {"name": "flag", "sprite": "jingle/flag", "x": 1027, "y": 355, "w": 480, "h": 320},
+            {"name": "star", "sprite": "jingle/star", "x": 1027, "y": 355, "w": 190, "h": 190},
+            {"name": "swoosh", "sprite": "jingle/swoosh", "x": 960, "y": 930, "w": 1100, "h": 220},
         ],
         "states": [{
             "name": "Jingle",

@@ -219,7 +219,7 @@ def jingle_sound():
     buf = Buffer(2.6, loop=False)
     for i, n in enumerate(["C5", "E5", "G5", "C6"]):
         buf.add(0.08 + i * 0.13, pluck(freq(n), 0.7), 0.5)
-    buf.add(0.8, sweep(300, 900, 0.18, 12), 0.35)          # the flag pops open
+    buf.add(0.55, sweep(300, 900, 0.18, 12), 0.35)         # the flag pops open
     for i, n in enumerate(["E6", "G6", "C7", "E7", "G7"]):  # the star spins in
         buf.add(1.12 + i * 0.05, bell(freq(n), 0.9), 0.16)
     buf.add(1.4, pad([freq(n) for n in ["C4", "E4", "G4", "C5"]], 1.2, 0.05, 0.9), 0.45)

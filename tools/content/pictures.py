@@ -178,8 +178,13 @@ def jingle_parts():
     parts = {}
     parts["pole"] = (600, 600, rect(162, 50, 16, 540, "#6D4C41", ' rx="8"') + circle(170, 42, 20, "#FFC107"), "")
     wave = "M0,20 C90,-10 180,50 270,20 C300,10 330,6 360,12 L360,228 C330,222 300,226 270,236 C180,266 90,206 0,236 Z"
-    parts["flag"] = (360, 240, path(wave, "#E53935") + path("M0,20 C90,-10 180,50 270,20 C300,10 330,6 360,12 L360,60 C330,54 300,58 270,68 C180,98 90,38 0,68 Z", "#FFFFFF", ' opacity="0.25"'), "")
-    parts["star"] = (140, 140, star(70, 74, 66, "#FFD54F") + star(70, 74, 40, "#FFF59D"), "")
+    # Two made-up colours split on the diagonal: the makers' flag must not look like any country's.
+    defs = ('<clipPath id="cloth"><path d="' + wave + '"/></clipPath>')
+    cloth = ('<g clip-path="url(#cloth)">' + rect(0, 0, 360, 240, "#8E24AA") + polygon([(0, 0), (360, 0), (0, 240)], "#FB8C00")
+             + path("M0,20 C90,-10 180,50 270,20 C300,10 330,6 360,12 L360,60 C330,54 300,58 270,68 C180,98 90,38 0,68 Z", "#FFFFFF", ' opacity="0.22"')
+             + "</g>")
+    parts["flag"] = (360, 240, cloth, defs)
+    parts["star"] = (140, 140, star(70, 74, 66, "#FFFFFF") + star(70, 74, 40, "#FFF59D"), "")
     sparkles = "".join(star(x, y, r, c, points=4, inner=0.35) for x, y, r, c in
                        [(90, 120, 30, "#FFFFFF"), (810, 100, 36, "#FFF59D"), (160, 470, 24, "#FFFFFF"),
                         (760, 500, 28, "#FFFFFF"), (450, 40, 20, "#FFF59D"), (60, 300, 16, "#FFF59D"), (850, 320, 18, "#FFFFFF")])
