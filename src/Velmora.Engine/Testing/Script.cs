@@ -54,7 +54,7 @@ public sealed class Script
                     throw new ScriptException(number, $"tap-at needs two numbers X Y in design units, not '{rest}'.");
                 return new ScriptStep(number, ScriptStepKind.TapAt, Point: new Vector2(x, y));
             case "key":
-                if (!Enum.TryParse<Key>(rest, ignoreCase: true, out var key) || !Enum.IsDefined(key) || int.TryParse(rest, out _))
+                if (!Enum.TryParse<Key>(rest, ignoreCase: true, out var key) || !Enum.IsDefined(key) || int.TryParse(rest, out _) || rest.Contains(','))
                     throw new ScriptException(number, $"unknown key '{rest}'; known keys: {string.Join(", ", Enum.GetNames<Key>())}.");
                 return new ScriptStep(number, ScriptStepKind.Key, Key: key);
             case "screenshot":

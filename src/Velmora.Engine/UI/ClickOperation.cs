@@ -67,18 +67,12 @@ public sealed class ClickOperation
     private static MethodInfo? Find(Type type, string name, object? argument)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
-        foreach (var method in type.GetMethods(flags))
-        {
-            if (method.Name != name)
-                continue;
-            var parameters = method.GetParameters();
-            if (argument is null && parameters.Length == 0)
-                return method;
-            if (parameters.Length == 1 && (argument is null
-                    ? !parameters[0].ParameterType.IsValueType || Nullable.GetUnderlyingType(parameters[0].ParameterType) is not null
-                    : parameters[0].ParameterType.IsInstanceOfType(argument)))
-                return method;
-        }
-        return null;
+        var candidates = type.GetMethods(flags).Where(m => m.Name == name).ToList();
+        // Without an argument the parameterless overload wins; with one, the overload that takes it.
+        if (argument is null && candidates.FirstOrDefault(m => m.GetParameters().Length == 0) is { } bare)
+            return bare;
+        return candidates.FirstOrDefault(m => m.GetParameters() is [var p] && (argument is null
+            ? !p.ParameterType.IsValueType || Nullable.GetUnderlyingType(p.ParameterType) is not null
+            : p.ParameterType.IsInstanceOfType(argument)));
     }
 }

@@ -28,7 +28,8 @@ public sealed class TextLayout
     public static TextLayout Build(IReadOnlyList<TextSpan> spans, float width, float height, bool wrap,
         TextAlignment alignment, IFontMetrics metrics, float baseFontSize)
     {
-        var builder = new LineBuilder(metrics, wrap ? width : float.PositiveInfinity, baseFontSize);
+        // A rectangle without width cannot wrap anything sensibly: it keeps whole lines rather than one letter a line.
+        var builder = new LineBuilder(metrics, wrap && width > 0f ? width : float.PositiveInfinity, baseFontSize);
         foreach (var span in spans)
             builder.Add(span);
         var raw = builder.Finish();

@@ -27,6 +27,7 @@ public class ScriptTests
     [InlineData("tap-at 10 NaN", 1, "tap-at needs two numbers")]
     [InlineData("key Hyper", 1, "unknown key 'Hyper'")]
     [InlineData("key 3", 1, "unknown key '3'")]
+    [InlineData("key Space,Enter", 1, "unknown key")]
     [InlineData("screenshot", 1, "screenshot needs the file")]
     [InlineData("quit now", 1, "quit takes nothing")]
     public void A_line_that_is_not_a_step_is_an_error_that_names_it(string text, int line, string message)

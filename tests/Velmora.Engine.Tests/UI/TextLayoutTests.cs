@@ -18,6 +18,7 @@ public class TextLayoutTests
         { "one two three", 40f, ["one two", "three"] },
         { "one  two", 20f, ["one", "two"] },
         { "line\nbreak", 500f, ["line", "break"] },
+        { "no room", 0f, ["no room"] },
         { "a\n\nb", 500f, ["a", "", "b"] },
         // Words joined by a no-break space stay on one line, even when that line overflows.
         { "go to sea", 40f, ["go to", "sea"] },
