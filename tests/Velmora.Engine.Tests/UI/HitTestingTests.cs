@@ -46,6 +46,22 @@ public class HitTestingTests
     }
 
     [Fact]
+    public void An_image_that_keeps_its_aspect_is_hit_only_where_its_sprite_is_drawn()
+    {
+        var ui = new UIFixture();
+        var wide = Engine.Rendering.Sprite.Solid("wide", new Color32(255, 255, 255), 40, 20);
+        var image = ui.Box("Wide", ui.Canvas, new(0, 0), new(400, 400), wide, threshold: 0.5f).GetComponent<Image>()!;
+        image.PreserveAspect = true;
+        ui.Trigger(image.Owner);
+
+        ui.Tap(200, 200);
+        ui.Tap(200, 350);
+
+        Assert.Equal(new Engine.Rendering.Rect(0, 100, 400, 200), image.DrawRect);
+        Assert.Equal(["Wide"], ui.Clicks);
+    }
+
+    [Fact]
     public void A_tap_reaches_the_nearest_handler_above_the_hit_and_skips_what_is_not_a_target()
     {
         var ui = new UIFixture();
