@@ -49,8 +49,27 @@ public sealed class AuthoredContent
         return root?.Name.LocalName == "svg" ? root : null;
     }
 
-    public bool ClipExists(string name) =>
-        new[] { ".ogg", ".wav", ".mp3" }.Any(extension => File.Exists(Path.Combine(Root, "audio", name + extension)));
+    /// <summary>Whether the clip's file exists and starts like an audio file of its kind.</summary>
+    public bool ClipExists(string name) => AudioFile(Path.Combine(Root, "audio", name));
+
+    /// <summary>Whether stem plus ".ogg", ".wav" or ".mp3" exists and starts with that format's signature.</summary>
+    public static bool AudioFile(string stem)
+    {
+        foreach (var (extension, signature) in new[] { (".ogg", "OggS"), (".wav", "RIFF"), (".mp3", "ID3") })
+        {
+            var path = stem + extension;
+            if (!File.Exists(path))
+                continue;
+            var head = new byte[4];
+            using var file = File.OpenRead(path);
+            var read = file.Read(head, 0, head.Length);
+            var text = System.Text.Encoding.ASCII.GetString(head, 0, read);
+            // An MP3 without a tag starts straight with a frame: eleven set sync bits.
+            return text.StartsWith(signature, StringComparison.Ordinal)
+                || (extension == ".mp3" && read >= 2 && head[0] == 0xFF && (head[1] & 0xE0) == 0xE0);
+        }
+        return false;
+    }
 
     private static string FindRepository()
     {

@@ -74,7 +74,7 @@ public sealed class ContentTests : IClassFixture<AuthoredContent>
         Assert.Equal("swatch", swatch.GetProperty("kind").GetString());
         Assert.DoesNotContain(sprites.Distinct(), name => content.Sprite(name)?.Attribute("viewBox") == null);
         Assert.DoesNotContain(clips.Distinct(), name => !content.ClipExists(name));
-        Assert.True(File.Exists(Path.Combine(content.Root, "streaming", "song.mp3")));
+        Assert.True(AuthoredContent.AudioFile(Path.Combine(content.Root, "streaming", "song")));
     }
 
     [Fact]
