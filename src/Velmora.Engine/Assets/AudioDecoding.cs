@@ -88,12 +88,12 @@ public static class AudioDecoding
         using var mpeg = new MpegFile(new MemoryStream(bytes));
         if (mpeg.Channels <= 0 || mpeg.SampleRate <= 0)
             throw new InvalidDataException("no MPEG audio frames");
-        // Decoding is the only sure way to know an MP3's length (variable bit rates), and tells a broken file too.
-        var samples = ReadAll((buffer, offset, count) => mpeg.ReadSamples(buffer, offset, count), mpeg.Channels);
-        if (samples.Length == 0)
+        // The decoder walks every frame header for the duration, so it is exact for variable bit rates too.
+        var samples = decode ? ReadAll((buffer, offset, count) => mpeg.ReadSamples(buffer, offset, count), mpeg.Channels) : null;
+        var length = samples is not null ? (float)samples.Length / mpeg.Channels / mpeg.SampleRate : (float)mpeg.Duration.TotalSeconds;
+        if (!(length > 0f))
             throw new InvalidDataException("no MPEG audio frames");
-        var length = (float)samples.Length / mpeg.Channels / mpeg.SampleRate;
-        return new AudioClip(name, length, path) { Channels = mpeg.Channels, SampleRate = mpeg.SampleRate, Samples = decode ? samples : null };
+        return new AudioClip(name, length, path) { Channels = mpeg.Channels, SampleRate = mpeg.SampleRate, Samples = samples };
     }
 
     private static float[] ReadAll(Func<float[], int, int, int> read, int channels)

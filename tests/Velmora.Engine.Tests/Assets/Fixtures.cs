@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 
 namespace Velmora.Engine.Tests.Assets;
 
-/// <summary>Files beside the test sources, and scratch folders that remove themselves.</summary>
+/// <summary>Files beside the test sources, and fresh scratch folders under the temporary folder.</summary>
 internal static class Fixtures
 {
     public static string File(string name, [CallerFilePath] string here = "") =>
