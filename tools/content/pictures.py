@@ -62,7 +62,9 @@ def fun_look_alikes():
     body = rect(0, 0, 300, 200, "url(#sky)") + hills(300, 200, ["#C5E1A5", "#9CCC65"])
     for i, (drawing, x) in enumerate([(indonesia, 28), (monaco, 118), (poland, 208)]):
         flag, d = small_flag(drawing, x, 40, 70, f"l{i}")
-        body += pole(x + 2, 36, 170) + flag
+        w, h, _, _ = drawing()
+        hoist = (300 - w * min(300 / w, 200 / h)) / 2 * 70 / 300  # where the flag itself starts in its frame
+        body += pole(x + hoist + 2, 36, 170) + flag
         defs += d
     body += circle(150, 150, 20, "none", ' stroke="#37474F" stroke-width="6"') + rect(163, 162, 26, 9, "#37474F", ' transform="rotate(45 163 162)"')
     return body, defs
@@ -85,9 +87,9 @@ def fun_stars_and_stripes():
     for i in range(7):
         body += path(f"M0,{120 + i * 12} q37,-8 75,0 t75,0 t75,0 t75,0 V{132 + i * 12} q-37,8 -75,0 t-75,0 t-75,0 t-75,0 Z",
                      "#E53935" if i % 2 == 0 else "#FFFFFF")
-    for i in range(13):
-        x = 20 + (i * 53) % 270
-        y = 18 + (i * 37) % 90
+    spots = [(22, 20), (60, 34), (98, 16), (140, 30), (176, 14), (34, 62), (78, 70), (120, 58), (160, 76),
+             (18, 98), (56, 104), (100, 96), (142, 104)]
+    for i, (x, y) in enumerate(spots):
         body += star(x, y, 7 + (i % 3) * 2, "#FFFFFF")
     flag, d = small_flag(united_states, 190, 20, 95, "s")
     return body + flag, defs + d
