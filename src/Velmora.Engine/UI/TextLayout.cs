@@ -35,20 +35,23 @@ public sealed class TextLayout
         var raw = builder.Finish();
 
         var total = raw.Sum(l => l.Height);
+        var spare = float.IsFinite(height) ? height - total : 0f;
         var top = Vertical(alignment) switch
         {
             0 => 0f,
-            1 => (height - total) * 0.5f,
-            _ => height - total,
+            1 => spare * 0.5f,
+            _ => spare,
         };
         var lines = new List<TextLine>(raw.Count);
         foreach (var line in raw)
         {
+            // Without a finite width there is nothing to align against: lines start at the left.
+            var room = float.IsFinite(width) ? width - line.Width : 0f;
             var x = Horizontal(alignment) switch
             {
                 0 => 0f,
-                1 => (width - line.Width) * 0.5f,
-                _ => width - line.Width,
+                1 => room * 0.5f,
+                _ => room,
             };
             var runs = new List<TextRun>(line.Pieces.Count);
             var baseline = top + line.Ascent;
@@ -179,7 +182,7 @@ public sealed class TextLayout
             var last = line.Pieces.Count - 1;
             if (last >= 0 && Same(line.Pieces[last].Span, span))
             {
-                var (prev, x, pw) = line.Pieces[last];
+                var (prev, x, _) = line.Pieces[last];
                 var merged = prev with { Text = prev.Text + span.Text };
                 line.Pieces[last] = (merged, x, Measure(merged));
                 lineWidth = x + line.Pieces[last].Width;
