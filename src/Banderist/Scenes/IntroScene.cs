@@ -104,7 +104,10 @@ public static class IntroScene
                     case "y":
                         y = track;
                         break;
-                    // Rotation has no counterpart in the engine yet; the part keeps still.
+                    case "rotation":
+                        // Authored clockwise; the engine turns counter-clockwise.
+                        tracks.Add(AnimationTrack.Rotation(group.Key, keys.Select(k => (k.Time, -k.Value)).ToArray()));
+                        break;
                 }
             }
             if (x is not null || y is not null)

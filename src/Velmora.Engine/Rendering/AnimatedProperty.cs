@@ -14,4 +14,7 @@ public enum AnimatedProperty
 
     /// <summary>Only the alpha of that colour (x).</summary>
     Alpha,
+
+    /// <summary>The transform's local rotation in degrees, counter-clockwise (x).</summary>
+    Rotation,
 }

@@ -37,6 +37,9 @@ public sealed class AnimationTrack
     public static AnimationTrack Alpha(string path, params (float Time, float Value)[] keys) =>
         new(path, AnimatedProperty.Alpha, keys.Select(k => new Keyframe(k.Time, new Vector4(k.Value, 0f, 0f, 0f))));
 
+    public static AnimationTrack Rotation(string path, params (float Time, float Degrees)[] keys) =>
+        new(path, AnimatedProperty.Rotation, keys.Select(k => new Keyframe(k.Time, new Vector4(k.Degrees, 0f, 0f, 0f))));
+
     public Vector4 Sample(float time)
     {
         if (time <= Keyframes[0].Time)

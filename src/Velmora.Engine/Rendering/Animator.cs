@@ -152,6 +152,9 @@ public sealed class Animator : Component
                 case AnimatedProperty.Scale when target.GetComponent<Transform>() is { } t:
                     t.LocalScale = new Vector3(value.X, value.Y, value.Z);
                     break;
+                case AnimatedProperty.Rotation when target.GetComponent<Transform>() is { } t:
+                    t.LocalRotation = value.X;
+                    break;
                 case AnimatedProperty.Color:
                     SetColor(target, _ => new Color(value.X, value.Y, value.Z, value.W));
                     break;

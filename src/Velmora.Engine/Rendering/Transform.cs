@@ -3,14 +3,21 @@ using System.Numerics;
 namespace Velmora.Engine.Rendering;
 
 /// <summary>
-/// Position and scale of an object relative to its parent's transform (or to the world origin when no ancestor
-/// has one). No rotation: nothing in the game turns.
+/// Position, scale and rotation of an object relative to its parent's transform (or to the world origin when no
+/// ancestor has one). Rotation turns only what the object draws, about its origin; positions and rectangles of
+/// children ignore it, since only little decorations (the jingle's logo) ever turn.
 /// </summary>
 public class Transform : Component
 {
     public Vector3 LocalPosition { get; set; }
 
     public Vector3 LocalScale { get; set; } = Vector3.One;
+
+    /// <summary>Degrees counter-clockwise about the origin (the pivot of a rectangle).</summary>
+    public float LocalRotation { get; set; }
+
+    /// <summary>The sum of the local rotations up to the root.</summary>
+    public float WorldRotation => LocalRotation + (ParentTransform?.WorldRotation ?? 0f);
 
     /// <summary>The transform of the nearest ancestor that has one.</summary>
     public Transform? ParentTransform => Owner.Parent?.GetComponentInParents<Transform>();
