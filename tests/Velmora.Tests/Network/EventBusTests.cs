@@ -1,3 +1,4 @@
+using System.Reflection;
 using Velmora.Engine;
 using Velmora.Engine.Logging;
 using Velmora.Events;
@@ -137,32 +138,45 @@ public class EventBusTests : NetworkFixture
         Assert.True(Assert.Single(seen).shown);
     }
 
-    public static TheoryData<string, Action, bool> MissingCoreWarnings => new()
+    public static TheoryData<System.Type, bool> MissingCoreWarnings => new()
     {
-        // bus, its first use, whether the warning goes through the framework's switchable log
-        { "CreateToken", () => Create.AddEventListener(Create.Type.CreateToken, _ => { }), true },
-        { "CreateSwitchUserToken", () => Token_CreateSwitchUserTokenEvent.InvokeEvent(Token_CreateSwitchUserTokenEvent.Type.CreateSwitchUserToken, new()), true },
-        { "GetAppConfig", () => AppConfig_GetAppConfigEvent.InvokeEvent(AppConfig_GetAppConfigEvent.Type.GetAppConfig, new()), true },
-        { "ContestFormClosed", () => IntegrativeContainerEvent.InvokeEvent(IntegrativeContainerEvent.Type.ContestFormClosed, new()), true },
-        { "Login", () => Login.AddEventListener(Login.Type.Login, _ => { }), false },
-        { "GetServerStatus", () => ServerStatus_GetServerStatusEvent.RemoveEventListener(ServerStatus_GetServerStatusEvent.Type.GetServerStatus, _ => { }), false },
-        { "IncrementCounter", () => Metric_IncrementCounterEvent.InvokeEvent(Metric_IncrementCounterEvent.Type.IncrementCounter, new()), false },
+        // bus, whether its missing-core warning goes through the framework's switchable log
+        { typeof(Create), true },
+        { typeof(Token_GetStatusEvent), false },
+        { typeof(Token_KillTokenEvent), false },
+        { typeof(Login), false },
+        { typeof(Token_CreateSwitchUserTokenEvent), true },
+        { typeof(Token_ApplySwitchUserTokenEvent), true },
+        { typeof(Token_UpdateSwitchUserTokensEvent), true },
+        { typeof(AppState_GetAppStatesEvent), false },
+        { typeof(AppState_SaveAppStateEvent), false },
+        { typeof(AppState_LoadAppStateEvent), false },
+        { typeof(AppState_RemoveAppStateEvent), false },
+        { typeof(AppConfig_GetAppConfigEvent), true },
+        { typeof(ServerStatus_GetServerStatusEvent), false },
+        { typeof(Ranking_GetRankingEvent), false },
+        { typeof(Ranking_SaveRankEvent), false },
+        { typeof(Metric_GetCounterEvent), false },
+        { typeof(Metric_IncrementCounterEvent), false },
+        { typeof(IntegrativeContainerEvent), true },
     };
 
     [Theory]
     [MemberData(nameof(MissingCoreWarnings))]
-    public void Without_a_core_a_bus_warns_in_its_own_log_and_does_nothing(string bus, Action use, bool throughTrace)
+    public void Without_a_core_a_bus_warns_in_its_own_log_and_does_nothing(System.Type bus, bool throughTrace)
     {
         _ = new Velmora.Engine.Hosting.HeadlessHost(new Platform(PlatformKind.Android));
+        var invoke = bus.GetMethod("InvokeEvent", BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy)!;
+        object?[] arguments = [Enum.ToObject(bus.GetNestedType("Type")!, 0), Activator.CreateInstance(bus.GetNestedType("Response")!)];
 
         Trace.Verbose = false;
-        use();
-        var quiet = Lines.Where(l => l.Text.Contains("Lumik prefab is missing!")).ToList();
+        invoke.Invoke(null, arguments);
+        var quiet = Lines.Count(l => l.Text.Contains("Lumik prefab is missing!"));
         Trace.Verbose = true;
-        use();
-        var verbose = Lines.Where(l => l.Text.Contains("Lumik prefab is missing!")).Skip(quiet.Count).ToList();
+        invoke.Invoke(null, arguments);
+        var verbose = Lines.Where(l => l.Text.Contains("Lumik prefab is missing!")).Skip(quiet).ToList();
 
-        Assert.True(throughTrace ? quiet.Count == 0 : quiet.Count == 1, bus);
+        Assert.Equal(throughTrace ? 0 : 1, quiet);
         var line = Assert.Single(verbose);
         Assert.Equal(LogLevel.Warning, line.Level);
         Assert.Equal(throughTrace ? ":D Lumik prefab is missing!" : "Lumik prefab is missing!", line.Text);
