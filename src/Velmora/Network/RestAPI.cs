@@ -193,7 +193,8 @@ public class RestAPI
             UserLogged = false;
             Credentials = null;
             Kiosk = false;
-            Trace.LogWarning($"RestAPI WebGL config could not be read ({(e as JsonRecordException)?.Path ?? "player.logged"}); starting without a session", true);
+            var where = e is JsonRecordException json ? json.Path ?? "not JSON" : "player.logged";
+            Trace.LogWarning($"RestAPI WebGL config could not be read ({where}); starting without a session", true);
             return false;
         }
 
