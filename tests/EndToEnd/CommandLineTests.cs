@@ -1,6 +1,7 @@
 namespace EndToEnd;
 
 /// <summary>What the executable does before any window opens: bad options, and no display at all.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class CommandLineTests
 {
     [Theory]

@@ -3,6 +3,7 @@ using SkiaSharp;
 namespace EndToEnd;
 
 /// <summary>The demonstration scene in a real window under Xvfb, read back from its screenshot (1280 × 720).</summary>
+[Collection(WindowCollection.Name)]
 public sealed class DemoWindowTests
 {
     private static readonly SKColor Sky = new(140, 199, 245);

@@ -14,6 +14,14 @@ internal static class DesktopProcess
     public static Result Run(IReadOnlyList<string> arguments, bool virtualScreen = true,
         IReadOnlyDictionary<string, string?>? environment = null, string? input = null, int timeoutSeconds = 90)
     {
+        using var process = Start(arguments, virtualScreen, environment, input);
+        return process.Wait(timeoutSeconds);
+    }
+
+    /// <summary>Starts the game and returns at once; <see cref="Running.Wait"/> collects the result.</summary>
+    public static Running Start(IReadOnlyList<string> arguments, bool virtualScreen = true,
+        IReadOnlyDictionary<string, string?>? environment = null, string? input = null)
+    {
         var start = virtualScreen
             ? new ProcessStartInfo("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet", AssemblyPath, .. arguments])
             : new ProcessStartInfo("dotnet", [AssemblyPath, .. arguments]);
@@ -25,23 +33,36 @@ internal static class DesktopProcess
                 start.Environment.Remove(key);
             else
                 start.Environment[key] = value;
-        using var process = Process.Start(start)!;
+        var process = Process.Start(start)!;
         if (input is not null)
             process.StandardInput.Write(input);
         process.StandardInput.Close();
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not stop within {timeoutSeconds} s: {errors.Result}");
-        }
-        return new Result(process.ExitCode, output.Result, errors.Result);
+        return new Running(process, process.StandardOutput.ReadToEndAsync(), process.StandardError.ReadToEndAsync());
     }
 
     private static string? FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
         .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
+
+    public sealed class Running(Process process, Task<string> output, Task<string> errors) : IDisposable
+    {
+        public Result Wait(int timeoutSeconds = 90)
+        {
+            if (!process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))
+            {
+                process.Kill(entireProcessTree: true);
+                throw new TimeoutException($"The game did not stop within {timeoutSeconds} s: {errors.Result}");
+            }
+            return new Result(process.ExitCode, output.Result, errors.Result);
+        }
+
+        public void Dispose()
+        {
+            if (!process.HasExited)
+                process.Kill(entireProcessTree: true);
+            process.Dispose();
+        }
+    }
 
     public sealed record Result(int ExitCode, string Output, string Errors)
     {
