@@ -1,0 +1,156 @@
+using System.Numerics;
+using Velmora.Engine;
+using Velmora.Engine.Hosting;
+using Velmora.Engine.Raylib;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.UI;
+
+namespace EndToEnd;
+
+/// <summary>
+/// What the window host would draw, without a window: where the design area sits in windows of other shapes,
+/// and the draw commands a small scene turns into.
+/// </summary>
+public sealed class DrawListTests
+{
+    private static readonly Color Red = new(1f, 0f, 0f);
+    private static readonly Color Blue = new(0f, 0f, 1f);
+
+    [Theory]
+    [InlineData(1280, 720, 2 / 3f, 0, 0)]
+    [InlineData(1280, 1024, 2 / 3f, 0, 152)]
+    [InlineData(2000, 720, 2 / 3f, 360, 0)]
+    [InlineData(1920, 1200, 1f, 0, 60)]
+    public void TheDesignAreaIsTheLargestCentred16By9Box(int width, int height, float scale, float offsetX, float offsetY)
+    {
+        var viewport = DesignViewport.Fit(width, height);
+
+        Assert.Equal(scale, viewport.Scale, 4);
+        Assert.Equal((offsetX, offsetY), (viewport.OffsetX, viewport.OffsetY));
+        // The window's top left of the design area is the design's top left (y up), and back again.
+        Assert.Equal(new Vector2(0f, 1080f), viewport.ToDesign(new Vector2(offsetX, offsetY)));
+        var centre = viewport.ToWindow(new Vector2(960f, 540f));
+        Assert.Equal(new Vector2(960f, 540f), viewport.ToDesign(centre));
+        Assert.False(viewport.Contains(new Vector2(offsetX - 1f, offsetY - 1f)));
+    }
+
+    [Fact]
+    public void UserInterfaceImagesLandOnWholePixelsInHierarchyOrderClippedToTheDesignArea()
+    {
+        var world = Scene(canvas =>
+        {
+            Box(canvas, "Back", new Rect(0, 0, 960, 540), Red);
+            var front = Box(canvas, "Front", new Rect(480, 270, 960, 540), Blue);
+            front.GetComponent<RectTransform>()!.LocalScale = new Vector3(-1f, 1f, 1f);
+            front.GetComponent<Image>()!.Sprite = Sprite.Solid("white", new Color32(255, 255, 255));
+            Box(canvas, "Hidden", new Rect(0, 0, 1920, 1080), Red).SetActive(false);
+        });
+        var builder = new DrawListBuilder();
+
+        var commands = builder.Build(world, 1280, 1024, dpiScale: 2f);
+
+        Assert.Equal(new DrawCommand(DrawKind.Clip, new WindowRect(0, 152, 1280, 720), Color.Clear), commands[0]);
+        var back = commands[1];
+        Assert.Equal((DrawKind.Fill, new WindowRect(0, 512, 640, 360), Red), (back.Kind, back.Area, back.Color));
+        var front = commands[2];
+        Assert.Equal(DrawKind.Sprite, front.Kind);
+        Assert.True(front.FlipX && !front.FlipY);
+        // Mirrored about its pivot, its left edge, it reaches left past the design area; rasterised at device pixels.
+        Assert.Equal(new WindowRect(-320, 332, 640, 360), front.Area);
+        Assert.Equal((1280, 720), (front.PixelWidth, front.PixelHeight));
+        Assert.Equal(DrawKind.Clip, commands[3].Kind);
+        Assert.True(commands[3].Area.IsEmpty);
+        Assert.Equal(4, commands.Count);
+    }
+
+    [Fact]
+    public void CamerasClearAndDrawTheWorldBeneathTheUserInterface()
+    {
+        var world = Scene(canvas => Box(canvas, "Panel", new Rect(0, 0, 1920, 1080), Blue));
+        var cameraObject = world.CreateRoot("Camera");
+        cameraObject.AddComponent<Transform>();
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = 5f;
+        camera.Aspect = 16f / 9f;
+        camera.Rect = new Rect(0f, 0.125f, 1f, 0.75f);
+        camera.BackgroundColor = Color.White;
+        camera.BeforeRender += c => c.ClearFullTarget(Color.Black);
+        var thing = world.CreateRoot("Thing");
+        thing.AddComponent<Transform>().LocalScale = new Vector3(2f, 2f, 1f);
+        thing.AddComponent<SpriteRenderer>().Color = Red;
+
+        var commands = new DrawListBuilder().Build(world, 1280, 960);
+
+        var kinds = commands.Select(c => c.Kind).ToArray();
+        Assert.Equal([DrawKind.Clip, DrawKind.Fill, DrawKind.Clip, DrawKind.Fill, DrawKind.Fill, DrawKind.Clip, DrawKind.Fill, DrawKind.Clip], kinds);
+        Assert.Equal((new WindowRect(0, 0, 1280, 960), Color.Black), (commands[1].Area, commands[1].Color));
+        Assert.Equal((new WindowRect(0, 120, 1280, 720), Color.White), (commands[3].Area, commands[3].Color));
+        // Ten world units of height fill 720 pixels: a 2 × 2 square at the origin is 144 pixels wide, centred.
+        Assert.Equal((new WindowRect(568, 408, 144, 144), Red), (commands[4].Area, commands[4].Color));
+        Assert.Equal(Blue, commands[6].Color);
+    }
+
+    [Fact]
+    public void LabelsBecomeGlyphsOnTheirBaselineInTheirStyleAndColour()
+    {
+        var world = Scene(canvas =>
+        {
+            var o = new SceneObject("Label", canvas);
+            o.AddComponent<RectTransform>().Place(Vector2.Zero, new Vector2(0, 980), new Vector2(1920, 100));
+            o.AddComponent<TextLabel>(l =>
+            {
+                l.Text = "Ab <b>C</b> <i><color=#00FF00>d</color></i>";
+                l.FontSize = 60;
+                l.Color = Red;
+            });
+        });
+        // Without a font file the metrics are fixed advances of half the font size.
+        var builder = new DrawListBuilder { Metrics = new RaylibFontMetrics(null, null) };
+
+        var glyphs = builder.Build(world, 1920, 1080).Where(c => c.Kind == DrawKind.Glyph).ToList();
+
+        Assert.Equal("AbCd", string.Concat(glyphs.Select(g => (char)g.Codepoint)));
+        Assert.Equal([0f, 30f, 90f, 150f], glyphs.Select(g => g.Area.X));
+        Assert.Single(glyphs.Select(g => g.Area.Y).Distinct());
+        Assert.Equal([false, false, true, false], glyphs.Select(g => g.Bold));
+        Assert.Equal([0f, 0f, 0f, 0.2f], glyphs.Select(g => g.Skew));
+        Assert.Equal([Red, Red, Red, new Color(0f, 1f, 0f)], glyphs.Select(g => g.Color));
+        Assert.All(glyphs, g => Assert.Equal(60, g.PixelWidth));
+    }
+
+    [Fact]
+    public void RealFontMetricsMeasureGlyphByGlyphAndABrokenFontFallsBackToFixedAdvances()
+    {
+        var regular = Velmora.Engine.Assets.FontLocator.Regular();
+        Assert.True(regular is not null, "No sans-serif font found: install fontconfig and fonts-dejavu-core (tools/setup does).");
+        var metrics = new RaylibFontMetrics(regular, Velmora.Engine.Assets.FontLocator.Bold());
+
+        Assert.True(metrics.MeasureWidth("W", 100, FontStyle.Normal) > 2 * metrics.MeasureWidth("i", 100, FontStyle.Normal));
+        Assert.Equal(metrics.MeasureWidth("W", 100, FontStyle.Normal) + metrics.MeasureWidth("i", 100, FontStyle.Normal),
+            metrics.MeasureWidth("Wi", 100, FontStyle.Normal), 3);
+        Assert.True(metrics.MeasureWidth("Ærø", 100, FontStyle.Bold) > metrics.MeasureWidth("Ærø", 100, FontStyle.Normal));
+        Assert.InRange(metrics.Ascent(100), 60f, 95f);
+        Assert.True(metrics.LineHeight(100) >= 100f);
+
+        using var temp = new TempFolder();
+        var broken = new RaylibFontMetrics(temp.Write("broken.ttf", "not a font"), null);
+        Assert.Equal(100f, broken.MeasureWidth("ab", 100, FontStyle.Normal));
+    }
+
+    private static World Scene(Action<SceneObject> build)
+    {
+        var host = new HeadlessHost();
+        host.Start(("Scene", w => build(Canvas.Create(w, "Canvas"))));
+        host.Step();
+        return host.World;
+    }
+
+    private static SceneObject Box(SceneObject parent, string name, Rect design, Color color)
+    {
+        var o = new SceneObject(name, parent);
+        var rect = o.AddComponent<RectTransform>().Place(Vector2.Zero, design.Min, design.Size);
+        rect.Pivot = Vector2.Zero;
+        o.AddComponent<Image>(image => image.Color = color);
+        return o;
+    }
+}
