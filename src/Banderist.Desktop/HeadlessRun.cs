@@ -13,6 +13,8 @@ public static class HeadlessRun
         Script? script = null;
         if (options.ScriptPath is { } path && (script = ScriptFile.Load(path)) is null)
             return 2;
+        if (options.ScreenshotPath is not null)
+            EngineLog.Warning("--screenshot is skipped: the headless host draws nothing.");
         var host = new HeadlessHost(platform);
         if (!GameSetup.Start(host.World, options))
             return 1;

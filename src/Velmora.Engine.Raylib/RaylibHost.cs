@@ -99,6 +99,7 @@ public sealed class RaylibHost : IScriptHost
         drawer = sceneDrawer;
         var fps = int.MinValue;
         var first = true;
+        var report = new FrameReport();
         while (!quitRequested && !RL.WindowShouldClose())
         {
             // The first frame's time would be the whole start-up; it counts as zero.
@@ -116,6 +117,7 @@ public sealed class RaylibHost : IScriptHost
 
             Viewport = DesignViewport.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
             World.ScreenSize = (RL.GetRenderWidth(), RL.GetRenderHeight());
+            report.Begin();
             FrameStarting?.Invoke(this);
             WindowInput.Collect(World.Input, Viewport);
             World.Step(delta);
@@ -134,6 +136,8 @@ public sealed class RaylibHost : IScriptHost
 
             RL.BeginDrawing();
             sceneDrawer.Draw(World, RL.GetScreenWidth(), RL.GetScreenHeight(), RL.GetWindowScaleDPI().X);
+            // Measured before the buffer swap, which waits for the display.
+            report.End(delta, options.Verbose);
             RL.EndDrawing();
         }
         drawer = null;

@@ -73,4 +73,19 @@ public sealed class CommandLineTests
         Assert.Equal(2, result.ExitCode);
         Assert.Contains("line 3", result.Errors);
     }
+
+    [WindowFact]
+    public void OnTheWebRoadInputLinesBecomePageMessages()
+    {
+        using var temp = new TempFolder();
+        var config = temp.Write("page.json", """{"token":"secret-token"}""");
+
+        var result = DesktopProcess.Run(["--platform", "web", "--page-config", config, "--data-dir", temp.Path, "--exit-after", "1"],
+            input: "Nobody SoundMute true\nnonsense\n");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("Page message SoundMute for unknown object 'Nobody' ignored", result.Errors);
+        Assert.Contains("input line 2 ignored", result.Errors);
+        Assert.DoesNotContain("secret-token", result.Errors);
+    }
 }

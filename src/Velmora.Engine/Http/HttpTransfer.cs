@@ -176,12 +176,16 @@ public sealed class HttpTransfer : IWait, IDisposable
             return;
         Publish(TransferResult.Failed(TransferOutcome.ConnectionError, "Request aborted"));
         text = null;
-        try
+        // A finished worker has disposed its token source already; cancelling it would only throw.
+        if (work is null || !work.IsCompleted)
         {
-            cancel.Cancel();
-        }
-        catch (ObjectDisposedException)
-        {
+            try
+            {
+                cancel.Cancel();
+            }
+            catch (ObjectDisposedException)
+            {
+            }
         }
         if (work is null)
             cancel.Dispose();
