@@ -11,6 +11,7 @@ public sealed class Routines
     private readonly List<Routine> running = new();
     private readonly List<DelayedCall> calls = new();
     private readonly List<Routine> snapshot = new();
+    private readonly List<DelayedCall> due = new();
 
     internal Routines(World world) => this.world = world;
 
@@ -75,7 +76,10 @@ public sealed class Routines
         running.RemoveAll(r => !r.IsRunning);
 
         var now = world.Time.Now;
-        var due = calls.Where(c => c.At <= now + 1e-6 && c.FrameAdded < world.Time.FrameCount).ToList();
+        due.Clear();
+        foreach (var call in calls)
+            if (call.At <= now + 1e-6 && call.FrameAdded < world.Time.FrameCount)
+                due.Add(call);
         foreach (var call in due)
         {
             if (!calls.Remove(call) || call.Owner.IsDestroyed)

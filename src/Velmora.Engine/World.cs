@@ -164,7 +164,7 @@ public sealed class World
         CollectFrameList();
         foreach (var component in frameList)
             if (component.State == LifecycleState.Started && !component.IsDestroyed && component.Owner.ActiveInHierarchy)
-                Guard(component.InvokeFrame, component, "OnFrame");
+                Guard(static c => c.InvokeFrame(), component, "OnFrame");
 
         Routines.Update();
         Audio.Update(Time.UnscaledDeltaTime);
@@ -226,7 +226,7 @@ public sealed class World
             SortByOrder(toActivate);
             foreach (var c in toActivate)
                 if (!c.IsDestroyed && c.Owner.ActiveInHierarchy)
-                    Guard(c.InvokeActivate, c, "OnActivate");
+                    Guard(static c => c.InvokeActivate(), c, "OnActivate");
             CreateAndActivate(toCreate);
         }
         else
@@ -239,7 +239,7 @@ public sealed class World
                         toDeactivate.Add(c);
             SortByOrder(toDeactivate);
             foreach (var c in toDeactivate)
-                Guard(c.InvokeDeactivate, c, "OnDeactivate");
+                Guard(static c => c.InvokeDeactivate(), c, "OnDeactivate");
         }
     }
 
@@ -312,9 +312,9 @@ public sealed class World
             if (c.State != LifecycleState.Pending || c.IsDestroyed || !c.Owner.ActiveInHierarchy)
                 continue;
             c.State = LifecycleState.Created;
-            Guard(c.InvokeCreate, c, "OnCreate");
+            Guard(static c => c.InvokeCreate(), c, "OnCreate");
             if (!c.IsDestroyed && c.Owner.ActiveInHierarchy)
-                Guard(c.InvokeActivate, c, "OnActivate");
+                Guard(static c => c.InvokeActivate(), c, "OnActivate");
             firstFramePending.Add(c);
         }
     }
@@ -338,7 +338,7 @@ public sealed class World
                     continue;
                 }
                 c.State = LifecycleState.Started;
-                Guard(c.InvokeFirstFrame, c, "OnFirstFrame");
+                Guard(static c => c.InvokeFirstFrame(), c, "OnFirstFrame");
             }
         }
     }
@@ -380,7 +380,7 @@ public sealed class World
                         var hadLife = c.State is LifecycleState.Created or LifecycleState.Started;
                         c.State = LifecycleState.Destroyed;
                         if (hadLife)
-                            Guard(c.InvokeDestroy, c, "OnDestroy");
+                            Guard(static c => c.InvokeDestroy(), c, "OnDestroy");
                     }
                     o.SetWorld(null);
                 }
@@ -403,8 +403,18 @@ public sealed class World
         components.AddRange(ordered);
     }
 
-    private static void Guard(Action action, Component component, string hook) =>
-        Guard(action, $"{hook} of {component}");
+    // The context text is built only when a hook fails: this runs for every component every frame.
+    private static void Guard(Action<Component> hook, Component component, string name)
+    {
+        try
+        {
+            hook(component);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Exception(e, $"{name} of {component}");
+        }
+    }
 
     private static void Guard(Action action, string context)
     {

@@ -4,6 +4,7 @@ namespace Velmora.Engine.Audio;
 public sealed class AudioSystem
 {
     private readonly List<AudioSource> sources = new();
+    private readonly List<AudioSource> snapshot = new();
     private readonly Dictionary<string, MixerGroup> groups = new();
 
     /// <summary>The global volume over everything (0 silences the game).</summary>
@@ -35,7 +36,10 @@ public sealed class AudioSystem
     {
         if (Paused)
             return;
-        foreach (var source in sources.ToArray())
+        // A source may stop or free itself while advancing.
+        snapshot.Clear();
+        snapshot.AddRange(sources);
+        foreach (var source in snapshot)
             source.Advance(seconds);
     }
 }
