@@ -37,6 +37,12 @@ public readonly record struct DrawCommand(DrawKind Kind, WindowRect Area, Color 
 
     public bool FlipY { get; init; }
 
+    /// <summary>Degrees clockwise on screen about <see cref="Pivot"/>, for sprites and fills.</summary>
+    public float Rotation { get; init; }
+
+    /// <summary>The window point a rotated command turns about.</summary>
+    public Vector2 Pivot { get; init; }
+
     public int Codepoint { get; init; }
 
     public bool Bold { get; init; }

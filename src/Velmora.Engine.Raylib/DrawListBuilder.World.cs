@@ -43,13 +43,15 @@ public sealed partial class DrawListBuilder
         var target = Snap(left, top, right, bottom);
         if (target.IsEmpty || target.X > windowWidth || target.Y > windowHeight || target.X + target.Width < 0f || target.Y + target.Height < 0f)
             return;
+        var transform = renderer.Owner.GetComponentInParents<Transform>();
+        var (rotation, pivot) = Turn(transform, new System.Numerics.Vector2(target.X + target.Width * 0.5f, target.Y + target.Height * 0.5f));
         if (renderer.Sprite is null)
         {
-            commands.Add(new DrawCommand(DrawKind.Fill, target, renderer.Color));
+            commands.Add(new DrawCommand(DrawKind.Fill, target, renderer.Color) { Rotation = rotation, Pivot = pivot });
             return;
         }
-        var scale = renderer.Owner.GetComponentInParents<Transform>()?.WorldScale ?? System.Numerics.Vector3.One;
-        AddSprite(renderer.Sprite, target, renderer.Color, scale.X * renderer.Size.X < 0f, scale.Y * renderer.Size.Y < 0f);
+        var scale = transform?.WorldScale ?? System.Numerics.Vector3.One;
+        AddSprite(renderer.Sprite, target, renderer.Color, scale.X * renderer.Size.X < 0f, scale.Y * renderer.Size.Y < 0f, rotation, pivot);
     }
 
     /// <summary>A normalised screen rectangle (origin bottom left) in window units.</summary>

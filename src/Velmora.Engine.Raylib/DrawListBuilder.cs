@@ -62,18 +62,33 @@ public sealed partial class DrawListBuilder
         var area = ToWindow(rect);
         if (area.IsEmpty)
             return;
+        var transform = image.RectTransform;
+        var (rotation, pivot) = Turn(transform, transform is null ? default : DesignToWindow(transform.WorldPosition));
         if (image.Sprite is null)
         {
-            commands.Add(new DrawCommand(DrawKind.Fill, area, color));
+            commands.Add(new DrawCommand(DrawKind.Fill, area, color) { Rotation = rotation, Pivot = pivot });
             return;
         }
-        var scale = image.RectTransform?.WorldScale ?? System.Numerics.Vector3.One;
-        AddSprite(image.Sprite, area, color, scale.X < 0f, scale.Y < 0f);
+        var scale = transform?.WorldScale ?? System.Numerics.Vector3.One;
+        AddSprite(image.Sprite, area, color, scale.X < 0f, scale.Y < 0f, rotation, pivot);
     }
 
-    private void AddSprite(Sprite sprite, WindowRect area, Color color, bool flipX, bool flipY) =>
+    /// <summary>The on-screen turn of a transform (window y runs down, so counter-clockwise becomes negative).</summary>
+    private static (float Rotation, System.Numerics.Vector2 Pivot) Turn(Transform? transform, System.Numerics.Vector2 pivot)
+    {
+        var degrees = transform?.WorldRotation ?? 0f;
+        return degrees == 0f ? (0f, default) : (-degrees, pivot);
+    }
+
+    private System.Numerics.Vector2 DesignToWindow(System.Numerics.Vector3 design) => new(
+        viewport.OffsetX + design.X * viewport.Scale,
+        viewport.OffsetY + (DesignViewport.DesignHeight - design.Y) * viewport.Scale);
+
+    private void AddSprite(Sprite sprite, WindowRect area, Color color, bool flipX, bool flipY, float rotation, System.Numerics.Vector2 pivot) =>
         commands.Add(new DrawCommand(DrawKind.Sprite, area, color)
         {
+            Rotation = rotation,
+            Pivot = pivot,
             Sprite = sprite,
             PixelWidth = DevicePixels(area.Width),
             PixelHeight = DevicePixels(area.Height),

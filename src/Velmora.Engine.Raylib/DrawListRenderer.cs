@@ -27,7 +27,10 @@ internal sealed class DrawListRenderer : IDisposable
                         RL.BeginScissorMode((int)command.Area.X, (int)command.Area.Y, (int)command.Area.Width, (int)command.Area.Height);
                     break;
                 case DrawKind.Fill:
-                    RL.DrawRectangleRec(ToRaylib(command.Area), ToRaylib(command.Color));
+                    if (command.Rotation == 0f)
+                        RL.DrawRectangleRec(ToRaylib(command.Area), ToRaylib(command.Color));
+                    else
+                        RL.DrawRectanglePro(TurnedArea(command), TurnOrigin(command), command.Rotation, ToRaylib(command.Color));
                     break;
                 case DrawKind.Sprite:
                     DrawSprite(command);
@@ -62,8 +65,17 @@ internal sealed class DrawListRenderer : IDisposable
         if (texture is not { } t)
             return;
         var source = new Rectangle(0, 0, command.FlipX ? -t.Width : t.Width, command.FlipY ? -t.Height : t.Height);
-        RL.DrawTexturePro(t, source, ToRaylib(command.Area), Vector2.Zero, 0f, ToRaylib(command.Color));
+        if (command.Rotation == 0f)
+            RL.DrawTexturePro(t, source, ToRaylib(command.Area), Vector2.Zero, 0f, ToRaylib(command.Color));
+        else
+            RL.DrawTexturePro(t, source, TurnedArea(command), TurnOrigin(command), command.Rotation, ToRaylib(command.Color));
     }
+
+    // Raylib turns a rectangle about its origin, given relative to the rectangle and placed at its position.
+    private static Rectangle TurnedArea(DrawCommand command) =>
+        new(command.Pivot.X, command.Pivot.Y, command.Area.Width, command.Area.Height);
+
+    private static Vector2 TurnOrigin(DrawCommand command) => command.Pivot - command.Area.TopLeft;
 
     /// <summary>Draws a glyph as Raylib would, with an optional slant for italics when no italic face exists.</summary>
     private void DrawGlyph(DrawCommand command, float dpiScale)

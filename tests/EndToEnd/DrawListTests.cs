@@ -91,6 +91,25 @@ public sealed class DrawListTests
     }
 
     [Fact]
+    public void TurnedImagesTurnClockwiseOnScreenAboutTheirPivotAndTheirChildrenTurnWithThem()
+    {
+        var world = Scene(canvas =>
+        {
+            var logo = Box(canvas, "Logo", new Rect(960, 540, 200, 100), Red);
+            logo.GetComponent<RectTransform>()!.LocalRotation = 30f;
+            Box(logo, "Star", new Rect(0, 0, 10, 10), Blue).GetComponent<RectTransform>()!.LocalRotation = 15f;
+            Box(canvas, "Still", new Rect(0, 0, 10, 10), Red);
+        });
+
+        var fills = new DrawListBuilder().Build(world, 1920, 1080).Where(c => c.Kind == DrawKind.Fill).ToList();
+
+        // Design y runs up and window y down: counter-clockwise in design units is clockwise on screen.
+        Assert.Equal((-30f, new Vector2(960f, 540f)), (fills[0].Rotation, fills[0].Pivot));
+        Assert.Equal(-45f, fills[1].Rotation);
+        Assert.Equal((0f, Vector2.Zero), (fills[2].Rotation, fills[2].Pivot));
+    }
+
+    [Fact]
     public void LabelsBecomeGlyphsOnTheirBaselineInTheirStyleAndColour()
     {
         var world = Scene(canvas =>
