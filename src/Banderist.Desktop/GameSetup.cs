@@ -28,8 +28,13 @@ public static class GameSetup
     /// <summary>Puts the scenes in build order and loads the first; on the web road the page's part starts too.</summary>
     public static bool Start(World world, DesktopOptions options)
     {
-        // The game's scenes take this place in the build order once they exist.
+        // The intro builds the core and the speaker, plays the jingle and then loads the next scene; the demo scene
+        // stands in for the game's own scenes until they exist.
         var content = ContentPath();
+        if (content is not null)
+            world.Scenes.Add(Game.IntroScene.Name, w => Game.IntroScene.Build(w, new Game.ContentLibrary(content), options.Verbose));
+        else
+            EngineLog.Warning("No content folder found: the intro is left out.");
         world.Scenes.Add("Demo", w => DemoScene.Build(w, content));
         world.Scenes.LoadNow(0);
         return options.PageConfigPath is not { } config || PageRoad.Start(world, config, Console.In);

@@ -64,6 +64,8 @@ internal sealed unsafe class TextureCache : IDisposable
             var texture = RL.LoadTextureFromImage(image);
             // At its own size on whole pixels bilinear sampling hits texel centres exactly; while scaling it stays smooth.
             RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+            // A turned sprite samples at its edges; repeating would bleed the opposite edge in.
+            RL.SetTextureWrap(texture, TextureWrap.Clamp);
             return texture;
         }
     }

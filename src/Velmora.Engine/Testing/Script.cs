@@ -4,12 +4,16 @@ using System.Numerics;
 namespace Velmora.Engine.Testing;
 
 /// <summary>
-/// Steps, one a line: <c>wait SECONDS</c>, <c>tap PATH/OF/NAMES</c>, <c>tap-at X Y</c> (design units),
+/// Steps, one a line: <c>wait SECONDS</c>, <c>wait-for PATH/OF/NAMES [SECONDS]</c> (until that object is active,
+/// 10 seconds at most by default), <c>tap PATH/OF/NAMES</c>, <c>tap-at X Y</c> (design units),
 /// <c>key NAME</c> (a key released), <c>screenshot FILE</c> and <c>quit</c>. Blank lines and lines starting with
 /// '#' are skipped. Anything else is an error that names its line.
 /// </summary>
 public sealed class Script
 {
+    /// <summary>How long <c>wait-for</c> waits when its line gives no time.</summary>
+    public const float DefaultWaitFor = 10f;
+
     private Script(IReadOnlyList<ScriptStep> steps) => Steps = steps;
 
     public IReadOnlyList<ScriptStep> Steps { get; }
@@ -41,6 +45,13 @@ public sealed class Script
                 if (!float.TryParse(rest, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !(seconds >= 0f) || float.IsInfinity(seconds))
                     throw new ScriptException(number, $"wait needs a number of seconds (0 or more), not '{rest}'.");
                 return new ScriptStep(number, ScriptStepKind.Wait, Seconds: seconds);
+            case "wait-for":
+                var words = rest.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+                var limit = DefaultWaitFor;
+                if (words.Length is < 1 or > 2
+                    || (words.Length == 2 && (!float.TryParse(words[1], NumberStyles.Float, CultureInfo.InvariantCulture, out limit) || !(limit >= 0f) || float.IsInfinity(limit))))
+                    throw new ScriptException(number, $"wait-for needs the path of names of an object and at most a number of seconds, not '{rest}'.");
+                return new ScriptStep(number, ScriptStepKind.WaitFor, Seconds: limit, Text: words[0]);
             case "tap":
                 if (rest.Length == 0)
                     throw new ScriptException(number, "tap needs the path of names of an object, such as Canvas/Menu/Play.");

@@ -11,14 +11,26 @@ public sealed class ScriptRunner(Script script, IScriptHost host)
 {
     private int next;
     private double waitUntil;
+    private ScriptStep? waitingFor;
 
     /// <summary>True once every step has run and the last wait is over.</summary>
-    public bool IsFinished => next >= script.Steps.Count && host.World.Time.UnscaledNow + 1e-6 >= waitUntil;
+    public bool IsFinished => next >= script.Steps.Count && waitingFor is null && host.World.Time.UnscaledNow + 1e-6 >= waitUntil;
 
     /// <summary>Performs the steps that are due; a step that cannot be done throws a <see cref="ScriptException"/>.</summary>
     public void Update()
     {
         var world = host.World;
+        if (waitingFor is { } awaited)
+        {
+            if (world.Find(awaited.Text) is not { ActiveInHierarchy: true })
+            {
+                if (world.Time.UnscaledNow + 1e-6 < waitUntil)
+                    return;
+                throw new ScriptException(awaited.Line, $"No active object at '{awaited.Text}' after {awaited.Seconds:0.###} s.");
+            }
+            waitingFor = null;
+            waitUntil = 0;
+        }
         while (next < script.Steps.Count && world.Time.UnscaledNow + 1e-6 >= waitUntil)
         {
             var step = script.Steps[next++];
@@ -27,6 +39,11 @@ public sealed class ScriptRunner(Script script, IScriptHost host)
                 case ScriptStepKind.Wait:
                     waitUntil = world.Time.UnscaledNow + step.Seconds;
                     break;
+                case ScriptStepKind.WaitFor:
+                    waitingFor = step;
+                    waitUntil = world.Time.UnscaledNow + step.Seconds;
+                    // Checked from the next frame on, after the world has had a frame to change.
+                    return;
                 case ScriptStepKind.Tap:
                     try
                     {

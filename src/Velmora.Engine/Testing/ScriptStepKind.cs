@@ -3,6 +3,7 @@ namespace Velmora.Engine.Testing;
 public enum ScriptStepKind
 {
     Wait,
+    WaitFor,
     Tap,
     TapAt,
     Key,

@@ -30,6 +30,8 @@ public class ScriptTests
     [InlineData("key Space,Enter", 1, "unknown key")]
     [InlineData("screenshot", 1, "screenshot needs the file")]
     [InlineData("quit now", 1, "quit takes nothing")]
+    [InlineData("wait-for", 1, "wait-for needs the path")]
+    [InlineData("wait-for Canvas/Play soon", 1, "wait-for needs the path")]
     public void A_line_that_is_not_a_step_is_an_error_that_names_it(string text, int line, string message)
     {
         var e = Assert.Throws<ScriptException>(() => Script.Parse(text));
@@ -78,6 +80,30 @@ public class ScriptTests
 
         Assert.Equal(["Play"], ui.Clicks);
         Assert.InRange(ui.Host.World.Time.UnscaledNow, 1.0, 1.1);
+    }
+
+    [Fact]
+    public void A_wait_for_an_object_lasts_until_it_is_active_and_fails_at_its_line_when_it_never_is()
+    {
+        var ui = new UIFixture();
+        var play = ui.Box("Play", ui.Canvas, new(0, 0), new(100, 100));
+        ui.ButtonOn(play);
+        play.SetActive(false);
+        ui.Canvas.AddComponent<KeyWatcher>().StartRoutine(ShowLater(play, 0.5f));
+
+        ScriptRunner.RunHeadless(ui.Host, Script.Parse("wait-for Canvas/Play\ntap Canvas/Play"));
+
+        Assert.Equal(["Play"], ui.Clicks);
+        Assert.InRange(ui.Host.World.Time.UnscaledNow, 0.5, 0.6);
+        var e = Assert.Throws<ScriptException>(() => ScriptRunner.RunHeadless(ui.Host, Script.Parse("wait 0.1\nwait-for Canvas/Stop 0.2")));
+        Assert.Equal(2, e.Line);
+        Assert.Contains("No active object at 'Canvas/Stop' after 0.2 s", e.Message);
+    }
+
+    private static System.Collections.IEnumerator ShowLater(SceneObject o, float seconds)
+    {
+        yield return new WaitSeconds(seconds);
+        o.SetActive(true);
     }
 
     [Theory]
