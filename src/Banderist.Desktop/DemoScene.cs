@@ -1,7 +1,7 @@
 using System.Numerics;
+using Velmora.Audio;
 using Velmora.Engine;
 using Velmora.Engine.Assets;
-using Velmora.Engine.Audio;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
 
@@ -10,7 +10,7 @@ namespace Banderist.Desktop;
 /// <summary>
 /// A small scene that shows the window works until the game's own scenes are in the build order: a sky
 /// background, a few flags (drawn from the authored SVG sprites when they are there), an accented title, menu
-/// music, and a button that counts its taps with a click.
+/// music through the intro's speaker, and a button that counts its taps with a click.
 /// </summary>
 public static class DemoScene
 {
@@ -19,6 +19,9 @@ public static class DemoScene
     public static readonly Color Sky = new(0.55f, 0.78f, 0.96f);
     public static readonly Color ButtonGreen = new(0.18f, 0.62f, 0.31f);
     public const string Title = "Vlajky světa – Ærø";
+
+    /// <summary>Seconds the menu music takes to fade in when the scene opens.</summary>
+    public const float MusicFadeIn = 1.5f;
 
     /// <summary>Builds the scene; <paramref name="content"/> is the authored content folder, when there is one.</summary>
     public static void Build(World world, string? content)
@@ -56,22 +59,13 @@ public static class DemoScene
             l.Color = Color.White;
         });
         var taps = 0;
-        var speaker = button.AddComponent<AudioSource>();
-        speaker.Output = world.Audio.Group("Sfx");
-        var click = Sound(assets, "audio/sfx/button-menu.ogg") ?? Beep();
-        if (Sound(assets, "audio/music/menu.ogg") is { } music)
-        {
-            var player = canvas.AddComponent<AudioSource>();
-            player.Clip = music;
-            player.Loop = true;
-            player.Volume = 0.6f;
-            player.Output = world.Audio.Group("Music");
-            player.Play();
-        }
+        // The speaker comes from the intro and outlives it: the menu music fades in, a tap clicks over it.
+        var sounds = Speaker.AudioConfig;
+        Speaker.Play(Track.Type.Music, sounds?.musicMenu, volume: 0.6f, loop: true, fadeInDuraion: MusicFadeIn);
         button.AddComponent<Button>().OnClick.Add(() =>
         {
             text.Text = $"Hrát · <color=#FFE14D>{++taps}</color>";
-            speaker.PlayOneShot(click);
+            Speaker.Play(Track.Type.Sfx, sounds?.sfxButtonMenu, oneShot: true);
         });
     }
 
@@ -108,19 +102,6 @@ public static class DemoScene
                 image.PreserveAspect = true;
             });
         }
-    }
-
-    private static AudioClip? Sound(AssetLoader? assets, string file) =>
-        assets is not null && File.Exists(Path.Combine(assets.Root, file)) ? assets.LoadClip(file) : null;
-
-    /// <summary>A short tone made in code, so the demonstration needs no sound file.</summary>
-    private static AudioClip Beep()
-    {
-        const int rate = 44100;
-        var samples = new float[rate / 5];
-        for (var i = 0; i < samples.Length; i++)
-            samples[i] = 0.4f * MathF.Sin(2f * MathF.PI * 660f * i / rate) * (1f - (float)i / samples.Length);
-        return new AudioClip("beep", samples.Length / (float)rate) { Samples = samples, SampleRate = rate, Channels = 1 };
     }
 
     private static SceneObject Add(SceneObject parent, string name, Vector2 position, Vector2 size, Color color, Vector2 anchor, Vector2? pivot = null)

@@ -98,13 +98,14 @@ public sealed class RaylibHost : IScriptHost
         using var sceneDrawer = new SceneDrawer(options.RegularFontPath, options.BoldFontPath);
         drawer = sceneDrawer;
         var fps = int.MinValue;
-        var first = true;
+        var loadsSeen = -1;
         var report = new FrameReport();
         while (!quitRequested && !RL.WindowShouldClose())
         {
-            // The first frame's time would be the whole start-up; it counts as zero.
-            var delta = first ? 0f : RL.GetFrameTime();
-            first = false;
+            // The first frame's time would be the whole start-up, and the frame after a scene load holds the
+            // time of building it: both count as zero, so fades and waits start with what the child sees and hears.
+            var delta = loadsSeen != World.Scenes.LoadCount ? 0f : RL.GetFrameTime();
+            loadsSeen = World.Scenes.LoadCount;
             RunningSeconds += delta;
 
             if (World.Time.TargetFrameRate != fps)

@@ -22,6 +22,9 @@ public sealed class Scenes
 
     public bool IsLoadPending => requested is not null;
 
+    /// <summary>How many scenes have been loaded so far; a host sees from it that a frame included a load.</summary>
+    public int LoadCount { get; private set; }
+
     /// <summary>Adds a scene builder at the end of the build order.</summary>
     public Scenes Add(string name, Action<World> build)
     {
@@ -59,6 +62,7 @@ public sealed class Scenes
         if (requested is not { } index)
             return;
         requested = null;
+        LoadCount++;
         world.ReplaceScene(() =>
         {
             ActiveIndex = index;
