@@ -11,12 +11,13 @@ public sealed class DesktopOptions
           --platform NAME        desktop (default), android, ios, editor or web
           --data-dir DIR         folder for settings, saved flags and the log
           --verbose              more log lines
-          --script FILE          run the steps of FILE (wait, tap, tap-at, key, screenshot, quit)
+          --script FILE          run the steps of FILE (wait, wait-for, tap, tap-at, key, screenshot, quit)
           --screenshot FILE      save a PNG of the window when quitting (after --exit-after, 1 second by default)
           --exit-after SECONDS   quit after this many seconds
           --headless             run without a window (fixed frame time, no sound device)
           --page-config FILE     web road: the hosting page's configuration text; page messages are read
                                  from standard input as "<object> <operation> <argument>" lines
+          --set KEY=VALUE        a setting for this run, over the settings file and VELMORA_* variables
           --help                 this text
         """;
 
