@@ -34,6 +34,10 @@ public class RequestJsonTests
         Assert.Equal($$"""{"version":3,"headers":[],"bodies":[{"targetURI":"{{target}}","responseURI":"/1","data":[{{data}}]}]}""", json);
 
     [Fact]
+    public void A_state_record_describes_itself_with_its_name_and_state() =>
+        Assert.Equal("State name: flags, state: x", new StateData("flags", "x").ToString());
+
+    [Fact]
     public void Missing_texts_and_lists_go_out_empty()
     {
         Assert.Contains("""{"token":"","login":"","password":"","loginOnWeb":false}""", Token_Login.Request(null, null, false));

@@ -65,6 +65,21 @@ public class RequestRoutineTests : NetworkFixture
     }
 
     [Fact]
+    public void A_request_without_a_base_URL_ends_as_one_network_error()
+    {
+        StartCore();
+        _ = new RestAPI(Uuid, 0, RestAPI.TargetServer.ConfigBased);
+        var seen = new List<Token_GetStatusEvent.Response>();
+        Token_GetStatusEvent.AddEventListener(Token_GetStatusEvent.Type.GetStatus, seen.Add);
+
+        var response = Single(seen, () => RestAPI.TokenService!.GetStatus("T"));
+
+        Assert.Equal((Token_GetStatusEvent.Status.NetworkError, "Network error", 0L), (response.eventStatus, response.status, response.code));
+        Assert.Contains("rest/Token/amfJson", response.error);
+        Assert.Equal(0, Host.World.Routines.RunningCount);
+    }
+
+    [Fact]
     public void A_server_that_never_answers_ends_as_a_network_error_after_the_time_out()
     {
         Settings.Set(HttpTransfer.TimeoutSettingKey, "0.3");

@@ -110,6 +110,23 @@ public class ServiceResultTests : NetworkFixture
     }
 
     [Theory]
+    [InlineData("""{"urnServiceUrl":"http://127.0.0.1:1/urn/","baseUrl":"http://127.0.0.1:1/cfg/"}""", "http://127.0.0.1:1/cfg/")]
+    [InlineData("""{"urnServiceUrl":"http://127.0.0.1:1/urn/"}""", null)]
+    [InlineData("""{"baseUrl":""}""", null)]
+    public void A_configuration_reply_moves_the_base_to_its_baseUrl_and_an_empty_one_keeps_the_current(string container, string? expected)
+    {
+        server = LoopbackServer.Replying(Replies.Envelope($$"""{"status":"ok","integrativeContainer":{{container}}}"""));
+        StartCore();
+        _ = new RestAPI(Uuid, 0, RestAPI.TargetServer.ConfigBased);
+        RestAPI.BaseUrl = server.BaseUrl;
+        var seen = new List<AppConfig_GetAppConfigEvent.Response>();
+        AppConfig_GetAppConfigEvent.AddEventListener(AppConfig_GetAppConfigEvent.Type.GetAppConfig, seen.Add);
+
+        Assert.Equal(AppConfig_GetAppConfigEvent.Status.Ok, Single(seen, () => RestAPI.AppConfigService!.GetAppConfig("T")).eventStatus);
+        Assert.Equal(expected ?? server.BaseUrl, RestAPI.BaseUrl);
+    }
+
+    [Theory]
     [InlineData("\"nick\":\"\",", "old")]
     [InlineData("\"nick\":\"ann\",", "ann")]
     [InlineData("", null)]
