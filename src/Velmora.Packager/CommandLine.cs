@@ -41,6 +41,9 @@ public static class CommandLine
         try
         {
             var project = Path.GetFullPath(options.Project!, workingFolder);
+            // Only out-folders lays out a new project; the others would seed templates into a mistyped folder.
+            if (options.Command != "out-folders" && !Directory.Exists(project))
+                throw new DirectoryNotFoundException($"The project folder does not exist: {project}");
             var result = Execute(options, project, workingFolder, settings, output);
             output.WriteLine();
             output.WriteLine($"{options.Command}: {(tally.Errors == 0 ? "done" : "finished with errors")}");

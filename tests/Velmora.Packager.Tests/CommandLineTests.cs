@@ -101,6 +101,11 @@ public class CommandLineTests
         Assert.Equal(1, missingConfig.ExitCode);
         Assert.Contains("application.json", missingConfig.Error);
 
+        var missingProject = Run(null, "contest", "--project", project.PathOf("typo"));
+        Assert.Equal(1, missingProject.ExitCode);
+        Assert.Contains("project folder does not exist", missingProject.Error);
+        Assert.False(Directory.Exists(project.PathOf("typo")));
+
         project.Write("broken/application.json", "{ \"section_package\": { \"packageName\": 5 } }");
         var brokenConfig = Run(null, "app", "--project", project.Root, "--config", project.PathOf("broken"));
         Assert.Equal(1, brokenConfig.ExitCode);

@@ -59,7 +59,11 @@ public class PackagerTests
     public void The_contest_package_holds_only_the_prize_and_its_configuration()
     {
         using var project = TempProject.Complete();
-        Packager.CreateContestPackage(project.Root, new ContestConfig(), TempProject.Config());
+        using var log = new LogCapture();
+        // A project folder given with a trailing "/" joins without doubling it.
+        Packager.CreateContestPackage(project.Root + "/", new ContestConfig(), TempProject.Config());
+        Assert.DoesNotContain(log.Lines, l => l.Message.Contains("//", StringComparison.Ordinal));
+        Assert.Empty(log.Messages(LogLevel.Error));
 
         var archive = project.PathOf("out/flags_contest.zip");
         var entries = ZipContents.Read(archive);
@@ -141,6 +145,7 @@ public class PackagerTests
         Packager.CreateIosArchive(project.Root);
         Assert.Equal(["Info.plist", "Unity-iPhone.xcodeproj/project.pbxproj"],
             ZipContents.Read(project.PathOf("out/Project_iOS.zip")).Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(0, ZipContents.UnzipTest(project.PathOf("out/Project_iOS.zip")).ExitCode);
         Assert.Equal("The Zip archive was created successfully.\n" + project.Root + "/out", log.Lines[^1].Message);
     }
 
