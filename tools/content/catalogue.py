@@ -69,7 +69,7 @@ FUN_FACTS = [
      "The red circle on the flag of Japan stands for the sun. The flag of Palau has a circle too. Its yellow circle is the full moon.",
      ["flags/japan", "flags/palau"]),
     ("look-alikes", "Look-alikes",
-     "The flags of Indonesia and Monaco are both red above white. Only their shapes are a little different. The flag of Poland is the other way round: white above red.",
+     "The flags of Indonesia and Monaco are both red above white. Their shapes are a little different. The flag of Poland is the other way round: white above red.",
      ["flags/indonesia", "flags/monaco", "flags/poland"]),
     ("nordic-crosses", "Nordic crosses",
      "Denmark, Sweden, Norway, Finland and Iceland all have a cross on their flags. The middle of the cross sits closer to the flagpole. It is called a Nordic cross.",

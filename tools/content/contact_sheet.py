@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Renders a contact sheet of every layout template, icon, world flag and picture to one PNG.
+"""Renders contact sheets of every layout template, icon, world flag, picture, the interface art and the jingle to PNG.
 
 Usage: contact_sheet.py [out.png]   writes out-1.png ... out-5.png (default stem: contact-sheet); needs rsvg-convert
 """
