@@ -22,7 +22,7 @@ public sealed class SvgSpriteSource : ISpriteSource
         Bounds = bounds;
     }
 
-    /// <summary>The picture's view box (its native size) in its own units.</summary>
+    /// <summary>The picture's native size: the width and height the SVG declares (its view box when it declares none).</summary>
     public SKRect Bounds { get; }
 
     /// <summary>Parses SVG text; throws <see cref="InvalidDataException"/> when it is not a drawable SVG.</summary>
