@@ -66,8 +66,10 @@ public static class GameConfigLoader
             voiceFlagMaker = library.Clip(file.voiceFlagMaker),
             colors = file.colors.ConvertAll(ParseColor),
         };
-        // Every layout counts its own icon places; the full and thumbnail templates share them.
-        config.iconPositions = file.flagLayersFull.ConvertAll(name => library.TemplateData(name)?.places.Count ?? 0);
+        // Every layout counts its own icon places; the full and thumbnail templates share them. Empty names are
+        // left out as in flagLayersFull, so the counts stay parallel to the layouts.
+        config.iconPositions = file.flagLayersFull.FindAll(name => !string.IsNullOrEmpty(name))
+            .ConvertAll(name => library.TemplateData(name)?.places.Count ?? 0);
         return config;
     }
 

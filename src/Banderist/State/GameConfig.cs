@@ -51,13 +51,13 @@ public class GameConfig
     public List<Sprite> funFactsThumb = new();
     public List<SlideData> slidesHowTo = new();
     public List<SlideData> slidesFunFacts = new();
-
-    /// <summary>Icon positions of each area layout (position 0 included), counted from the templates by the content loader.</summary>
-    public List<int> iconPositions = new();
     public string worldFlagsHeadlines = "";
     public List<AudioClip> voiceWorldFlags = new();
     public AudioClip? voiceFlagMaker;
     public List<Color> colors = new();
+
+    /// <summary>Icon positions of each area layout (position 0 included): not authored, counted from the templates by the content loader.</summary>
+    public List<int> iconPositions = new();
 
     /// <summary>The number of saved flags kept: the cells of the saved-flags overview.</summary>
     public int MaxSlots => overviewLayersGrid.x * overviewLayersGrid.y;

@@ -55,7 +55,7 @@ public sealed class GameConfigLoaderTests : IDisposable
         var library = new ContentLibrary(folder);
 
         var config = GameConfigLoader.FromJson(
-            "{\"flagLayersFull\":[\"layouts/a\",\"layouts/b\"],\"iconsFull\":[\"icons/star\",\"icons/moon\"]," +
+            "{\"flagLayersFull\":[\"layouts/a\",\"\",\"layouts/b\"],\"iconsFull\":[\"icons/star\",\"icons/moon\"]," +
             "\"voiceFlagMaker\":\"voices/none\",\"colors\":[\"#FF000080\",\"red\"],\"flagFlat\":null}", library);
 
         Assert.Equal([2, 0], config.iconPositions);

@@ -66,6 +66,21 @@ public class SavedFlagsTests : GameFixture
     }
 
     [Fact]
+    public void Saving_in_the_game_scene_keeps_as_many_flags_as_the_overview_has_cells()
+    {
+        StartGame(root => MakerScene(root), new Address(FlagMaker, Artboard));
+        var state = Playground.State;
+
+        for (var n = 1; n <= 7; n++)
+        {
+            state.AreaId = n;
+            state.Save();
+        }
+
+        Assert.Equal(new[] { 7, 6, 5, 4, 3, 2 }, state.Slots.Select(s => s.areaId));
+    }
+
+    [Fact]
     public void Without_a_loaded_text_the_saved_list_stays_empty()
     {
         StartGame(root => MakerScene(root), new Address(Address.Keyword.Directory));
