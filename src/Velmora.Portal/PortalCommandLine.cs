@@ -3,15 +3,14 @@ namespace Velmora.Portal;
 /// <summary>The portal's commands: serve, add-app, add-user.</summary>
 public static class PortalCommandLine
 {
-    public const string MetricKeyVariable = "VELMORA_METRIC_KEY";
-
     private const string Usage = """
         usage:
           Velmora.Portal serve [--urls URLS] [--db FILE|:memory:] [--metric-key K] [--allow-remote]
           Velmora.Portal add-app --uuid UUID --name NAME [--db FILE]
           Velmora.Portal add-user --login LOGIN [--db FILE]    (password on standard input)
         The default address is http://127.0.0.1:5080, the default database FILE is in the data folder.
-        K may also come from the environment variable VELMORA_METRIC_KEY.
+        Without --metric-key, K comes from VELMORA_METRIC_SIGNATUREKEY or from "metric.signatureKey"
+        in the game's settings.json in the data folder, as for the game itself.
         """;
 
     private static readonly HashSet<string> Flags = ["--allow-remote"];
@@ -74,8 +73,8 @@ public static class PortalCommandLine
         {
             Database = database,
             Urls = options.GetValueOrDefault("--urls") ?? "http://127.0.0.1:5080",
-            MetricKey = options.GetValueOrDefault("--metric-key")
-                ?? Environment.GetEnvironmentVariable(MetricKeyVariable) ?? "",
+            MetricKey = MetricKeySetting.Find(options.GetValueOrDefault("--metric-key"),
+                Environment.GetEnvironmentVariable, DataFolder.SettingsFile()),
             AllowNonLoopback = options.ContainsKey("--allow-remote"),
             LogProblems = true,
         };

@@ -16,7 +16,7 @@ public sealed class DurabilityTests
         using var folder = new TempFolder();
         var database = folder.File("portal.db");
         await Seed(database);
-        var environment = new Dictionary<string, string> { [PortalCommandLine.MetricKeyVariable] = "4242" };
+        var environment = new Dictionary<string, string> { [MetricKeySetting.EnvironmentVariable] = "4242" };
 
         var lastAnswered = new ConcurrentDictionary<int, int>();
         await using (var first = await ChildPortal.StartAsync(database, environment))

@@ -38,7 +38,18 @@ internal sealed class SqliteWriter : IAsyncDisposable
         {
             while (batch.Count < MaxBatch && queue.Reader.TryRead(out var op))
                 batch.Add(op);
-            RunBatch(batch);
+            try
+            {
+                RunBatch(batch);
+            }
+            catch (Exception ex)
+            {
+                // The transaction itself is gone (SQLite rolls it back on a full disk or an I/O error):
+                // none of the batch was kept, and the loop must live on for the writes after it.
+                TryRollback();
+                foreach (var op in batch)
+                    op.Fail(ex);
+            }
             batch.Clear();
         }
     }
@@ -66,9 +77,9 @@ internal sealed class SqliteWriter : IAsyncDisposable
             }
             catch (Exception ex)
             {
+                op.Fail(ex);
                 session.Execute("ROLLBACK TO w");
                 session.Execute("RELEASE w");
-                op.Fail(ex);
             }
         }
 
