@@ -61,6 +61,26 @@ public class PortalRoadTests : NetworkFixture
         Assert.Null(RestAPI.Token);
     }
 
+    [Fact]
+    public async Task A_rank_earns_credit_for_beating_the_slots_best_and_the_ranking_answers()
+    {
+        await using var portal = await Start();
+        Run<Token_CreateTokenEvent.Response>(l => Token_CreateTokenEvent.AddEventListener(Token_CreateTokenEvent.Type.CreateToken, l),
+            () => RestAPI.TokenService!.CreateToken(Uuid));
+        Run<Token_LoginEvent.Response>(l => Token_LoginEvent.AddEventListener(Token_LoginEvent.Type.Login, l),
+            () => RestAPI.TokenService!.Login(new Credentials("ann", "secret pw"), RestAPI.Token, false));
+
+        var credits = new[] { 120, 150, 100 }.Select(score => Run<Ranking_SaveRankEvent.Response>(
+            l => Ranking_SaveRankEvent.AddEventListener(Ranking_SaveRankEvent.Type.SaveRank, l),
+            () => RestAPI.RankingService!.SaveRank(1, score, RestAPI.Token))).ToList();
+        var ranking = Run<Ranking_GetRankingEvent.Response>(l => Ranking_GetRankingEvent.AddEventListener(Ranking_GetRankingEvent.Type.GetRanking, l),
+            () => RestAPI.RankingService!.GetRanking(RestAPI.Token));
+
+        Assert.All(credits, c => Assert.Equal(Ranking_SaveRankEvent.Status.Ok, c.eventStatus));
+        Assert.Equal([120, 30, 0], credits.Select(c => c.credit));
+        Assert.Equal(Ranking_GetRankingEvent.Status.Ok, ranking.eventStatus);
+    }
+
     [Theory]
     [InlineData(MetricKey, Metric_IncrementCounterEvent.Status.Ok, 3)]
     [InlineData("0x1", Metric_IncrementCounterEvent.Status.Error, 0)]
