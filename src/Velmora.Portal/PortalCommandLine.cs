@@ -26,6 +26,11 @@ public static class PortalCommandLine
     /// <summary>Runs one command and returns the exit code.</summary>
     public static async Task<int> RunAsync(string[] args, TextReader input, TextWriter output, TextWriter error)
     {
+        if (args is ["--help" or "-h" or "help"])
+        {
+            await output.WriteLineAsync(Usage);
+            return 0;
+        }
         var command = args.Length == 0 || args[0].StartsWith("--", StringComparison.Ordinal) ? "serve" : args[0];
         var rest = command == "serve" && (args.Length == 0 || args[0] != "serve") ? args : args[1..];
         Dictionary<string, string> options;

@@ -43,6 +43,15 @@ public sealed class CommandLineTests
         Assert.False(string.IsNullOrWhiteSpace(error));
     }
 
+    [Fact]
+    public async Task Help_prints_the_usage_and_starts_nothing()
+    {
+        var (code, output, error) = await Run(["--help"]);
+
+        Assert.Equal((0, ""), (code, error));
+        Assert.Contains("add-user --login LOGIN", output);
+    }
+
     private static async Task<(int Code, string Output, string Error)> Run(string[] args, string stdin = "")
     {
         var output = new StringWriter();
