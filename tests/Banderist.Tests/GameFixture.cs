@@ -24,7 +24,7 @@ public abstract class GameFixture : IDisposable
     protected GameFixture()
     {
         Reset();
-        Settings = LocalStorage.Store = new SettingsStore(dataFolder);
+        Settings = DeviceSettings.Store = new SettingsStore(dataFolder);
         EngineLog.WriteToStandardError = false;
         sink = EngineLog.Attach((level, text) => Lines.Add((level, text)));
     }

@@ -75,7 +75,7 @@ public static class SavedFlags
             if (KeepAside is { } keep)
                 keep(json);
             else
-                KeepIn(LocalStorage.Store, json);
+                KeepIn(DeviceSettings.Store, json);
         }
         catch (Exception e)
         {

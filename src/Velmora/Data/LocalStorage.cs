@@ -1,4 +1,3 @@
-using Velmora.Engine;
 using Velmora.Engine.Security;
 using Velmora.Engine.Settings;
 using Velmora.Network.Data;
@@ -14,25 +13,8 @@ public static class LocalStorage
     public const string UserKey = "user";
     public const string PasswordKey = "password";
 
-    private static SettingsStore? store;
-    private static SecureKeyStore? keys;
-
-    /// <summary>
-    /// The settings store written to; by default the one in the platform's data folder. Whoever else writes
-    /// that folder's settings should share this instance, so the two never overwrite each other's keys.
-    /// </summary>
-    public static SettingsStore Store
-    {
-        get => store ??= new SettingsStore(DataFolder());
-        set => store = value;
-    }
-
-    /// <summary>The key store that protects the password; by default the one in the platform's data folder.</summary>
-    public static SecureKeyStore KeyStore
-    {
-        get => keys ??= new SecureKeyStore(DataFolder());
-        set => keys = value;
-    }
+    private static SettingsStore Store => DeviceSettings.Store;
+    private static SecureKeyStore KeyStore => DeviceSettings.KeyStore;
 
     public static void SaveCredentials(Credentials credentials)
     {
@@ -60,13 +42,4 @@ public static class LocalStorage
         Store.Set(PasswordKey, "");
         Store.Flush();
     }
-
-    /// <summary>Forgets the stores, so the next use opens them afresh (tests point them at a folder of their own).</summary>
-    internal static void Reset()
-    {
-        store = null;
-        keys = null;
-    }
-
-    private static string DataFolder() => World.Current?.Platform.DataPath ?? Platform.DefaultDataPath();
 }

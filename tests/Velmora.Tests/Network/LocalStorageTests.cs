@@ -13,7 +13,7 @@ public class LocalStorageTests : IDisposable
 
     public void Dispose()
     {
-        LocalStorage.Reset();
+        DeviceSettings.Reset();
         folder.Delete(recursive: true);
     }
 
@@ -26,7 +26,7 @@ public class LocalStorageTests : IDisposable
         var loaded = LocalStorage.LoadCredentials();
 
         Assert.Equal(("ann", "Pässwörd-42"), (loaded.user, loaded.password));
-        var file = File.ReadAllText(LocalStorage.Store.FilePath);
+        var file = File.ReadAllText(DeviceSettings.Store.FilePath);
         Assert.DoesNotContain("Pässwörd", file);
         Assert.DoesNotContain("P\\u00E4ssw", file, StringComparison.OrdinalIgnoreCase);
         Assert.Contains("ann", file);
@@ -41,14 +41,14 @@ public class LocalStorageTests : IDisposable
         LocalStorage.ResetCredentials();
 
         Assert.Equal(("", ""), Read());
-        Assert.Equal("", LocalStorage.Store.Get(LocalStorage.PasswordKey));
+        Assert.Equal("", DeviceSettings.Store.Get(LocalStorage.PasswordKey));
     }
 
     [Fact]
     public void A_password_protected_with_another_device_key_reads_as_empty()
     {
         LocalStorage.SaveCredentials(new Credentials("ann", "pw"));
-        LocalStorage.KeyStore = new SecureKeyStore(Path.Combine(folder.FullName, "other device"));
+        DeviceSettings.KeyStore = new SecureKeyStore(Path.Combine(folder.FullName, "other device"));
 
         Assert.Equal(("ann", ""), Read());
     }
@@ -83,7 +83,7 @@ public class LocalStorageTests : IDisposable
 
     private static void Point(string path)
     {
-        LocalStorage.Store = new SettingsStore(path);
-        LocalStorage.KeyStore = new SecureKeyStore(path);
+        DeviceSettings.Store = new SettingsStore(path);
+        DeviceSettings.KeyStore = new SecureKeyStore(path);
     }
 }

@@ -1,0 +1,38 @@
+using Velmora.Engine;
+using Velmora.Engine.Security;
+using Velmora.Engine.Settings;
+
+namespace Velmora.Data;
+
+/// <summary>
+/// The one settings store and key store of this device's data folder, shared by everyone who keeps a value
+/// there (remembered credentials, saved flags), so that no two writers overwrite each other's keys.
+/// </summary>
+public static class DeviceSettings
+{
+    private static SettingsStore? store;
+    private static SecureKeyStore? keys;
+
+    /// <summary>The settings store; by default the one in the platform's data folder.</summary>
+    public static SettingsStore Store
+    {
+        get => store ??= new SettingsStore(DataFolder());
+        set => store = value;
+    }
+
+    /// <summary>The key store that protects secrets; by default the one in the platform's data folder.</summary>
+    public static SecureKeyStore KeyStore
+    {
+        get => keys ??= new SecureKeyStore(DataFolder());
+        set => keys = value;
+    }
+
+    /// <summary>Forgets the stores, so the next use opens them afresh (tests point them at a folder of their own).</summary>
+    internal static void Reset()
+    {
+        store = null;
+        keys = null;
+    }
+
+    private static string DataFolder() => World.Current?.Platform.DataPath ?? Platform.DefaultDataPath();
+}
