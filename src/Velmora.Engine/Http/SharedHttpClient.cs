@@ -8,6 +8,8 @@ internal static class SharedHttpClient
         // Picks up DNS changes of long-running sessions.
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         UseCookies = false,
+        // A redirect would re-send the body (password, session token) to an address the caller never chose.
+        AllowAutoRedirect = false,
         ConnectTimeout = Timeout.InfiniteTimeSpan,
     })
     {

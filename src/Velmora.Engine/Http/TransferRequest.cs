@@ -55,7 +55,8 @@ internal sealed class TransferRequest(
         var code = (int)response.StatusCode;
         var answerHeaders = Headers(response.Headers, response.Content.Headers);
         var data = await ReadLimitedAsync(response.Content, token).ConfigureAwait(false);
-        var error = code >= 400 ? $"HTTP/{response.Version} {code} {response.ReasonPhrase}".TrimEnd() : null;
+        // Redirects are not followed, so a 3xx is a failed answer like a 4xx.
+        var error = code >= 300 ? $"HTTP/{response.Version} {code} {response.ReasonPhrase}".TrimEnd() : null;
         return Finish(code, data, error, answerHeaders);
     }
 

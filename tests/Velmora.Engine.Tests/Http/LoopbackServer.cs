@@ -14,8 +14,9 @@ internal sealed class LoopbackServer : IDisposable
     private readonly CancellationTokenSource stop = new();
     private readonly List<TcpClient> held = new();
 
-    public LoopbackServer(int status = 200, string body = "", bool answer = true)
+    public LoopbackServer(int status = 200, string body = "", bool answer = true, string? location = null)
     {
+        Location = location;
         Status = status;
         Body = body;
         Answer = answer;
@@ -28,6 +29,9 @@ internal sealed class LoopbackServer : IDisposable
     public string Body { get; }
 
     public bool Answer { get; }
+
+    /// <summary>The Location header of the answer, for redirects.</summary>
+    public string? Location { get; }
 
     public string Url => $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/";
 
@@ -97,6 +101,7 @@ internal sealed class LoopbackServer : IDisposable
                 return;
             var payload = Encoding.UTF8.GetBytes(Body);
             var reply = $"HTTP/1.1 {Status} {(Status == 200 ? "OK" : "Internal Server Error")}\r\nContent-Type: application/json\r\n" +
+                        (Location is null ? "" : $"Location: {Location}\r\n") +
                         $"Content-Length: {payload.Length}\r\nConnection: close\r\n\r\n";
             await stream.WriteAsync(Encoding.ASCII.GetBytes(reply).Concat(payload).ToArray(), stop.Token);
             client.Dispose();

@@ -32,6 +32,7 @@ public class RequestRoutineTests : NetworkFixture
     {
         { "server error", Answer.Error(500, "oops"), Token_LoginEvent.Status.HttpError, "Http error", 500 },
         { "not found", Answer.Error(404), Token_LoginEvent.Status.HttpError, "Http error", 404 },
+        { "redirect", Answer.Error(307), Token_LoginEvent.Status.HttpError, "Http error", 307 },
         { "dropped connection", Answer.Drop, Token_LoginEvent.Status.NetworkError, "Network error", 0 },
     };
 
