@@ -7,11 +7,22 @@ namespace Banderist.Desktop;
 /// <summary>What the executable sets up whichever host runs it: folders, settings, log, platform and scenes.</summary>
 public static class GameSetup
 {
+    /// <summary>The exit code of a game started on a data folder that another running game holds.</summary>
+    public const int AlreadyRunningExitCode = 4;
+
+    // Held, and so kept from the collector, for the life of the process.
+    private static DataFolderLock? folderLock;
+
     /// <summary>Creates the data folder, opens the log there, loads the settings and returns the platform of the road.</summary>
     public static Platform Prepare(DesktopOptions options)
     {
         var dataDir = Path.GetFullPath(options.DataDir ?? Platform.DefaultDataPath());
         Directory.CreateDirectory(dataDir);
+        if ((folderLock ??= DataFolderLock.TryAcquire(dataDir)) is null)
+        {
+            Console.Error.WriteLine(DataFolderLock.InUseMessage(dataDir));
+            Environment.Exit(AlreadyRunningExitCode);
+        }
         EngineLog.OpenFile(Path.Combine(dataDir, "banderist.log"));
 
         var settings = new MachineSettings().LoadFile(Path.Combine(dataDir, "settings.json"));

@@ -31,5 +31,6 @@ catch (Exception e)
 }
 finally
 {
+    Velmora.Data.DeviceSettings.SaveAtExit();
     EngineLog.CloseFile();
 }

@@ -29,13 +29,10 @@ public sealed class MachineSettings
             return this;
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(path));
-            foreach (var property in document.RootElement.EnumerateObject())
-                fromFile[property.Name] = property.Value.ValueKind == JsonValueKind.String
-                    ? property.Value.GetString()!
-                    : property.Value.GetRawText();
+            foreach (var (key, value) in SettingsFile.Parse(File.ReadAllBytes(path), StringComparer.OrdinalIgnoreCase))
+                fromFile[key] = value;
         }
-        catch (Exception e) when (e is JsonException or IOException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             EngineLog.Warning($"Settings file {path} could not be read and is ignored: {e.Message}");
         }

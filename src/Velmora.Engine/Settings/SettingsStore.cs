@@ -7,12 +7,21 @@ namespace Velmora.Engine.Settings;
 /// <summary>
 /// Text values by key, kept as one JSON object in a file of the given folder (the host passes the user's
 /// data folder). Every change is written at once and atomically: a temporary file in the same folder is
-/// written, flushed to disk and renamed over the old one, so a reader or a crash never meets half a file.
-/// A damaged file is kept beside it under another name and the store starts empty.
+/// written, flushed to disk and renamed over the old one, and the folder is flushed, so a reader or a crash
+/// never meets half a file and a write reported done survives a power loss.
+/// Several stores, in this process or others, may share the folder: each write takes the folder's write
+/// lock, reads the file again and applies only this store's own changes to it, so no one's keys are dropped.
+/// A write that fails (full disk, read-only folder) is reported and its changes are kept and tried again
+/// with the next write. A damaged file is kept beside it under another name and the store starts empty.
 /// </summary>
 public sealed class SettingsStore
 {
     public const string FileName = "settings.json";
+
+    /// <summary>The file beside it whose lock every write holds.</summary>
+    public const string LockFileName = FileName + ".lock";
+
+    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
     private static readonly JsonWriterOptions WriterOptions = new()
     {
@@ -20,15 +29,20 @@ public sealed class SettingsStore
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
+    private static readonly TimeSpan LockPatience = TimeSpan.FromSeconds(10);
+
     private readonly object gate = new();
-    private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
+    private Dictionary<string, string> values = new(StringComparer.Ordinal);
+
+    // This store's changes not yet on disk; null marks a removal.
+    private readonly Dictionary<string, string?> unsaved = new(StringComparer.Ordinal);
 
     public SettingsStore(string folder)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         FolderPath = Path.GetFullPath(folder);
         FilePath = Path.Combine(FolderPath, FileName);
-        Load();
+        Open();
     }
 
     public string FolderPath { get; }
@@ -38,6 +52,19 @@ public sealed class SettingsStore
     /// <summary>The name the damaged file was kept under when the store started empty because of it; else null.</summary>
     public string? DamagedFileKeptAs { get; private set; }
 
+    /// <summary>Why the last write failed, or null when it succeeded (or none was needed yet).</summary>
+    public string? LastWriteError { get; private set; }
+
+    /// <summary>The keys whose changes are not on disk yet because a write failed.</summary>
+    public IReadOnlyCollection<string> UnsavedKeys
+    {
+        get
+        {
+            lock (gate)
+                return unsaved.Keys.ToArray();
+        }
+    }
+
     public IReadOnlyCollection<string> Keys
     {
         get
@@ -46,6 +73,8 @@ public sealed class SettingsStore
                 return values.Keys.ToArray();
         }
     }
+
+    private string LockPath => Path.Combine(FolderPath, LockFileName);
 
     /// <summary>The text under the key, or null when the key is absent.</summary>
     public string? Get(string key)
@@ -62,21 +91,23 @@ public sealed class SettingsStore
             return values.ContainsKey(key);
     }
 
-    /// <summary>Stores the text and writes the file; a failed write is logged and the value is kept in memory.</summary>
-    public void Set(string key, string value)
+    /// <summary>
+    /// Stores the text and writes the file. False when the write failed: the value is kept in memory and
+    /// written with the next change or <see cref="Flush"/>; <see cref="LastWriteError"/> says why.
+    /// </summary>
+    public bool Set(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
         lock (gate)
         {
-            if (values.TryGetValue(key, out var old) && old == value && File.Exists(FilePath))
-                return;
             values[key] = value;
-            Write();
+            unsaved[key] = value;
+            return Write();
         }
     }
 
-    /// <summary>Removes the key and writes the file; false when it was not there.</summary>
+    /// <summary>Removes the key and writes the file; false when it was not there. A failed write shows in <see cref="UnsavedKeys"/>.</summary>
     public bool Remove(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -84,49 +115,84 @@ public sealed class SettingsStore
         {
             if (!values.Remove(key))
                 return false;
+            unsaved[key] = null;
             Write();
             return true;
         }
     }
 
-    /// <summary>Writes the file again. Every change is already on disk; this repeats a write that failed.</summary>
-    public void Flush()
+    /// <summary>Writes what an earlier failed write left unsaved; true when nothing is left unsaved.</summary>
+    public bool Flush()
     {
         lock (gate)
-            Write();
+            return unsaved.Count == 0 || Write();
     }
 
-    private void Load()
+    private void Open()
+    {
+        if (!Directory.Exists(FolderPath))
+            return;
+        FileStream? writeLock = null;
+        try
+        {
+            writeLock = FileLock.Take(LockPath, LockPatience);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A read-only folder has no lock, and no leftovers that could be removed either.
+            EngineLog.Warning($"Settings folder {FolderPath} cannot be locked ({e.Message}); reading it without the lock.");
+        }
+        using (writeLock)
+        {
+            if (writeLock is not null)
+                RemoveLeftovers();
+            values = Read() ?? new Dictionary<string, string>(StringComparer.Ordinal);
+        }
+    }
+
+    // Temporary files are only written under the write lock, so any found while holding it belong to a
+    // write that never finished; they hold whole settings and must not lie around.
+    private void RemoveLeftovers()
+    {
+        foreach (var leftover in Directory.EnumerateFiles(FolderPath, FileName + ".*.tmp"))
+        {
+            try
+            {
+                File.Delete(leftover);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                EngineLog.Warning($"Leftover settings file {leftover} could not be removed: {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>The file's values; null when there is no file or it was damaged (and is kept aside now).</summary>
+    private Dictionary<string, string>? Read()
     {
         byte[] bytes;
         try
         {
             if (!File.Exists(FilePath))
-                return;
+                return null;
             bytes = File.ReadAllBytes(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             EngineLog.Warning($"Settings file {FilePath} cannot be read ({e.Message}); starting with no settings.");
             KeepAside();
-            return;
+            return null;
         }
         try
         {
-            using var document = JsonDocument.Parse(bytes);
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-                throw new JsonException($"the file holds {document.RootElement.ValueKind}, not an object");
-            foreach (var property in document.RootElement.EnumerateObject())
-                values[property.Name] = property.Value.ValueKind == JsonValueKind.String
-                    ? property.Value.GetString()!
-                    : property.Value.GetRawText();
+            return SettingsFile.Parse(bytes, StringComparer.Ordinal);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
+        catch (JsonException e)
         {
-            values.Clear();
             KeepAside();
             EngineLog.Warning($"Settings file {FilePath} is damaged ({e.Message}); starting with no settings. " +
                               $"The damaged file is kept as {DamagedFileKeptAs ?? "(could not be moved)"}.");
+            return null;
         }
     }
 
@@ -155,28 +221,38 @@ public sealed class SettingsStore
         }
     }
 
-    private void Write()
+    private bool Write()
     {
         var temporary = Path.Combine(FolderPath, $"{FileName}.{Guid.NewGuid():N}.tmp");
         try
         {
             Directory.CreateDirectory(FolderPath);
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (FileLock.Take(LockPath, LockPatience))
             {
-                using (var writer = new Utf8JsonWriter(stream, WriterOptions))
+                // Another store may have written since: start from the file, not from memory. When there is
+                // no usable file, what this store knows is the best there is.
+                var merged = Read() ?? new Dictionary<string, string>(values, StringComparer.Ordinal);
+                foreach (var (key, value) in unsaved)
                 {
-                    writer.WriteStartObject();
-                    foreach (var (key, value) in values)
-                        writer.WriteString(key, value);
-                    writer.WriteEndObject();
+                    if (value is null)
+                        merged.Remove(key);
+                    else
+                        merged[key] = value;
                 }
-                stream.Flush(flushToDisk: true);
+                WriteFile(temporary, merged);
+                File.Move(temporary, FilePath, overwrite: true);
+                FolderSync.Flush(FolderPath);
+                values = merged;
             }
-            File.Move(temporary, FilePath, overwrite: true);
+            unsaved.Clear();
+            LastWriteError = null;
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            EngineLog.Error($"Settings file {FilePath} could not be written: {e.Message}");
+            LastWriteError = e.Message;
+            EngineLog.Error($"Settings file {FilePath} could not be written ({e.Message}); " +
+                            $"{string.Join(", ", unsaved.Keys.Select(k => $"\"{k}\""))} will be written with the next change.");
             try
             {
                 File.Delete(temporary);
@@ -184,6 +260,24 @@ public sealed class SettingsStore
             catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
             {
             }
+            return false;
         }
+    }
+
+    private static void WriteFile(string path, Dictionary<string, string> content)
+    {
+        // Only the user may read it: it holds the saved flags and the protected password.
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows())
+            options.UnixCreateMode = OwnerOnly;
+        using var stream = new FileStream(path, options);
+        using (var writer = new Utf8JsonWriter(stream, WriterOptions))
+        {
+            writer.WriteStartObject();
+            foreach (var (key, value) in content)
+                writer.WriteString(key, value);
+            writer.WriteEndObject();
+        }
+        stream.Flush(flushToDisk: true);
     }
 }

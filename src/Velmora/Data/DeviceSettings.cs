@@ -1,4 +1,5 @@
 using Velmora.Engine;
+using Velmora.Engine.Logging;
 using Velmora.Engine.Security;
 using Velmora.Engine.Settings;
 
@@ -25,6 +26,23 @@ public static class DeviceSettings
     {
         get => keys ??= new SecureKeyStore(DataFolder());
         set => keys = value;
+    }
+
+    /// <summary>
+    /// Writes what a failed write left unsaved, when the game ends; when that fails too, says so once, in the
+    /// log and on standard error. True when nothing is left unsaved.
+    /// </summary>
+    public static bool SaveAtExit()
+    {
+        if (store is not { } open || open.Flush())
+            return true;
+        var keys = string.Join(", ", open.UnsavedKeys.Select(k => $"\"{k}\""));
+        var message = $"The game could not save its latest changes ({keys}) to {open.FilePath}: {open.LastWriteError}. " +
+                      "They are lost now that the game has closed.";
+        EngineLog.Error(message);
+        if (!EngineLog.WriteToStandardError)
+            Console.Error.WriteLine(message);
+        return false;
     }
 
     /// <summary>Forgets the stores, so the next use opens them afresh (tests point them at a folder of their own).</summary>

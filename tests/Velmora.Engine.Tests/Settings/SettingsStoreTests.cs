@@ -31,7 +31,7 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal("", reopened.Get("empty"));
         Assert.True(reopened.Has("empty"));
         Assert.False(reopened.Has("gone"));
-        Assert.Equal([SettingsStore.FileName], Directory.GetFiles(store.FolderPath).Select(Path.GetFileName));
+        Assert.Equal([SettingsStore.FileName, SettingsStore.LockFileName], Directory.GetFiles(store.FolderPath).Select(Path.GetFileName).Order());
     }
 
     [Fact]
