@@ -3,6 +3,7 @@ using Velmora.Engine.Security;
 using Velmora.Engine.Settings;
 
 // write FOLDER PREFIX: sets PREFIX.0, PREFIX.1, ... for ever and prints each number once its write is done.
+// set FOLDER KEY VALUE: sets one key and ends.
 // hold FOLDER: takes the data-folder lock, prints "held" or "taken", and keeps it until standard input ends.
 // key FOLDER: opens the device key store there.
 EngineLog.WriteToStandardError = false;
@@ -17,6 +18,8 @@ switch (args[0])
             if (store.Set($"{args[2]}.{i}", value))
                 Console.WriteLine(i);
         }
+    case "set":
+        return new SettingsStore(folder).Set(args[2], args[3]) ? 0 : 1;
     case "hold":
         using (var held = DataFolderLock.TryAcquire(folder))
         {

@@ -121,11 +121,14 @@ public sealed class SettingsStore
         }
     }
 
-    /// <summary>Writes what an earlier failed write left unsaved; true when nothing is left unsaved.</summary>
-    public bool Flush()
+    /// <summary>
+    /// Writes what an earlier failed write left unsaved; true when nothing is left unsaved. A caller that says
+    /// what a failure means in its own words (at exit, say) turns the store's own error line off.
+    /// </summary>
+    public bool Flush(bool logFailure = true)
     {
         lock (gate)
-            return unsaved.Count == 0 || Write();
+            return unsaved.Count == 0 || Write(logFailure);
     }
 
     private void Open()
@@ -221,7 +224,7 @@ public sealed class SettingsStore
         }
     }
 
-    private bool Write()
+    private bool Write(bool logFailure = true)
     {
         var temporary = Path.Combine(FolderPath, $"{FileName}.{Guid.NewGuid():N}.tmp");
         try
@@ -251,8 +254,9 @@ public sealed class SettingsStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             LastWriteError = e.Message;
-            EngineLog.Error($"Settings file {FilePath} could not be written ({e.Message}); " +
-                            $"{string.Join(", ", unsaved.Keys.Select(k => $"\"{k}\""))} will be written with the next change.");
+            if (logFailure)
+                EngineLog.Error($"Settings file {FilePath} could not be written ({e.Message}); " +
+                                $"{string.Join(", ", unsaved.Keys.Select(k => $"\"{k}\""))} will be written with the next change.");
             try
             {
                 File.Delete(temporary);

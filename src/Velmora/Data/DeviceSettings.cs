@@ -34,7 +34,7 @@ public static class DeviceSettings
     /// </summary>
     public static bool SaveAtExit()
     {
-        if (store is not { } open || open.Flush())
+        if (store is not { } open || open.Flush(logFailure: false))
             return true;
         var keys = string.Join(", ", open.UnsavedKeys.Select(k => $"\"{k}\""));
         var message = $"The game could not save its latest changes ({keys}) to {open.FilePath}: {open.LastWriteError}. " +
