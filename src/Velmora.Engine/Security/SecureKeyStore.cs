@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Velmora.Engine.Logging;
+using Velmora.Engine.Settings;
 
 namespace Velmora.Engine.Security;
 
@@ -83,12 +84,16 @@ public sealed class SecureKeyStore
 
     private byte[] LoadOrCreateKey()
     {
+        if (Directory.Exists(KeyFilePath))
+            throw new IOException($"The device key path {KeyFilePath} is a folder, not a file. Move the folder away " +
+                                  "so that the key can be kept there.");
         if (File.Exists(KeyFilePath))
         {
             var existing = File.ReadAllBytes(KeyFilePath);
             if (existing.Length == KeySize)
             {
                 RestrictToOwner();
+                RemoveLeftovers();
                 return existing;
             }
             var aside = $"{KeyFilePath}.damaged-{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}-{Guid.NewGuid():N}";
@@ -96,9 +101,13 @@ public sealed class SecureKeyStore
             EngineLog.Warning($"Device key file {KeyFilePath} is damaged and was kept as {aside}; a new key is made, " +
                               "so values protected with the old key can no longer be read.");
         }
-        return CreateKey();
+        var key = CreateKey();
+        RemoveLeftovers();
+        return key;
     }
 
+    // The key is written whole into a temporary file and then put in place without replacing anything, so a
+    // kill never leaves a short key behind, and of two processes making one at once the first one's wins.
     private byte[] CreateKey()
     {
         var folder = Path.GetDirectoryName(KeyFilePath)!;
@@ -107,14 +116,20 @@ public sealed class SecureKeyStore
         else
             Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         var fresh = RandomNumberGenerator.GetBytes(KeySize);
+        var temporary = $"{KeyFilePath}.{Guid.NewGuid():N}.tmp";
         var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
         if (!OperatingSystem.IsWindows())
             options.UnixCreateMode = OwnerOnly;
         try
         {
-            using var stream = new FileStream(KeyFilePath, options);
-            stream.Write(fresh);
-            stream.Flush(flushToDisk: true);
+            using (var stream = new FileStream(temporary, options))
+            {
+                stream.Write(fresh);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, KeyFilePath, overwrite: false);
+            FolderSync.Flush(folder);
+            return fresh;
         }
         catch (IOException) when (File.Exists(KeyFilePath))
         {
@@ -124,7 +139,25 @@ public sealed class SecureKeyStore
                 return theirs;
             throw;
         }
-        return fresh;
+        finally
+        {
+            File.Delete(temporary);
+        }
+    }
+
+    // Temporary key files of makers that were killed; a maker still at work falls back on the key in place.
+    private void RemoveLeftovers()
+    {
+        foreach (var leftover in Directory.EnumerateFiles(Path.GetDirectoryName(KeyFilePath)!, KeyFileName + ".*.tmp"))
+        {
+            try
+            {
+                File.Delete(leftover);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
+        }
     }
 
     private void RestrictToOwner()

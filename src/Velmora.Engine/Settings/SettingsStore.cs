@@ -107,6 +107,26 @@ public sealed class SettingsStore
         }
     }
 
+    /// <summary>Stores several texts with one write, so that no crash keeps some of them without the others; else as <see cref="Set(string, string)"/>.</summary>
+    public bool Set(params (string Key, string Value)[] changes)
+    {
+        ArgumentNullException.ThrowIfNull(changes);
+        foreach (var (key, value) in changes)
+        {
+            ArgumentNullException.ThrowIfNull(key);
+            ArgumentNullException.ThrowIfNull(value);
+        }
+        lock (gate)
+        {
+            foreach (var (key, value) in changes)
+            {
+                values[key] = value;
+                unsaved[key] = value;
+            }
+            return Write();
+        }
+    }
+
     /// <summary>Removes the key and writes the file; false when it was not there. A failed write shows in <see cref="UnsavedKeys"/>.</summary>
     public bool Remove(string key)
     {

@@ -19,9 +19,9 @@ public static class LocalStorage
     public static void SaveCredentials(Credentials credentials)
     {
         ArgumentNullException.ThrowIfNull(credentials);
-        Store.Set(UserKey, credentials.user ?? "");
-        Store.Set(PasswordKey, string.IsNullOrEmpty(credentials.password) ? "" : KeyStore.Protect(credentials.password));
-        Store.Flush();
+        // One write: a crash between two would pair the new user with the old password.
+        var password = string.IsNullOrEmpty(credentials.password) ? "" : KeyStore.Protect(credentials.password);
+        Store.Set((UserKey, credentials.user ?? ""), (PasswordKey, password));
     }
 
     /// <summary>
@@ -38,8 +38,6 @@ public static class LocalStorage
 
     public static void ResetCredentials()
     {
-        Store.Set(UserKey, "");
-        Store.Set(PasswordKey, "");
-        Store.Flush();
+        Store.Set((UserKey, ""), (PasswordKey, ""));
     }
 }
