@@ -8,12 +8,8 @@ internal static class AppStateKinds
 {
     public static ValueTask GetAppStates(GatewayContext context, JsonElement data, Utf8JsonWriter reply)
     {
-        var token = context.LoggedToken(Payload.Text(data, "token"));
-        if (token is null)
-        {
-            Reply.Failure(reply, Reply.NotLoggedIn);
+        if (!context.TryLoggedIn(data, reply, out var token))
             return ValueTask.CompletedTask;
-        }
         Reply.Status(reply, Reply.Ok);
         reply.WriteStartArray("slots");
         foreach (var slot in context.Store.ListSlots(token.UserId!.Value, token.ApplicationId))
@@ -29,32 +25,24 @@ internal static class AppStateKinds
 
     public static async ValueTask SaveAppState(GatewayContext context, JsonElement data, Utf8JsonWriter reply)
     {
-        var token = context.LoggedToken(Payload.Text(data, "token"));
         var slotNumber = Payload.Int(data, "slotNumber");
         var metadata = Payload.Text(data, "metaData");
         var records = Payload.Records(data, "data");
         var states = new List<KeyValuePair<string, string>>(records.Count);
         foreach (var record in records)
             states.Add(new(Payload.Text(record, "name"), Payload.Text(record, "state")));
-        if (token is null)
-        {
-            Reply.Failure(reply, Reply.NotLoggedIn);
+        if (!context.TryLoggedIn(data, reply, out var token))
             return;
-        }
         await context.Store.SaveStatesAsync(token.UserId!.Value, token.ApplicationId, slotNumber, metadata, states);
         Reply.Status(reply, Reply.Ok);
     }
 
     public static ValueTask LoadAppState(GatewayContext context, JsonElement data, Utf8JsonWriter reply)
     {
-        var token = context.LoggedToken(Payload.Text(data, "token"));
         var slotNumber = Payload.Int(data, "slotNumber");
         var name = Payload.Text(data, "resourceName");
-        if (token is null)
-        {
-            Reply.Failure(reply, Reply.NotLoggedIn);
+        if (!context.TryLoggedIn(data, reply, out var token))
             return ValueTask.CompletedTask;
-        }
         var state = context.Store.LoadState(token.UserId!.Value, token.ApplicationId, slotNumber, name);
         if (state is null)
         {
@@ -69,13 +57,9 @@ internal static class AppStateKinds
 
     public static async ValueTask RemoveAppState(GatewayContext context, JsonElement data, Utf8JsonWriter reply)
     {
-        var token = context.LoggedToken(Payload.Text(data, "token"));
         var slotNumber = Payload.Int(data, "slotNumber");
-        if (token is null)
-        {
-            Reply.Failure(reply, Reply.NotLoggedIn);
+        if (!context.TryLoggedIn(data, reply, out var token))
             return;
-        }
         var removed = await context.Store.RemoveSlotAsync(token.UserId!.Value, token.ApplicationId, slotNumber);
         Reply.Status(reply, removed ? Reply.Ok : Reply.Empty);
     }

@@ -1,3 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Text.Json;
+
 namespace Velmora.Portal.Gateway;
 
 /// <summary>What every request kind needs: the store, the settings and the portal's own address.</summary>
@@ -22,9 +25,23 @@ internal sealed class GatewayContext(PortalStore store, PortalOptions options)
     }
 
     /// <summary>The token when it is alive and a user is logged in with it, else null.</summary>
-    public TokenRecord? LoggedToken(string token)
+    private TokenRecord? LoggedToken(string token)
     {
         var record = AliveToken(token);
         return record?.UserId is null ? null : record;
+    }
+
+    /// <summary>
+    /// The payload's "token" when a user is logged in with it; else false, with the not-logged-in failure
+    /// written as the reply. Kinds call it after reading their other fields, so a malformed field is still a
+    /// bad request.
+    /// </summary>
+    public bool TryLoggedIn(JsonElement data, Utf8JsonWriter reply, [NotNullWhen(true)] out TokenRecord? token)
+    {
+        token = LoggedToken(Payload.Text(data, "token"));
+        if (token is not null)
+            return true;
+        Reply.Failure(reply, Reply.NotLoggedIn);
+        return false;
     }
 }

@@ -7,12 +7,8 @@ internal static class ScoreKinds
 {
     public static ValueTask GetRanking(GatewayContext context, JsonElement data, Utf8JsonWriter reply)
     {
-        var token = context.LoggedToken(Payload.Text(data, "token"));
-        if (token is null)
-        {
-            Reply.Failure(reply, Reply.NotLoggedIn);
+        if (!context.TryLoggedIn(data, reply, out var token))
             return ValueTask.CompletedTask;
-        }
         Reply.Status(reply, Reply.Ok);
         // Beyond the status the client reads nothing; the slots' best scores are here for other readers.
         reply.WriteStartArray("ranks");
@@ -29,18 +25,14 @@ internal static class ScoreKinds
 
     public static async ValueTask SaveRank(GatewayContext context, JsonElement data, Utf8JsonWriter reply)
     {
-        var token = context.LoggedToken(Payload.Text(data, "token"));
         var slotNumber = Payload.Int(data, "slotNumber");
         var score = Payload.Int(data, "score");
         Payload.Int(data, "time");
         Payload.Bool(data, "finished");
         Payload.Text(data, "answer");
         Payload.Int(data, "level");
-        if (token is null)
-        {
-            Reply.Failure(reply, Reply.NotLoggedIn);
+        if (!context.TryLoggedIn(data, reply, out var token))
             return;
-        }
         var credit = await context.Store.SaveRankAsync(token.UserId!.Value, token.ApplicationId, slotNumber, score);
         Reply.Status(reply, Reply.Ok);
         reply.WriteNumber("credit", credit);

@@ -64,13 +64,9 @@ internal static class TokenKinds
 
     public static async ValueTask CreateSwitchUserToken(GatewayContext context, JsonElement data, Utf8JsonWriter reply)
     {
-        var token = context.LoggedToken(Payload.Text(data, "token"));
         Payload.Int(data, "secret");
-        if (token is null)
-        {
-            Reply.Failure(reply, Reply.NotLoggedIn);
+        if (!context.TryLoggedIn(data, reply, out var token))
             return;
-        }
         var switchToken = await context.Store.CreateSwitchUserTokenAsync(token.UserId!.Value);
         Reply.Status(reply, Reply.Ok);
         reply.WriteStartObject("switchUserToken");
