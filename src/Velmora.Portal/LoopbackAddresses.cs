@@ -25,6 +25,20 @@ public static class LoopbackAddresses
     public static bool IsLoopback(Uri uri) =>
         uri.IsLoopback || (IPAddress.TryParse(uri.DnsSafeHost, out var address) && IPAddress.IsLoopback(address));
 
+    /// <summary>
+    /// The first address given as an IPv4 address in IPv6 form ("[::ffff:127.0.0.1]"), which no socket can
+    /// listen on, with the plain form to use instead; null when there is none.
+    /// </summary>
+    public static (string Given, string Instead)? FirstMapped(string urls)
+    {
+        foreach (var uri in Parse(urls))
+        {
+            if (IPAddress.TryParse(uri.DnsSafeHost, out var address) && address.IsIPv4MappedToIPv6)
+                return (uri.OriginalString, $"{uri.Scheme}://{address.MapToIPv4()}:{uri.Port}{uri.PathAndQuery.TrimEnd('/')}");
+        }
+        return null;
+    }
+
     /// <summary>The first address that is not loopback, or null when all are.</summary>
     public static string? FirstNonLoopback(string urls) =>
         Parse(urls).FirstOrDefault(u => !IsLoopback(u))?.OriginalString;

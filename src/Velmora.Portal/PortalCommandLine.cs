@@ -83,6 +83,13 @@ public static class PortalCommandLine
             AllowNonLoopback = options.ContainsKey("--allow-remote"),
             LogProblems = true,
         };
+        if (LoopbackAddresses.FirstMapped(settings.Urls) is var (given, instead))
+        {
+            await error.WriteLineAsync($"{given} is an IPv4 address written in IPv6 form, which cannot be listened on; " +
+                                       $"give it as {instead}.");
+            return 2;
+        }
+
         if (settings.MetricKey.Length > 0 && MetricSignature.ParseKey(settings.MetricKey) is null)
         {
             await error.WriteLineAsync("The metric key must be a 32-bit integer (decimal or 0x hexadecimal).");
@@ -91,7 +98,17 @@ public static class PortalCommandLine
         if (settings.MetricKey.Length == 0)
             await error.WriteLineAsync("No metric key set: every counter increment will be refused.");
 
-        await using var server = await PortalServer.StartAsync(settings);
+        PortalServer server;
+        try
+        {
+            server = await PortalServer.StartAsync(settings);
+        }
+        catch (System.Net.Sockets.SocketException e)
+        {
+            await error.WriteLineAsync($"The portal cannot listen on {settings.Urls}: {e.Message}");
+            return 1;
+        }
+        await using var running = server;
         await output.WriteLineAsync($"Portal listening on {server.BaseUrl}");
         await output.FlushAsync();
         await server.WaitForShutdownAsync();

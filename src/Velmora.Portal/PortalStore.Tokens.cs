@@ -16,7 +16,7 @@ public sealed partial class PortalStore
             s.Command("""
                 INSERT INTO tokens (token, app_id, ticket, killed, expires_at, user_id)
                 VALUES ($token, $app, $ticket, 0, $expires, NULL)
-                """).With("$token", token).With("$app", applicationId).With("$ticket", ticket)
+                """).With("$token", TokenHash.Of(token)).With("$app", applicationId).With("$ticket", ticket)
                 .With("$expires", expires.ToUnixTimeMilliseconds()).ExecuteNonQuery();
             return new TokenRecord(token, applicationId, ticket, false, expires, null, null);
         });
@@ -33,7 +33,7 @@ public sealed partial class PortalStore
                 SELECT t.app_id, t.ticket, t.killed, t.expires_at, t.user_id, u.login
                 FROM tokens t LEFT JOIN users u ON u.id = t.user_id
                 WHERE t.token = $token
-                """).With("$token", token).ExecuteReader();
+                """).With("$token", TokenHash.Of(token)).ExecuteReader();
             if (!reader.Read())
                 return null;
             return new TokenRecord(token, reader.GetInt64(0), reader.GetInt32(1), reader.GetInt64(2) != 0,
@@ -49,13 +49,13 @@ public sealed partial class PortalStore
         var now = Now.ToUnixTimeMilliseconds();
         return Write(s => s.Command("""
             UPDATE tokens SET killed = 1 WHERE token = $token AND killed = 0 AND expires_at > $now
-            """).With("$token", token).With("$now", now).ExecuteNonQuery() == 1);
+            """).With("$token", TokenHash.Of(token)).With("$now", now).ExecuteNonQuery() == 1);
     }
 
     /// <summary>Binds a user to a token, or unbinds it with null.</summary>
     public Task<bool> BindUserAsync(string token, long? userId) =>
         Write(s => s.Command("UPDATE tokens SET user_id = $user WHERE token = $token")
-            .With("$user", userId).With("$token", token).ExecuteNonQuery() == 1);
+            .With("$user", userId).With("$token", TokenHash.Of(token)).ExecuteNonQuery() == 1);
 
     /// <summary>A new switch-user token that hands the user's login to another session.</summary>
     public Task<string> CreateSwitchUserTokenAsync(long userId)
@@ -67,7 +67,7 @@ public sealed partial class PortalStore
             s.Command("""
                 INSERT INTO switch_tokens (token, user_id, client_id_hash, expires_at)
                 VALUES ($token, $user, NULL, $expires)
-                """).With("$token", token).With("$user", userId).With("$expires", expires).ExecuteNonQuery();
+                """).With("$token", TokenHash.Of(token)).With("$user", userId).With("$expires", expires).ExecuteNonQuery();
             return token;
         });
     }
@@ -84,16 +84,16 @@ public sealed partial class PortalStore
             long userId;
             using (var reader = s.Command("""
                 SELECT user_id, client_id_hash FROM switch_tokens WHERE token = $switch AND expires_at > $now
-                """).With("$switch", switchUserToken).With("$now", now).ExecuteReader())
+                """).With("$switch", TokenHash.Of(switchUserToken)).With("$now", now).ExecuteReader())
             {
                 if (!reader.Read() || (!reader.IsDBNull(1) && reader.GetInt32(1) != clientIdHash))
                     return (long?)null;
                 userId = reader.GetInt64(0);
             }
             s.Command("UPDATE switch_tokens SET client_id_hash = $hash WHERE token = $switch")
-                .With("$hash", clientIdHash).With("$switch", switchUserToken).ExecuteNonQuery();
+                .With("$hash", clientIdHash).With("$switch", TokenHash.Of(switchUserToken)).ExecuteNonQuery();
             s.Command("UPDATE tokens SET user_id = $user WHERE token = $token")
-                .With("$user", userId).With("$token", token).ExecuteNonQuery();
+                .With("$user", userId).With("$token", TokenHash.Of(token)).ExecuteNonQuery();
             return userId;
         });
     }
@@ -114,7 +114,7 @@ public sealed partial class PortalStore
                 }
                 var owner = s.Command("""
                     SELECT coalesce(client_id_hash, $hash) FROM switch_tokens WHERE token = $switch AND expires_at > $now
-                    """).With("$hash", clientIdHash).With("$switch", token).With("$now", now).ExecuteScalar();
+                    """).With("$hash", clientIdHash).With("$switch", TokenHash.Of(token)).With("$now", now).ExecuteScalar();
                 valid.Add(owner is long hash && hash == clientIdHash);
             }
             return valid;

@@ -49,6 +49,7 @@ public sealed partial class PortalStore : IAsyncDisposable
             var folder = Path.GetDirectoryName(Path.GetFullPath(options.Database));
             if (!string.IsNullOrEmpty(folder))
                 Directory.CreateDirectory(folder);
+            CreateForOwner(options.Database);
             writerConnection = new SqliteConnectionStringBuilder
             {
                 DataSource = options.Database, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false,
@@ -66,6 +67,7 @@ public sealed partial class PortalStore : IAsyncDisposable
         try
         {
             session.Execute(Schema.Create);
+            TokenHash.HashClearTokens(session);
         }
         catch
         {
@@ -76,6 +78,25 @@ public sealed partial class PortalStore : IAsyncDisposable
     }
 
     private DateTimeOffset Now => options.Time.GetUtcNow();
+
+    // A new database is made readable by its user only; SQLite gives its log files the same mode.
+    private static void CreateForOwner(string path)
+    {
+        if (OperatingSystem.IsWindows() || File.Exists(path))
+            return;
+        var options = new FileStreamOptions
+        {
+            Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite,
+        };
+        try
+        {
+            new FileStream(path, options).Dispose();
+        }
+        catch (IOException) when (File.Exists(path))
+        {
+            // Made by another opener in the meantime.
+        }
+    }
 
     private T Read<T>(Func<SqlSession, T> work)
     {

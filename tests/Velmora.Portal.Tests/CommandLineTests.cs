@@ -32,6 +32,7 @@ public sealed class CommandLineTests
     [InlineData(2, "add-app", "--uuid", PortalFixture.AppUuid, "--name", "N", "--nmae", "M")]
     [InlineData(2, "serve", "--urls")]
     [InlineData(1, "serve", "--urls", "http://0.0.0.0:0")]
+    [InlineData(2, "serve", "--urls", "http://[::ffff:127.0.0.1]:0")]
     [InlineData(2, "serve", "--metric-key", "not-a-number")]
     public async Task Bad_commands_are_refused_with_a_message(int expected, params string[] args)
     {

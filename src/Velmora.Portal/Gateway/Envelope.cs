@@ -10,6 +10,7 @@ internal static class Envelope
     {
         if (root.ValueKind != JsonValueKind.Object)
             throw new PayloadException("envelope must be a JSON object");
+        CheckText(root, "the envelope");
         if (!root.TryGetProperty("bodies", out var bodies) || bodies.ValueKind != JsonValueKind.Array
             || bodies.GetArrayLength() != 1)
             throw new PayloadException("\"bodies\" must be an array of one body");
@@ -22,6 +23,44 @@ internal static class Envelope
             || data.GetArrayLength() != 1 || data[0].ValueKind != JsonValueKind.Object)
             throw new PayloadException("\"data\" must be an array of one object");
         return (target.GetString()!, data[0]);
+    }
+
+    // JSON lets an escape name half a UTF-16 pair ("\ud800"), which is no text at all; refuse it before any
+    // field is read, so no handler meets it.
+    private static void CheckText(JsonElement element, string where)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Object:
+                foreach (var property in element.EnumerateObject())
+                {
+                    string name;
+                    try
+                    {
+                        name = property.Name;
+                    }
+                    catch (InvalidOperationException)
+                    {
+                        throw new PayloadException($"a key in {where} is not valid text (a lone surrogate escape)");
+                    }
+                    CheckText(property.Value, $"\"{name}\"");
+                }
+                break;
+            case JsonValueKind.Array:
+                foreach (var item in element.EnumerateArray())
+                    CheckText(item, where);
+                break;
+            case JsonValueKind.String:
+                try
+                {
+                    element.GetString();
+                }
+                catch (InvalidOperationException)
+                {
+                    throw new PayloadException($"{where} is not valid text (a lone surrogate escape)");
+                }
+                break;
+        }
     }
 
     public static void WriteStart(Utf8JsonWriter reply)

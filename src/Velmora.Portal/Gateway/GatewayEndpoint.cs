@@ -19,6 +19,13 @@ internal sealed class GatewayEndpoint(GatewayContext context)
             return;
         }
 
+        // Only JSON: a web page can send a form or plain text to any address without asking, but not JSON.
+        if (!http.Request.HasJsonContentType())
+        {
+            await Plain(http, StatusCodes.Status415UnsupportedMediaType, "the body must be sent as application/json");
+            return;
+        }
+
         JsonDocument document;
         try
         {
