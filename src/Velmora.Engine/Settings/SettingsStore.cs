@@ -202,7 +202,7 @@ public sealed class SettingsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            EngineLog.Warning($"Settings file {FilePath} cannot be read ({e.Message}); starting with no settings.");
+            EngineLog.Warning($"Settings file {FilePath} cannot be read ({e.Message}); its values are left out and it is kept aside.");
             KeepAside();
             return null;
         }
@@ -213,7 +213,7 @@ public sealed class SettingsStore
         catch (JsonException e)
         {
             KeepAside();
-            EngineLog.Warning($"Settings file {FilePath} is damaged ({e.Message}); starting with no settings. " +
+            EngineLog.Warning($"Settings file {FilePath} is damaged ({e.Message}); its values are left out. " +
                               $"The damaged file is kept as {DamagedFileKeptAs ?? "(could not be moved)"}.");
             return null;
         }
