@@ -23,7 +23,8 @@ public sealed class TokenStorageTests
             Assert.DoesNotContain(token, text);
             Assert.DoesNotContain(switchToken, text);
             if (!OperatingSystem.IsWindows())
-                Assert.All(files, f => Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(f)));
+                foreach (var file in files)
+                    Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
         }
 
         await using var reopened = await PortalFixture.StartAsync(database);
