@@ -8,7 +8,8 @@ from svg import document, write, rect  # noqa: E402
 from layouts import LAYOUTS  # noqa: E402
 from catalogue import ICONS, FUN_FACTS  # noqa: E402
 from shapes import ICON_SHAPES, GLYPHS  # noqa: E402
-from world_flags import DRAWINGS, EXAMPLES, framed  # noqa: E402
+from world_flags import EXAMPLES, framed  # noqa: E402
+from all_flags import DRAWINGS  # noqa: E402
 import pictures  # noqa: E402
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
