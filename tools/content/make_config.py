@@ -5,7 +5,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.dirname(__file__))
-from catalogue import (WORLD_FLAGS, FUN_FACTS, HOW_TO, ICONS, PALETTE, slide_flag_headline, flag_voice)  # noqa: E402
+from catalogue import (FUN_FACTS, HOW_TO, ICONS, PALETTE, gallery, slide_flag_headline, flag_voice)  # noqa: E402
 from layouts import LAYOUTS, places  # noqa: E402
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
@@ -68,7 +68,8 @@ def templates():
 
 
 def game():
-    names = [n for n, _, _ in WORLD_FLAGS]
+    flags = gallery()
+    names = [n for n, _, _ in flags]
     return {
         # The working area sits inside a 1920 x 1080 screen, leaving side columns and a top bar for buttons.
         "areaSize": pair(1440, 800),
@@ -112,7 +113,7 @@ def game():
         "funFactsThumb": [f"funfacts/thumb/{f[0]}" for f in FUN_FACTS],
         "slidesHowTo": [slide("howto", s) for s in HOW_TO],
         "slidesFunFacts": [slide("funfacts", s) for s in FUN_FACTS],
-        "worldFlagsHeadlines": ",".join(h for _, h, _ in WORLD_FLAGS),
+        "worldFlagsHeadlines": ",".join(h for _, h, _ in flags),
         "voiceWorldFlags": [f"voices/flags/{n}" for n in names],
         "voiceFlagMaker": "voices/flag-maker",
         "colors": [c for _, c in PALETTE],
@@ -135,6 +136,7 @@ def ui():
         "buttons": {b: f"ui/buttons/{kebab(b)}" for b in UI_BUTTONS},
         "warningPanel": "ui/panels/warning",
         "warningPanelSize": pair(720, 360),
+        "warningVoice": "voices/warning",
         "backgrounds": {"jingle": "jingle/background", **{s: f"ui/backgrounds/{kebab(s)}" for s in SCREENS}},
         "designSize": pair(1920, 1080),
     }
