@@ -91,7 +91,7 @@ def morocco():
     pts = [(1.5 + r * math.sin(2 * math.pi * i / 5), 1.05 - r * math.cos(2 * math.pi * i / 5)) for i in range(5)]
     order = [pts[i] for i in (0, 2, 4, 1, 3)]
     d = "M" + " L".join(f"{num(x)},{num(y)}" for x, y in order) + " Z"
-    star_outline = f'<path d="{d}" fill="none" stroke="#006233" stroke-width="0.05" stroke-linejoin="miter"/>'
+    star_outline = f'<path d="{d}" fill="none" stroke="#006233" stroke-width="0.07" stroke-linejoin="miter"/>'
     return 3, 2, rect(0, 0, 3, 2, "#C1272D") + star_outline, ""
 
 

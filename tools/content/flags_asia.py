@@ -112,11 +112,12 @@ def south_korea():
     w, h = 3, 2
     r = h / 4
     tilt = math.degrees(math.atan2(2, 3))
-    yin = (f'<g transform="rotate({num(tilt)} 1.5 1)">'
-           f'<path d="M{num(1.5 - r)},1 A{num(r)},{num(r)} 0 0 1 {num(1.5 + r)},1 Z" fill="#CD2E3A"/>'
-           f'<path d="M{num(1.5 - r)},1 A{num(r)},{num(r)} 0 0 0 {num(1.5 + r)},1 Z" fill="#0047A0"/>'
-           # Blue rises at the hoist side and red falls at the fly side, so red sits upper right.
-           + circle(1.5 - r / 2, 1, r / 2, "#0047A0") + circle(1.5 + r / 2, 1, r / 2, "#CD2E3A") + "</g>")
+    # One red S-shape over the blue disc: red's round head towards the three whole bars (heaven) at the
+    # upper hoist, blue's towards the three broken bars (earth) at the lower fly.
+    red = (f"M{num(1.5 - r)},1 A{num(r)},{num(r)} 0 0 1 {num(1.5 + r)},1 "
+           f"A{num(r / 2)},{num(r / 2)} 0 0 0 1.5,1 A{num(r / 2)},{num(r / 2)} 0 0 1 {num(1.5 - r)},1 Z")
+    yin = (f'<g transform="rotate({num(tilt)} 1.5 1)">' + circle(1.5, 1, r, "#0047A0")
+           + f'<path d="{red}" fill="#CD2E3A"/></g>')
     bar, gap, length = h / 24, h / 48, h / 4
 
     def trigram(lines, angle):
@@ -127,7 +128,8 @@ def south_korea():
             if whole:
                 out += rect(-length / 2, y, length, bar, "#000000")
             else:
-                out += rect(-length / 2, y, length / 2 - gap / 2, bar, "#000000") + rect(gap / 2, y, length / 2 - gap / 2, bar, "#000000")
+                # The break in a broken bar is as wide as a bar is thick.
+                out += rect(-length / 2, y, length / 2 - bar / 2, bar, "#000000") + rect(bar / 2, y, length / 2 - bar / 2, bar, "#000000")
         return f'<g transform="translate(1.5 1) rotate({num(angle)})">{out}</g>'
 
     diag = 90 - tilt
