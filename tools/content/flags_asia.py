@@ -85,8 +85,8 @@ def philippines():
     body = hbands(2, h, ["#0038A8", "#CE1126"]) + polygon([(0, 0), (apex, 0.5), (0, 1)], WHITE)
     cx = apex / 3 * 1.05
     body += sun_rays(cx, 0.5, 0.08, 0.19, 8, "#FCD116", half=0.2) + circle(cx, 0.5, 0.09, "#FCD116")
-    for x, y, a in [(0.07, 0.09, 150), (0.07, 0.91, 30), (0.75, 0.5, -90)]:
-        body += star(x, y, 0.05, "#FCD116", angle=a)
+    for x, y, a in [(0.09, 0.11, 150), (0.09, 0.89, 30), (0.73, 0.5, -90)]:
+        body += star(x, y, 0.065, "#FCD116", angle=a)
     return 2, h, body, ""
 
 
