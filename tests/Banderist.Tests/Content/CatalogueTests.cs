@@ -91,6 +91,17 @@ public sealed class CatalogueTests : IClassFixture<AuthoredContent>
         Assert.Equal(ShippedIcons.Select(n => $"icons/full/{n}"), icons.Take(ShippedIcons.Length));
     }
 
+    [Theory]
+    [InlineData("areasGrid", "flagLayersThumb")]
+    [InlineData("iconShapeGrid", "iconsThumb")]
+    [InlineData("paletteGrid", "colors")]
+    public void Every_layout_icon_and_colour_has_a_cell_in_its_picker(string grid, string list)
+    {
+        // The pickers do not page: an entry beyond the grid's cells could never be chosen.
+        var (columns, rows) = content.Pair(grid);
+        Assert.Equal(content.Game.GetProperty(list).GetArrayLength(), columns * rows);
+    }
+
     [Fact]
     public void Every_pick_from_the_palette_shows_and_every_gallery_colour_has_a_swatch_near_it()
     {
