@@ -29,12 +29,29 @@ def brazil():
 
 
 def mexico():
-    # The coat of arms drawn simplified: the eagle on a cactus, with a green wreath below.
+    # The coat of arms drawn simplified: an eagle in profile on a cactus, a snake in its beak, a wreath below.
     body = vbands(7, 4, ["#006847", WHITE, "#CE1126"])
-    body += '<path d="M2.85,2.45 Q3.5,3.35 4.15,2.45" fill="none" stroke="#006847" stroke-width="0.1"/>'
-    body += polygon([(3.28, 2.75), (3.2, 2.45), (3.42, 2.3), (3.58, 2.3), (3.8, 2.45), (3.72, 2.75)], "#5C8F29")
-    body += placed("eagle", 3.5, 1.68, 1.25, "#7A4A1E")
-    body += '<path d="M3.12,2.25 Q3.5,2.45 3.88,2.2" fill="none" stroke="#2E7D32" stroke-width="0.06"/>'
+    s = 1.8 / 100
+
+    def at(x, y):
+        return 3.5 + (x - 56) * s, 1.6 + (y - 50) * s
+
+    brown, green = "#7A4A1E", "#2E7D32"
+    eagle = ('<ellipse cx="50" cy="56" rx="15" ry="22" transform="rotate(-25 50 56)" fill="{0}"/>'.format(brown)
+             + polygon([(30, 36), (40, 24), (54, 40), (44, 50)], brown) + circle(34, 28, 9, brown)
+             + polygon([(27, 23), (15, 30), (27, 34)], "#C9A227")
+             + polygon([(50, 42), (56, 6), (64, 18), (72, 4), (78, 20), (88, 10), (88, 32), (97, 34), (80, 52), (60, 62)], brown)
+             + polygon([(54, 70), (74, 90), (60, 92), (46, 78)], brown)
+             + f'<path d="M44,74 L40,92" stroke="{brown}" stroke-width="5"/>'
+             + f'<path d="M17,31 q-8,8 0,14 t0,14 t2,10" fill="none" stroke="{green}" stroke-width="3" stroke-linecap="round"/>')
+    x0, y0 = at(0, 0)
+    body += f'<g transform="translate({num(x0)} {num(y0)}) scale({s:.6g})">{eagle}</g>'
+    cx, cy = at(42, 100)
+    body += (f'<ellipse cx="{num(cx)}" cy="{num(cy)}" rx="0.22" ry="0.12" fill="#5C8F29"/>'
+             f'<ellipse cx="{num(cx - 0.2)}" cy="{num(cy + 0.14)}" rx="0.14" ry="0.09" fill="#5C8F29"/>'
+             f'<ellipse cx="{num(cx + 0.2)}" cy="{num(cy + 0.14)}" rx="0.14" ry="0.09" fill="#5C8F29"/>')
+    body += f'<path d="M2.7,2.45 Q3.5,3.5 4.3,2.45" fill="none" stroke="#006847" stroke-width="0.1"/>'
+    body += f'<path d="M2.8,2.42 Q3.5,3.36 4.2,2.42" fill="none" stroke="#CE1126" stroke-width="0.04"/>'
     return 7, 4, body, ""
 
 
