@@ -91,7 +91,7 @@ WORLD_FLAGS = [
     ("nepal", "Nepal", "Nepal. Its flag is not a rectangle. It is made of two triangles, with a moon and a sun."),
     ("pakistan", "Pakistan", "Pakistan. Its flag is green and white, with a white crescent moon and a star."),
     ("philippines", "Philippines", "The Philippines. Its flag has a white triangle with a golden sun and three stars."),
-    ("qatar", "Qatar", "Qatar. Its flag is white and maroon, with a zigzag edge between them."),
+    ("qatar", "Qatar", "Qatar. Its flag is white and dark red, with a zigzag edge between them."),
     ("singapore", "Singapore", "Singapore. Its flag is red above white, with a white crescent moon and five stars."),
     ("south-korea", "South Korea", "South Korea. Its flag is white, with a red and blue circle and four black signs."),
     ("united-arab-emirates", "United Arab Emirates", "The United Arab Emirates. Its flag has a red stripe at the flagpole, then green, white and black."),
