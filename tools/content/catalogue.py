@@ -1,7 +1,8 @@
 """What the game shows and says: the lists that the config, sprite and voice scripts share."""
 
 # World flags: (sprite name, headline, narration). The narration is the name and one true fact
-# about the flag's design; each fact is listed in tools/facts.md.
+# about the flag's design; each fact is listed in tools/facts.md. The gallery shows them in
+# alphabetical order (see gallery()).
 WORLD_FLAGS = [
     ("australia", "Australia", "Australia. Its flag shows the Southern Cross, stars you can see in the southern sky."),
     ("austria", "Austria", "Austria. Its flag has three stripes: red, white and red."),
@@ -39,15 +40,79 @@ WORLD_FLAGS = [
     ("united-kingdom", "United Kingdom", "The United Kingdom. Its flag is called the Union Flag, or the Union Jack."),
     ("united-states", "United States", "The United States. Its flag has fifty stars, one for each state."),
     ("vietnam", "Vietnam", "Vietnam. Its flag is red, with one big yellow star."),
-]
-
-# Real flags that appear only on slides: (sprite name, headline, narration).
-SLIDE_ONLY_FLAGS = [
     ("indonesia", "Indonesia", "Indonesia. Its flag has two stripes: red on top, and white below."),
     ("monaco", "Monaco", "Monaco. Its flag has two stripes too: red on top, and white below."),
     ("palau", "Palau", "Palau. Its flag is blue, with a yellow circle for the full moon."),
     ("cote-divoire", "Côte d'Ivoire", "Côte d'Ivoire. Its flag has three upright stripes: orange, white and green."),
+    # Africa
+    ("algeria", "Algeria", "Algeria. Its flag is green and white, with a red crescent moon and a red star."),
+    ("benin", "Benin", "Benin. Its flag has a green stripe at the flagpole, then yellow above red."),
+    ("botswana", "Botswana", "Botswana. Its flag is light blue, with a black stripe edged in white across the middle."),
+    ("burkina-faso", "Burkina Faso", "Burkina Faso. Its flag is red above green, with a yellow star in the middle."),
+    ("cameroon", "Cameroon", "Cameroon. Its flag has three upright stripes: green, red and yellow, with a yellow star on the red."),
+    ("egypt", "Egypt", "Egypt. Its flag is red, white and black, with a golden eagle in the middle."),
+    ("ethiopia", "Ethiopia", "Ethiopia. Its flag is green, yellow and red, with a yellow star on a blue circle."),
+    ("gabon", "Gabon", "Gabon. Its flag has three stripes: green, yellow and blue."),
+    ("guinea", "Guinea", "Guinea. Its flag has three upright stripes: red, yellow and green."),
+    ("kenya", "Kenya", "Kenya. Its flag has a shield and two spears in the middle. They stand for keeping the country free."),
+    ("madagascar", "Madagascar", "Madagascar. Its flag has a white stripe at the flagpole, then red above green."),
+    ("mali", "Mali", "Mali. Its flag has three upright stripes: green, gold and red."),
+    ("mauritius", "Mauritius", "Mauritius. Its flag has four stripes: red, blue, yellow and green."),
+    ("morocco", "Morocco", "Morocco. Its flag is red, with a green star drawn with lines."),
+    ("niger", "Niger", "Niger. Its flag is orange, white and green, with an orange circle in the middle."),
+    ("rwanda", "Rwanda", "Rwanda. Its flag is blue, yellow and green, with a golden sun in the corner."),
+    ("senegal", "Senegal", "Senegal. Its flag has three upright stripes: green, yellow and red, with a green star."),
+    ("sierra-leone", "Sierra Leone", "Sierra Leone. Its flag has three stripes: green, white and blue."),
+    ("somalia", "Somalia", "Somalia. Its flag is light blue, with one big white star."),
+    ("tunisia", "Tunisia", "Tunisia. Its flag is red, with a white circle that holds a red crescent moon and a red star."),
+    # The Americas
+    ("argentina", "Argentina", "Argentina. Its flag is light blue and white, with a golden sun called the Sun of May."),
+    ("bahamas", "Bahamas", "The Bahamas. Its flag has a black triangle, with blue and gold stripes."),
+    ("bolivia", "Bolivia", "Bolivia. Its flag has three stripes: red, yellow and green."),
+    ("brazil", "Brazil", "Brazil. Its flag is green, with a yellow diamond and a blue globe full of stars."),
+    ("canada", "Canada", "Canada. Its flag has a red maple leaf. Maple trees grow all over Canada."),
+    ("costa-rica", "Costa Rica", "Costa Rica. Its flag has five stripes. The red one in the middle is the widest."),
+    ("guyana", "Guyana", "Guyana. Its flag has a golden arrowhead pointing across the green."),
+    ("honduras", "Honduras", "Honduras. Its flag is blue and white, with five blue stars in the middle."),
+    ("mexico", "Mexico", "Mexico. Its flag is green, white and red. In the middle, an eagle sits on a cactus."),
+    ("peru", "Peru", "Peru. Its flag has three upright stripes: red, white and red."),
+    ("trinidad-and-tobago", "Trinidad and Tobago", "Trinidad and Tobago. Its flag is red, with a black stripe edged in white from corner to corner."),
+    ("uruguay", "Uruguay", "Uruguay. Its flag has blue and white stripes, and a golden sun in the corner."),
+    ("venezuela", "Venezuela", "Venezuela. Its flag is yellow, blue and red, with eight white stars in an arch."),
+    # Asia
+    ("bhutan", "Bhutan", "Bhutan. Its flag shows a white dragon. Bhutan is called the land of the thunder dragon."),
+    ("israel", "Israel", "Israel. Its flag is white, with two blue stripes and a blue six-pointed star."),
+    ("jordan", "Jordan", "Jordan. Its flag has black, white and green stripes, and a red triangle with a white star."),
+    ("kuwait", "Kuwait", "Kuwait. Its flag is green, white and red, with a black shape at the flagpole."),
+    ("laos", "Laos", "Laos. Its flag is red and blue, with a white circle in the middle."),
+    ("lebanon", "Lebanon", "Lebanon. Its flag has a green cedar tree between two red stripes."),
+    ("malaysia", "Malaysia", "Malaysia. Its flag has fourteen red and white stripes, and a yellow moon and star."),
+    ("myanmar", "Myanmar", "Myanmar. Its flag is yellow, green and red, with one big white star."),
+    ("nepal", "Nepal", "Nepal. Its flag is not a rectangle. It is made of two triangles, with a moon and a sun."),
+    ("pakistan", "Pakistan", "Pakistan. Its flag is green and white, with a white crescent moon and a star."),
+    ("philippines", "Philippines", "The Philippines. Its flag has a white triangle with a golden sun and three stars."),
+    ("qatar", "Qatar", "Qatar. Its flag is white and dark red, with a zigzag edge between them."),
+    ("singapore", "Singapore", "Singapore. Its flag is red above white, with a white crescent moon and five stars."),
+    ("south-korea", "South Korea", "South Korea. Its flag is white, with a red and blue circle and four black signs."),
+    ("united-arab-emirates", "United Arab Emirates", "The United Arab Emirates. Its flag has a red stripe at the flagpole, then green, white and black."),
+    ("yemen", "Yemen", "Yemen. Its flag has three stripes: red, white and black."),
+    # Oceania
+    ("micronesia", "Micronesia", "Micronesia. Its flag is light blue, with four white stars, one for each of its states."),
+    ("nauru", "Nauru", "Nauru. Its flag is blue, with a yellow line and a white star with twelve points."),
+    ("new-zealand", "New Zealand", "New Zealand. Its flag has four red stars of the Southern Cross."),
+    ("papua-new-guinea", "Papua New Guinea", "Papua New Guinea. Its flag has a golden bird of paradise, and the stars of the Southern Cross."),
+    ("samoa", "Samoa", "Samoa. Its flag is red, with five white stars of the Southern Cross on blue."),
+    ("tonga", "Tonga", "Tonga. Its flag is red, with a red cross on a white square in the corner."),
+    # Europe
+    ("estonia", "Estonia", "Estonia. Its flag has three stripes: blue, black and white."),
+    ("hungary", "Hungary", "Hungary. Its flag has three stripes: red, white and green."),
+    ("latvia", "Latvia", "Latvia. Its flag is dark red, with a thin white stripe in the middle."),
+    ("lithuania", "Lithuania", "Lithuania. Its flag has three stripes: yellow, green and red."),
+    ("romania", "Romania", "Romania. Its flag has three upright stripes: blue, yellow and red."),
+    ("russia", "Russia", "Russia. Its flag has three stripes: white, blue and red."),
+    ("spain", "Spain", "Spain. Its flag is red and yellow. The yellow stripe is twice as wide as each red one."),
 ]
+
 
 # Made-up flags of the how-to slides: (sprite name, headline, narration).
 EXAMPLE_FLAGS = [
@@ -58,6 +123,22 @@ EXAMPLE_FLAGS = [
 # How a speech program should say a text that it would misread.
 SPOKEN = {
     "Côte d'Ivoire": "Coat dee vwahr",
+}
+
+# Names the voice's own dictionary says wrongly: festival lexicon entries (CMU phones, stress 1 on the
+# stressed syllable), checked by ear.
+LEXICON = {
+    "palau": [("p ax", 0), ("l aw", 1)],
+    "ghana": [("g aa", 1), ("n ax", 0)],
+    "tanzania": [("t ae n", 0), ("z ax", 0), ("n iy", 1), ("ax", 0)],
+    "mauritius": [("m ao", 0), ("r ih", 1), ("sh ax s", 0)],
+    "nauru": [("n aa", 0), ("uw", 1), ("r uw", 0)],
+    "niger": [("n iy", 0), ("zh eh r", 1)],
+    "benin": [("b eh", 0), ("n iy n", 1)],
+    "bhutan": [("b uw", 0), ("t aa n", 1)],
+    "guyana": [("g ay", 0), ("ae", 1), ("n ax", 0)],
+    "qatar": [("k ah", 1), ("t aa r", 0)],
+    "tunisia": [("t uw", 0), ("n iy", 1), ("zh ax", 0)],
 }
 
 # Slides: (voice name, headline, body, flag names). A flag name is "flags/<name>" or "examples/<name>".
@@ -74,8 +155,20 @@ FUN_FACTS = [
     ("nordic-crosses", "Nordic crosses",
      "Denmark, Sweden, Norway, Finland and Iceland all have a cross on their flags. The middle of the cross sits closer to the flagpole. It is called a Nordic cross.",
      ["flags/denmark", "flags/sweden", "flags/norway"]),
+    ("leaves", "Leaves and trees",
+     "Some flags show a plant. Canada has a red maple leaf, and Lebanon has a green cedar tree.",
+     ["flags/canada", "flags/lebanon"]),
+    ("animals", "Animals on flags",
+     "Some flags show an animal. Bhutan has a dragon, Mexico has an eagle, and Papua New Guinea has a bird of paradise.",
+     ["flags/bhutan", "flags/mexico", "flags/papua-new-guinea"]),
+    ("not-a-rectangle", "Not a rectangle",
+     "Almost every flag is a rectangle. The flag of Nepal is made of two triangles, one above the other.",
+     ["flags/nepal"]),
+    ("southern-cross", "The Southern Cross",
+     "The Southern Cross is a group of stars in the southern sky. Australia, New Zealand and Samoa show it on their flags.",
+     ["flags/australia", "flags/new-zealand", "flags/samoa"]),
     ("stars-and-stripes", "Stars and stripes",
-     "The flag of the United States has fifty stars, one for each state. Its thirteen stripes stand for the first thirteen colonies.",
+     "The flag of the United States has fifty stars, one for each state. Its thirteen stripes stand for the first thirteen states.",
      ["flags/united-states"]),
     ("three-crosses", "Three crosses in one",
      "The Union Flag of the United Kingdom mixes three crosses. They stand for England, Scotland and Ireland. The flag of Australia has the Union Flag in its corner.",
@@ -90,35 +183,53 @@ HOW_TO = [
      "Use two or three colours. Strong colours side by side are easy to see, even from far away.",
      ["flags/france", "flags/nigeria", "examples/too-many-colours"]),
     ("symbol", "A symbol that means something",
-     "A symbol can tell a story. The stars on the flag of the United States stand for its states. What would your symbol be?",
+     "A symbol can tell a story. The stars on the flag of the United States stand for its states, and the wheel on the flag of India for moving forward. What would your symbol be?",
      ["flags/united-states", "flags/india"]),
     ("different", "Make it different",
      "A flag should not look like other flags. Ireland and Côte d'Ivoire use the same three colours in the opposite order. Make your flag easy to tell apart.",
      ["flags/ireland", "flags/cote-divoire"]),
+    ("stripes", "Start with stripes",
+     "Stripes are an easy way to start a flag. Germany has three stripes, and Mauritius has four. Then add a shape if you like.",
+     ["flags/germany", "flags/mauritius"]),
+    ("big-shapes", "Make shapes big",
+     "A shape on a flag should be big and bold, so you can see it from far away. The flags of Vietnam and Somalia each have one big star.",
+     ["flags/vietnam", "flags/somalia"]),
 ]
+
+# What the not-logged-in warning says.
+WARNING_VOICE = "Ask a grown-up to log you in, so that your flags are kept."
 
 FLAG_MAKER_VOICE = ("Make your own flag! Pick a pattern, then tap a part of your flag and choose a colour. "
                     "Add a shape, and save your flag when you like it.")
 
+# Saved flags keep an icon by its index: new icons go at the end.
 ICONS = ["star", "circle", "heart", "crescent", "sun", "triangle", "diamond", "leaf",
-         "flower", "plus", "crown", "tree"]
+         "flower", "plus", "crown", "tree",
+         "maple-leaf", "eagle", "dragon", "cedar", "bird", "lion", "moon-and-star", "wheel"]
 
-# (name, hex): what a child would reach for.
+# (name, hex): what a child would reach for, close to the colours of the gallery's flags, and each far
+# enough from the layers' default greys that a pick always shows.
 PALETTE = [
     ("red", "#E53935"), ("dark-red", "#B71C1C"), ("orange", "#FB8C00"), ("yellow", "#FDD835"),
-    ("gold", "#F9A825"), ("light-green", "#7CB342"), ("green", "#2E7D32"), ("turquoise", "#00ACC1"),
-    ("sky-blue", "#4FC3F7"), ("blue", "#1E88E5"), ("navy", "#1A237E"), ("purple", "#8E24AA"),
-    ("pink", "#F06292"), ("light-pink", "#F8BBD0"), ("brown", "#795548"), ("grey", "#9E9E9E"),
-    ("black", "#212121"), ("white", "#FFFFFF"),
+    ("gold", "#F9A825"), ("light-green", "#7CB342"), ("green", "#009A49"), ("dark-green", "#00573F"),
+    ("turquoise", "#00ACC1"), ("sky-blue", "#4FC3F7"), ("blue", "#1E88E5"), ("flag-blue", "#0055A4"),
+    ("navy", "#1A237E"), ("purple", "#8E24AA"), ("pink", "#F06292"), ("brown", "#8B4513"),
+    ("black", "#000000"), ("white", "#FFFFFF"),
 ]
 
 
 def slide_flag_headline(flag):
     kind, name = flag.split("/")
-    table = {n: h for n, h, _ in WORLD_FLAGS + SLIDE_ONLY_FLAGS + EXAMPLE_FLAGS}
+    table = {n: h for n, h, _ in WORLD_FLAGS + EXAMPLE_FLAGS}
     return table[name]
 
 
 def flag_voice(flag):
     kind, name = flag.split("/")
     return ("voices/flags/" if kind == "flags" else "voices/examples/") + name
+
+
+def gallery():
+    """The world flags in the order the gallery pages through them: alphabetical by headline."""
+    plain = str.maketrans("ôÔéè", "oOee")
+    return sorted(WORLD_FLAGS, key=lambda f: f[1].translate(plain).lower())

@@ -1,6 +1,8 @@
 #!/usr/bin/env python3
-"""Measures every audio file of the content with sox and fails when one is silent, clipped, louder or
-softer than the others, a voice too fast or too slow for its text, or a music loop that clicks at its join.
+"""Measures every audio file of the content with sox and ffmpeg and fails when one is silent or clipped,
+a voice louder or softer than the others (integrated loudness more than 1 LU from the voices' median) or
+peaking above -1 dBFS, a voice too fast or too slow for its text, the flag maker's instruction quicker than
+the voices' median pace, another sound peaking off the common target, or a music loop that clicks at its join.
 
 Usage: check_audio.py        (exit status 1 when a check fails)
 """
@@ -8,11 +10,13 @@ import array
 import json
 import os
 import re
+import statistics
 import subprocess
 import sys
 
 sys.path.insert(0, os.path.dirname(__file__))
 from make_voices import narrations, spoken  # noqa: E402
+from loudness import integrated_loudness  # noqa: E402
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
 CONTENT = os.path.join(ROOT, "content")
@@ -22,6 +26,9 @@ PEAK_TOLERANCE_DB = 1.0     # every file peaks within -2 .. 0 dBFS
 SILENT_RMS_DB = -40.0
 CLIP_LEVEL = 32700          # a 16-bit sample this large counts as clipped
 WORDS_PER_SECOND = (1.3, 3.2)
+VOICE_PEAK_MAX_DB = -1.0
+LOUDNESS_SPREAD_LU = 1.0
+SLOWEST_FIRST = "voices/flag-maker"  # an instruction in steps: no quicker than the voices' median
 
 
 def stats(path):
@@ -61,33 +68,50 @@ def main():
         for base, _, names in os.walk(os.path.join(CONTENT, folder)):
             files += [os.path.join(base, n) for n in names if n.endswith((".ogg", ".wav", ".mp3"))]
     failures = []
-    print(f"{'file':58} {'peak dB':>8} {'rms dB':>7} {'length s':>9}  notes")
+    rates, loudness = {}, {}
+    print(f"{'file':58} {'peak dB':>8} {'rms dB':>7} {'LUFS':>6} {'length s':>9}  notes")
+    rows = []
     for path in sorted(files):
         rel = os.path.relpath(path, os.path.join(CONTENT, "audio"))
         name = os.path.splitext(rel)[0]
         peak, rms, length = stats(path)
+        voice = name in texts
         notes = []
         if rms < SILENT_RMS_DB:
             notes.append("silent")
-        if abs(peak - PEAK_TARGET_DB) > PEAK_TOLERANCE_DB:
+        if voice:
+            loudness[name] = integrated_loudness(path)
+            if peak > VOICE_PEAK_MAX_DB:
+                notes.append(f"peak above {VOICE_PEAK_MAX_DB:g} dBFS")
+        elif abs(peak - PEAK_TARGET_DB) > PEAK_TOLERANCE_DB:
             notes.append(f"peak off target {PEAK_TARGET_DB:g} dB")
         data = samples(path)
         clipped = sum(1 for v in data if abs(v) >= CLIP_LEVEL)
         if clipped:
             notes.append(f"{clipped} clipped samples")
-        if name in texts:
-            words = len(texts[name].split())
-            rate = words / length
-            if not WORDS_PER_SECOND[0] <= rate <= WORDS_PER_SECOND[1]:
-                notes.append(f"{rate:.2f} words/s does not fit its text")
+        if voice:
+            rates[name] = len(texts[name].split()) / length
+            if not WORDS_PER_SECOND[0] <= rates[name] <= WORDS_PER_SECOND[1]:
+                notes.append(f"{rates[name]:.2f} words/s does not fit its text")
         if name in loops:
             jump, typical = loop_join(data)
             if jump > typical:
                 notes.append(f"loop join jumps {jump} (around it: at most {typical})")
             if length >= 60:
                 notes.append("loop is a minute or longer")
-        print(f"{rel:58} {peak:8.2f} {rms:7.2f} {length:9.2f}  {'; '.join(notes) or 'ok'}")
+        rows.append((rel, name, peak, rms, length, notes))
+    median_loudness = statistics.median(loudness.values()) if loudness else 0.0
+    median_rate = statistics.median(rates.values()) if rates else 0.0
+    for rel, name, peak, rms, length, notes in rows:
+        if name in loudness and abs(loudness[name] - median_loudness) > LOUDNESS_SPREAD_LU:
+            notes.append(f"{loudness[name]:.1f} LUFS is more than {LOUDNESS_SPREAD_LU:g} LU from the voices' median {median_loudness:.1f}")
+        if name == SLOWEST_FIRST and rates.get(name, 0) > median_rate:
+            notes.append(f"{rates[name]:.2f} words/s is quicker than the voices' median {median_rate:.2f}")
+        lufs = f"{loudness[name]:6.1f}" if name in loudness else "     -"
+        print(f"{rel:58} {peak:8.2f} {rms:7.2f} {lufs} {length:9.2f}  {'; '.join(notes) or 'ok'}")
         failures += [f"{rel}: {n}" for n in notes]
+    print(f"\nvoices: median loudness {median_loudness:.1f} LUFS, spread {min(loudness.values(), default=0):.1f} .. "
+          f"{max(loudness.values(), default=0):.1f}; median pace {median_rate:.2f} words/s, flag maker {rates.get(SLOWEST_FIRST, 0):.2f}")
     missing = [n for n in texts if not os.path.exists(os.path.join(CONTENT, "audio", n + ".ogg"))]
     failures += [f"{n}: no clip for this narration" for n in missing]
     print(f"\n{len(files)} files, {len(failures)} problems")

@@ -5,7 +5,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.dirname(__file__))
-from catalogue import (WORLD_FLAGS, FUN_FACTS, HOW_TO, ICONS, PALETTE, slide_flag_headline, flag_voice)  # noqa: E402
+from catalogue import (FUN_FACTS, HOW_TO, ICONS, PALETTE, gallery, slide_flag_headline, flag_voice)  # noqa: E402
 from layouts import LAYOUTS, places  # noqa: E402
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
@@ -68,22 +68,24 @@ def templates():
 
 
 def game():
-    names = [n for n, _, _ in WORLD_FLAGS]
+    flags = gallery()
+    names = [n for n, _, _ in flags]
     return {
         # The working area sits inside a 1920 x 1080 screen, leaving side columns and a top bar for buttons.
         "areaSize": pair(1440, 800),
         "flagSize": pair(300, 200),
         "iconSize": pair(200, 200),
         "swatchSize": pair(160, 160),
-        "areasGrid": pair(3, 3),
+        # The layout and icon pickers show every entry at once: their grids grow with the lists.
+        "areasGrid": pair(5, 3),
         "iconPositionsGrid": pair(3, 2),
-        "iconShapeGrid": pair(4, 3),
+        "iconShapeGrid": pair(5, 4),
         "overviewLayersGrid": pair(3, 2),
         "overviewWorldFlagsGrid": pair(4, 3),
         "overviewFunFactsGrid": pair(3, 2),
         "paletteGrid": pair(6, 3),
         "artboardHeight": 560,
-        "areasHeight": 220,
+        "areasHeight": 170,
         "areasSpace": 40,
         "iconPositionsHeight": 260,
         "iconPositionsSpace": 40,
@@ -94,7 +96,7 @@ def game():
         "slideFlagHeightBig": 200,
         "slideFlagHeightSmall": 120,
         "flagFullFlatHeight": 520,
-        "iconShapeHeight": 180,
+        "iconShapeHeight": 170,
         "iconShapeSpace": 40,
         "paletteHeight": 160,
         "paletteSpace": 40,
@@ -112,7 +114,7 @@ def game():
         "funFactsThumb": [f"funfacts/thumb/{f[0]}" for f in FUN_FACTS],
         "slidesHowTo": [slide("howto", s) for s in HOW_TO],
         "slidesFunFacts": [slide("funfacts", s) for s in FUN_FACTS],
-        "worldFlagsHeadlines": ",".join(h for _, h, _ in WORLD_FLAGS),
+        "worldFlagsHeadlines": ",".join(h for _, h, _ in flags),
         "voiceWorldFlags": [f"voices/flags/{n}" for n in names],
         "voiceFlagMaker": "voices/flag-maker",
         "colors": [c for _, c in PALETTE],
@@ -135,6 +137,7 @@ def ui():
         "buttons": {b: f"ui/buttons/{kebab(b)}" for b in UI_BUTTONS},
         "warningPanel": "ui/panels/warning",
         "warningPanelSize": pair(720, 360),
+        "warningVoice": "voices/warning",
         "backgrounds": {"jingle": "jingle/background", **{s: f"ui/backgrounds/{kebab(s)}" for s in SCREENS}},
         "designSize": pair(1920, 1080),
     }

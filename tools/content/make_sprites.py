@@ -8,8 +8,10 @@ from svg import document, write, rect  # noqa: E402
 from layouts import LAYOUTS  # noqa: E402
 from catalogue import ICONS, FUN_FACTS  # noqa: E402
 from shapes import ICON_SHAPES, GLYPHS  # noqa: E402
-from world_flags import DRAWINGS, EXAMPLES, framed  # noqa: E402
+from world_flags import EXAMPLES, framed  # noqa: E402
+from all_flags import DRAWINGS  # noqa: E402
 import pictures  # noqa: E402
+import fun_pictures  # noqa: E402
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
 SPRITES = os.path.join(ROOT, "content", "sprites")
@@ -51,7 +53,7 @@ def flags():
 
 def fun_facts():
     for name, _, _, _ in FUN_FACTS:
-        body, defs = pictures.FUN_FACT_PICTURES[name]()
+        body, defs = {**pictures.FUN_FACT_PICTURES, **fun_pictures.FUN_FACT_PICTURES}[name]()
         both("funfacts", name, body, 300, 200, defs)
 
 

@@ -1,27 +1,38 @@
 #!/usr/bin/env python3
-"""Speaks every narration with festival's HTS voice (cmu_us_slt_arctic_hts) into content/audio/voices.
+"""Speaks every narration with festival's HTS voice (cmu_us_slt_arctic_hts) into content/audio/voices,
+every clip at one speech loudness (EBU R 128 integrated loudness, measured by ffmpeg) with peaks below -1 dBFS.
 
-Needs festival, festvox-us-slt-hts, sox and vorbis-tools. Usage: make_voices.py [name-filter]
+Needs festival, festvox-us-slt-hts, sox, vorbis-tools and ffmpeg. Usage: make_voices.py [name-filter]
 """
 import os
+import re
 import subprocess
 import sys
 import tempfile
+from concurrent.futures import ThreadPoolExecutor
 
 sys.path.insert(0, os.path.dirname(__file__))
-from catalogue import (WORLD_FLAGS, SLIDE_ONLY_FLAGS, EXAMPLE_FLAGS, FUN_FACTS, HOW_TO, FLAG_MAKER_VOICE,  # noqa: E402
-                       SPOKEN)
+from catalogue import (WORLD_FLAGS, EXAMPLE_FLAGS, FUN_FACTS, HOW_TO, FLAG_MAKER_VOICE,  # noqa: E402
+                       WARNING_VOICE, SPOKEN, LEXICON)
+from loudness import integrated_loudness, peak_db  # noqa: E402
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
 AUDIO = os.path.join(ROOT, "content", "audio")
 VOICE = "(voice_cmu_us_slt_arctic_hts)"
 # A little slower than the voice's own pace, for children; the pitch stays.
-TEMPO = "0.92"
-PEAK_DB = "-1"
+TEMPO = 0.92
+# The flag maker's instruction has several steps: each step (up to a comma or a sentence's end) is spoken
+# on its own with a pause after it, so that it is not the quickest clip; the short warning is spoken slower.
+SLOW = {"voices/flag-maker": 0.8, "voices/warning": 0.8}
+STEP_PAUSE = {"voices/flag-maker": 0.6}
+# One speech loudness for every clip, about that of the music; the few peaks that would pass -1 dBFS
+# are held back by sox's limiter, with room left for the codec.
+LOUDNESS_LUFS = -19.0
+HEADROOM_DB = 1.5
 
 
 def narrations():
-    for name, _, text in WORLD_FLAGS + SLIDE_ONLY_FLAGS:
+    for name, _, text in WORLD_FLAGS:
         yield f"voices/flags/{name}", text
     for name, _, text in EXAMPLE_FLAGS:
         yield f"voices/examples/{name}", text
@@ -30,6 +41,7 @@ def narrations():
     for name, headline, body, _ in HOW_TO:
         yield f"voices/slides/howto/{name}", f"{headline}. {body}"
     yield "voices/flag-maker", FLAG_MAKER_VOICE
+    yield "voices/warning", WARNING_VOICE
 
 
 def spoken(text):
@@ -38,39 +50,65 @@ def spoken(text):
     return text.replace("&nbsp;", " ")
 
 
-def speak(name, text, work):
+def festival_setup(work):
+    """The voice, and the names its dictionary says wrongly."""
+    lines = [VOICE]
+    for word, syllables in LEXICON.items():
+        phones = " ".join(f"(({p}) {stress})" for p, stress in syllables)
+        lines.append(f"(lex.add.entry '(\"{word}\" nil ({phones})))")
+    setup = os.path.join(work, "setup.scm")
+    with open(setup, "w", encoding="utf-8") as f:
+        f.write("\n".join(lines) + "\n")
+    return setup
+
+
+def speak(name, text, work, setup):
     raw, wav = os.path.join(work, "raw.wav"), os.path.join(work, "out.wav")
     txt = os.path.join(work, "text.txt")
-    with open(txt, "w", encoding="utf-8") as f:
-        f.write(spoken(text) + "\n")
-    subprocess.run(["text2wave", "-eval", VOICE, txt, "-o", raw], check=True, capture_output=True)
+    pause = STEP_PAUSE.get(name)
+    pieces = re.findall(r"[^.!?,]+[.!?,]", spoken(text)) if pause else [spoken(text)]
+    parts = []
+    for i, piece in enumerate(pieces):
+        with open(txt, "w", encoding="utf-8") as f:
+            f.write(piece.strip() + "\n")
+        part = os.path.join(work, f"part{i}.wav")
+        subprocess.run(["text2wave", "-eval", setup, txt, "-o", part], check=True, capture_output=True)
+        trimmed = os.path.join(work, f"trim{i}.wav")
+        subprocess.run(["sox", part, trimmed, "silence", "1", "0.02", "-55d", "reverse", "silence", "1", "0.02", "-55d",
+                        "reverse", "pad", "0", str(pause or 0)], check=True)
+        parts.append(trimmed)
+    subprocess.run(["sox", *parts, raw], check=True)
     # Trim the synthesiser's silences, then give every clip the same short lead-in and tail.
-    subprocess.run(["sox", raw, "-r", "22050", "-c", "1", wav, "tempo", "-s", TEMPO,
+    # Room first: the synthesiser's output can sit at full scale, and resampling would clip it.
+    subprocess.run(["sox", raw, "-r", "22050", "-c", "1", wav, "gain", "-6", "tempo", "-s", str(SLOW.get(name, TEMPO)),
                     "silence", "1", "0.02", "-55d", "reverse", "silence", "1", "0.02", "-55d", "reverse",
-                    "pad", "0.12", "0.3", "gain", "-n", PEAK_DB], check=True)
+                    "pad", "0.12", "0.3"], check=True)
     target = os.path.join(AUDIO, name + ".ogg")
     os.makedirs(os.path.dirname(target), exist_ok=True)
-    subprocess.run(["oggenc", "-Q", "-q", "1", "-o", target, wav], check=True)
-    # The codec moves peaks a little; one correction brings the decoded peak back to the target.
-    off = float(PEAK_DB) - decoded_peak(target)
-    if abs(off) > 0.4:
+    gain = LOUDNESS_LUFS - integrated_loudness(wav)
+    # The codec moves loudness a little; up to two corrections on the decoded clip.
+    for _ in range(3):
         fixed = os.path.join(work, "fixed.wav")
-        subprocess.run(["sox", wav, fixed, "gain", f"{off:.2f}"], check=True)
+        subprocess.run(["sox", wav, fixed, "gain", "-l", f"{gain + HEADROOM_DB:.2f}", "gain", f"{-HEADROOM_DB}"], check=True)
         subprocess.run(["oggenc", "-Q", "-q", "1", "-o", target, fixed], check=True)
-    print(target)
-
-
-def decoded_peak(path):
-    out = subprocess.run(["sox", path, "-n", "stats"], capture_output=True, text=True, check=True).stderr
-    return float(next(line.split()[-1] for line in out.splitlines() if line.startswith("Pk lev dB")))
+        loud, peak = integrated_loudness(target), peak_db(target)
+        if abs(loud - LOUDNESS_LUFS) <= 0.3:
+            break
+        gain += LOUDNESS_LUFS - loud
+    print(f"{target}  {loud:.1f} LUFS  peak {peak:.1f} dB")
 
 
 def main():
     only = sys.argv[1] if len(sys.argv) > 1 else ""
-    with tempfile.TemporaryDirectory() as work:
-        for name, text in narrations():
-            if only in name:
-                speak(name, text, work)
+    with tempfile.TemporaryDirectory() as base:
+        setup = festival_setup(base)
+
+        def one(item):
+            with tempfile.TemporaryDirectory(dir=base) as work:
+                speak(*item, work, setup)
+
+        with ThreadPoolExecutor(max_workers=6) as pool:
+            list(pool.map(one, [(n, t) for n, t in narrations() if only in n]))
 
 
 if __name__ == "__main__":

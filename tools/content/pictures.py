@@ -70,15 +70,29 @@ def fun_look_alikes():
     return body, defs
 
 
+def flag_on_pole(drawing, x, top, w, ground, suffix):
+    """A real flag w wide (in its 3:2 frame) whose hoist edge meets a pole standing at x on the ground."""
+    fw, fh, _, _ = drawing()
+    scale = min(300 / fw, 200 / fh)
+    hoist = (300 - fw * scale) / 2 * w / 300
+    height = (200 - fh * scale) / 2 * w / 300
+    flag, defs = small_flag(drawing, x - hoist + 2, top - height + 4, w, suffix)
+    return pole(x, top, ground) + flag, defs
+
+
 def fun_nordic():
+    from world_flags import sweden, norway, finland, iceland
     defs = SKY.format("#90CAF9", "#E3F2FD")
-    body = rect(0, 0, 300, 200, "url(#sky)")
-    body += polygon([(0, 170), (70, 70), (140, 170)], "#78909C") + polygon([(52, 96), (70, 70), (88, 96), (70, 90)], "#FFFFFF")
-    body += polygon([(90, 170), (190, 40), (290, 170)], "#607D8B") + polygon([(166, 72), (190, 40), (214, 72), (190, 64)], "#FFFFFF")
-    body += rect(0, 165, 300, 35, "#4FC3F7") + path("M0,175 q20,-6 40,0 t40,0 t40,0 t40,0 t40,0 t40,0 t40,0 t40,0", "none", ' stroke="#FFFFFF" stroke-width="3"')
-    flag, d = small_flag(denmark, 200, 76, 80, "n")
-    body += pole(206, 70, 165) + flag
-    return body, defs + d
+    body = rect(0, 0, 300, 200, "url(#sky)") + cloud(40, 30, 0.8) + cloud(220, 22, 0.7)
+    # Five flags by the sea on a flat shore: no mountains, Denmark is flat.
+    body += rect(0, 150, 300, 50, "#4FC3F7")
+    body += path("M0,160 q20,-6 40,0 t40,0 t40,0 t40,0 t40,0 t40,0 t40,0 t40,0", "none", ' stroke="#FFFFFF" stroke-width="3"')
+    body += path("M0,176 Q150,160 300,176 V200 H0 Z", "#C5E1A5")
+    for i, drawing in enumerate([denmark, sweden, norway, finland, iceland]):
+        flag, d = flag_on_pole(drawing, 14 + i * 58, 60, 48, 178, f"n{i}")
+        body += flag
+        defs += d
+    return body, defs
 
 
 def fun_stars_and_stripes():
@@ -160,13 +174,32 @@ BACKGROUNDS = {
 
 
 def warning_panel():
-    body = rect(8, 8, 704, 344, "#FFFFFF", ' rx="40" stroke="#FB8C00" stroke-width="16"')
-    # A person with a crossed-out circle: "nobody is logged in", without words.
-    body += circle(250, 140, 52, "#78909C") + path("M150,300 Q150,210 250,210 Q350,210 350,300 Z", "#78909C")
-    body += circle(250, 190, 120, "none", ' stroke="#E53935" stroke-width="22"')
-    body += '<path d="M165,105 L335,275" stroke="#E53935" stroke-width="22"/>'
-    body += polygon([(500, 80), (610, 280), (390, 280)], "#FDD835", ' stroke="#F57F17" stroke-width="10" stroke-linejoin="round"')
-    body += rect(490, 140, 20, 80, "#37474F", ' rx="8"') + circle(500, 250, 12, "#37474F")
+    """A child asking a grown-up for help: a question in a speech bubble, nothing crossed out."""
+    body = rect(8, 8, 704, 344, "#FFFFFF", ' rx="40" stroke="#FFB74D" stroke-width="16"')
+    skin = "#FFCC80"
+    # The grown-up: tall, bending a little towards the child, smiling.
+    body += circle(470, 96, 40, skin) + path("M436,84 Q470,40 506,84 Q498,58 470,56 Q442,58 436,84 Z", "#6D4C41")
+    body += path("M420,316 L428,170 Q470,140 512,170 L520,316 Z", "#42A5F5")
+    body += path("M428,178 Q380,220 356,252", "none", f' stroke="{skin}" stroke-width="18" stroke-linecap="round"')
+    body += path("M452,106 Q470,122 488,106", "none", ' stroke="#5D4037" stroke-width="5" stroke-linecap="round"')
+    body += circle(456, 90, 4, "#5D4037") + circle(484, 90, 4, "#5D4037")
+    # The child: small, reaching up to hold the grown-up's hand, smiling.
+    body += circle(300, 186, 32, skin) + path("M270,176 Q300,140 330,176 Q322,156 300,154 Q278,156 270,176 Z", "#8D6E63")
+    body += path("M272,316 L278,230 Q300,214 322,230 L328,316 Z", "#EC407A")
+    body += path("M318,236 Q340,246 352,256", "none", f' stroke="{skin}" stroke-width="14" stroke-linecap="round"')
+    body += path("M288,196 Q300,208 312,196", "none", ' stroke="#5D4037" stroke-width="4" stroke-linecap="round"')
+    body += circle(289, 182, 3.5, "#5D4037") + circle(311, 182, 3.5, "#5D4037")
+    # The child's question, in a bubble: a question mark drawn as shapes.
+    body += path("M96,64 H264 Q284,64 284,84 V170 Q284,190 264,190 H214 L236,230 L180,190 H96 Q76,190 76,170 V84 Q76,64 96,64 Z",
+                 "#FFF3E0", ' stroke="#FB8C00" stroke-width="8" stroke-linejoin="round"')
+    body += path("M152,112 Q152,88 180,88 Q208,88 208,112 Q208,128 190,136 Q180,141 180,154", "none",
+                 ' stroke="#FB8C00" stroke-width="16" stroke-linecap="round"')
+    body += circle(180, 174, 9, "#FB8C00")
+    # A key in the grown-up's other hand: logging in is what the grown-up can do.
+    body += path("M512,178 Q560,200 580,230", "none", f' stroke="{skin}" stroke-width="18" stroke-linecap="round"')
+    body += circle(604, 236, 22, "none", ' stroke="#FBC02D" stroke-width="10"') + rect(620, 232, 56, 10, "#FBC02D")
+    body += rect(656, 242, 8, 16, "#FBC02D") + rect(668, 242, 8, 12, "#FBC02D")
+    body += rect(40, 316, 640, 8, "#C5E1A5", ' rx="4"')
     return body, ""
 
 

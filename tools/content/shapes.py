@@ -2,6 +2,7 @@
 import math
 
 from svg import rect, circle, polygon, path, star, num
+from emblems import EMBLEMS
 
 WH = "#FFFFFF"
 
@@ -46,6 +47,7 @@ ICON_SHAPES = {
     + rect(8, 84, 84, 10, WH) + circle(8, 26, 7, WH) + circle(50, 14, 7, WH) + circle(92, 26, 7, WH),
     "tree": lambda: polygon([(50, 4), (80, 40), (64, 40), (88, 70), (12, 70), (36, 40), (20, 40)], WH)
     + rect(42, 68, 16, 28, WH),
+    **{name: (lambda draw=draw: draw(WH)) for name, draw in EMBLEMS.items()},
 }
 
 

@@ -48,7 +48,8 @@ public sealed class ContentLoadingTests : IClassFixture<AuthoredContent>, IDispo
         var clips = config.voiceWorldFlags.Append(config.voiceFlagMaker!)
             .Concat(slides.SelectMany(s => s.voiceFlags.Prepend(s.voiceSlide!)))
             .Concat([audio.musicMenu!, audio.musicGame!, audio.sfxButtonMenu!, audio.sfxButtonGame!])
-            .Append(library.Clip(jingle.sound)!).ToList();
+            .Append(library.Clip(jingle.sound)!)
+            .Append(library.Clip(content.Ui.GetProperty("warningVoice").GetString())!).ToList();
 
         Assert.Empty(errors);
         Assert.All(sprites, s => Assert.False(s.IsPlaceholder, s.Name));
@@ -98,6 +99,63 @@ public sealed class ContentLoadingTests : IClassFixture<AuthoredContent>, IDispo
             var worst = Enumerable.Range(0, a.Length).Max(i => Math.Abs(a[i] - b[i]));
             Assert.True(worst <= 48, $"{pair.First} and {pair.Second} differ by {worst} in one channel");
         });
+    }
+
+    [Fact]
+    public void Icons_of_a_many_icon_place_each_sit_on_one_colour_and_a_ring_all_on_the_same()
+    {
+        foreach (var name in content.Names("flagLayersFull"))
+        {
+            var template = content.Template(name);
+            var (width, height) = AuthoredContent.Pair(template.GetProperty("size"));
+            var area = AreaMap(AuthoredContent.Names(template.GetProperty("layers")), width, height);
+            foreach (var place in template.GetProperty("places").EnumerateArray().Where(p => p.GetArrayLength() > 1))
+            {
+                var images = place.EnumerateArray().Select(i => (x: i.GetProperty("x").GetDouble(), y: i.GetProperty("y").GetDouble(),
+                    w: i.GetProperty("w").GetDouble(), h: i.GetProperty("h").GetDouble())).ToList();
+                var under = images.Select(i => AreasUnder(area, width, i.x, i.y, i.w, i.h)).ToList();
+                Assert.All(under.Zip(images), u => Assert.True(u.First.Count == 1,
+                    $"{name}: the icon at ({u.Second.x}, {u.Second.y}) lies across layers {string.Join(", ", u.First)}"));
+                if (IsRing(images))
+                    Assert.True(under.SelectMany(u => u).Distinct().Count() == 1, $"{name}: a ring of icons across two colour areas");
+            }
+        }
+    }
+
+    /// <summary>For each design unit of the flag, the top layer that covers it.</summary>
+    private int[,] AreaMap(List<string> layers, int width, int height)
+    {
+        var map = new int[width, height];
+        for (var k = 0; k < layers.Count; k++)
+        {
+            var rgba = library.Sprite(layers[k])!.GetPixels(width, height).Rgba;
+            for (var y = 0; y < height; y++)
+                for (var x = 0; x < width; x++)
+                    if (rgba[(y * width + x) * 4 + 3] >= 128)
+                        map[x, y] = k;
+        }
+        return map;
+    }
+
+    // One unit in from the box's edge, so smoothed layer edges do not count.
+    private static HashSet<int> AreasUnder(int[,] map, int width, double x, double y, double w, double h)
+    {
+        var found = new HashSet<int>();
+        for (var py = (int)Math.Ceiling(y - h / 2 + 1); py <= (int)Math.Floor(y + h / 2 - 1); py++)
+            for (var px = (int)Math.Ceiling(x - w / 2 + 1); px <= (int)Math.Floor(x + w / 2 - 1); px++)
+                found.Add(map[Math.Clamp(px, 0, width - 1), Math.Clamp(py, 0, map.GetLength(1) - 1)]);
+        return found;
+    }
+
+    private static bool IsRing(List<(double x, double y, double w, double h)> images)
+    {
+        if (images.Count < 5)
+            return false;
+        // Ring centres are all one distance from their middle; a row or a grid is not.
+        var cx = images.Average(i => i.x);
+        var cy = images.Average(i => i.y);
+        var radii = images.Select(i => Math.Sqrt((i.x - cx) * (i.x - cx) + (i.y - cy) * (i.y - cy))).ToList();
+        return radii.Min() > 5 && radii.Max() - radii.Min() < 0.25 * radii.Max();
     }
 
     [Fact]

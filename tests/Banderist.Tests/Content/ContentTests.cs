@@ -105,6 +105,8 @@ public sealed class ContentTests : IClassFixture<AuthoredContent>
                 double w = image.GetProperty("w").GetDouble(), h = image.GetProperty("h").GetDouble();
                 Assert.True(w > 0 && h > 0 && x - w / 2 >= 0 && y - h / 2 >= 0 && x + w / 2 <= width && y + h / 2 <= height,
                     $"{full[i]}: icon image at ({x}, {y}) size {w} x {h} leaves the flag");
+                // Smaller icons are too fine for a child to see on the flag.
+                Assert.True(Math.Min(w, h) >= 30, $"{full[i]}: icon image at ({x}, {y}) is only {w} x {h}");
             });
         }
         Assert.Contains(full.Select(content.Template), t => t.GetProperty("places").EnumerateArray().Any(p => p.GetArrayLength() > 1));
@@ -210,7 +212,7 @@ public sealed class ContentTests : IClassFixture<AuthoredContent>
     public void Palette_colours_are_distinct_whole_bytes()
     {
         var colours = content.Names("colors");
-        Assert.True(colours.Count >= 16);
+        Assert.True(colours.Count >= 18);
         Assert.All(colours, c => Assert.Matches("^#[0-9A-F]{6}([0-9A-F]{2})?$", c));
         Assert.Equal(colours.Count, colours.Select(c => c.ToUpperInvariant()).Distinct().Count());
         foreach (var colour in colours)
