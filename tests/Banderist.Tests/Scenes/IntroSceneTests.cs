@@ -16,8 +16,7 @@ public sealed class IntroSceneTests : IDisposable
 
     public IntroSceneTests()
     {
-        Lumik.ResetInstance();
-        Velmora.Jingle.Jingle.ResetInstance();
+        ProcessState.Reset();
         EngineLog.WriteToStandardError = false;
         sink = EngineLog.Attach((level, text) => { if (level == LogLevel.Error) errors.Add(text); });
     }
@@ -25,8 +24,7 @@ public sealed class IntroSceneTests : IDisposable
     public void Dispose()
     {
         sink.Dispose();
-        Lumik.ResetInstance();
-        Velmora.Jingle.Jingle.ResetInstance();
+        ProcessState.Reset();
     }
 
     private static HeadlessHost Start(PlatformKind platform = PlatformKind.Desktop)

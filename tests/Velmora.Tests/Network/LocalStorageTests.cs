@@ -1,4 +1,5 @@
 using Velmora.Data;
+using Velmora.Engine;
 using Velmora.Engine.Security;
 using Velmora.Engine.Settings;
 using Velmora.Network.Data;
@@ -13,7 +14,7 @@ public class LocalStorageTests : IDisposable
 
     public void Dispose()
     {
-        DeviceSettings.Reset();
+        ProcessState.Reset();
         folder.Delete(recursive: true);
     }
 
