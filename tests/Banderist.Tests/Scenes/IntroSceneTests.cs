@@ -1,4 +1,4 @@
-using Banderist.Tests.Loading;
+using Banderist.Tests.Content;
 using Game;
 using Velmora.Audio;
 using Velmora.Core;

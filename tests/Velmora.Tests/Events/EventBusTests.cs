@@ -3,11 +3,12 @@ using Velmora.Engine;
 using Velmora.Engine.Logging;
 using Velmora.Events;
 using Velmora.Network.Events;
+using Velmora.Tests.Network;
 using Velmora.Tools;
 using Login = Velmora.Network.Events.Token_LoginEvent;
 using Create = Velmora.Network.Events.Token_CreateTokenEvent;
 
-namespace Velmora.Tests.Network;
+namespace Velmora.Tests.Events;
 
 public class EventBusTests : NetworkFixture
 {

@@ -2,7 +2,7 @@ using Game;
 using Velmora.Engine;
 using Velmora.Engine.Logging;
 
-namespace Banderist.Tests.Loading;
+namespace Banderist.Tests.Content;
 
 public sealed class GameConfigLoaderTests : IDisposable
 {

@@ -4,7 +4,7 @@ using Velmora.Network;
 using Velmora.Network.Data;
 using Velmora.Network.Events;
 
-namespace Velmora.Tests.Network;
+namespace Velmora.Tests.Network.Services;
 
 public class ServiceResultTests : NetworkFixture
 {

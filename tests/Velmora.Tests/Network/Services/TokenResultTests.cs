@@ -3,7 +3,7 @@ using Velmora.Network.Data;
 using Velmora.Network.Events;
 using static Velmora.Tests.Network.LoopbackServer;
 
-namespace Velmora.Tests.Network;
+namespace Velmora.Tests.Network.Services;
 
 public class TokenResultTests : NetworkFixture
 {

@@ -4,7 +4,7 @@ using Velmora.Engine.Security;
 using Velmora.Engine.Settings;
 using Velmora.Network.Data;
 
-namespace Velmora.Tests.Network;
+namespace Velmora.Tests.Data;
 
 public class LocalStorageTests : IDisposable
 {

@@ -2,7 +2,7 @@ using Velmora.Engine;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Logging;
 
-namespace Velmora.Engine.Tests.Core;
+namespace Velmora.Engine.Tests;
 
 public class LifecycleTests
 {

@@ -3,7 +3,7 @@ using Velmora.Engine;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Logging;
 
-namespace Velmora.Engine.Tests.Core;
+namespace Velmora.Engine.Tests;
 
 /// <summary>The rules of one frame that screens build on: hook order, destroyed objects, routines and delayed calls.</summary>
 public class FrameRuleTests
