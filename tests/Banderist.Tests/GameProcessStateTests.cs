@@ -11,6 +11,7 @@ using Velmora.Tools;
 
 namespace Banderist.Tests;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class GameProcessStateTests : GameFixture
 {
     [Fact]

@@ -6,6 +6,7 @@ using Velmora.Engine.Logging;
 namespace Velmora.Engine.Tests;
 
 /// <summary>The rules of one frame that screens build on: hook order, destroyed objects, routines and delayed calls.</summary>
+[Collection(ProcessStateCollection.Name)]
 public class FrameRuleTests
 {
     private readonly List<string> journal = new();

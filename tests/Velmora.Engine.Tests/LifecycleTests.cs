@@ -4,6 +4,7 @@ using Velmora.Engine.Logging;
 
 namespace Velmora.Engine.Tests;
 
+[Collection(ProcessStateCollection.Name)]
 public class LifecycleTests
 {
     private readonly List<string> journal = new();

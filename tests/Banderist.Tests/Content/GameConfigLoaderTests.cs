@@ -4,6 +4,7 @@ using Velmora.Engine.Logging;
 
 namespace Banderist.Tests.Content;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class GameConfigLoaderTests : IDisposable
 {
     private readonly List<string> errors = new();

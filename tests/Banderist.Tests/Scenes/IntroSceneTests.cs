@@ -9,6 +9,7 @@ using Velmora.Engine.UI;
 
 namespace Banderist.Tests.Scenes;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class IntroSceneTests : IDisposable
 {
     private readonly IDisposable sink;

@@ -6,6 +6,7 @@ using Velmora.Network.Data;
 
 namespace Velmora.Tests.Data;
 
+[Collection(ProcessStateCollection.Name)]
 public class LocalStorageTests : IDisposable
 {
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("velmora-credentials-");

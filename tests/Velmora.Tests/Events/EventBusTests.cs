@@ -10,6 +10,7 @@ using Create = Velmora.Network.Events.Token_CreateTokenEvent;
 
 namespace Velmora.Tests.Events;
 
+[Collection(ProcessStateCollection.Name)]
 public class EventBusTests : NetworkFixture
 {
     [Fact]

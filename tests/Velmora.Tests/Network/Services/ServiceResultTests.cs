@@ -6,6 +6,7 @@ using Velmora.Network.Events;
 
 namespace Velmora.Tests.Network.Services;
 
+[Collection(ProcessStateCollection.Name)]
 public class ServiceResultTests : NetworkFixture
 {
     private const string Config = """

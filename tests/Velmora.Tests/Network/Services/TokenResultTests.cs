@@ -5,6 +5,7 @@ using static Velmora.Tests.Network.LoopbackServer;
 
 namespace Velmora.Tests.Network.Services;
 
+[Collection(ProcessStateCollection.Name)]
 public class TokenResultTests : NetworkFixture
 {
     private LoopbackServer server = null!;
