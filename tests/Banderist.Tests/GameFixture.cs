@@ -1,5 +1,4 @@
 using Game;
-using Velmora.Core;
 using Velmora.Data;
 using Velmora.Engine.Settings;
 using Velmora.Engine;

@@ -2,7 +2,6 @@ using Velmora.Core;
 using Velmora.Engine;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Logging;
-using Velmora.Tools;
 
 namespace Velmora.Tests.Core;
 

@@ -3,9 +3,7 @@ using Velmora.Engine;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Logging;
 using Velmora.Engine.Settings;
-using Velmora.Events;
 using Velmora.Network;
-using Velmora.Tools;
 
 namespace Velmora.Tests.Network;
 
