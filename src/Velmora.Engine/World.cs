@@ -40,6 +40,8 @@ public sealed class World
     /// <summary>The world most recently started in this process; for the framework's few static entry points.</summary>
     public static World? Current { get; private set; }
 
+    internal static void ForgetCurrent() => Current = null;
+
     public Platform Platform { get; }
 
     public Time Time { get; } = new();

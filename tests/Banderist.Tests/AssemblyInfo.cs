@@ -1,2 +1,2 @@
-// The game's single instances (the playground, the core, the speaker) are process-wide.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run in parallel, except those of the process-state collection (see ProcessStateCollection).
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

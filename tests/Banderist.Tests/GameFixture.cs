@@ -1,5 +1,4 @@
 using Game;
-using Velmora.Core;
 using Velmora.Data;
 using Velmora.Engine.Settings;
 using Velmora.Engine;
@@ -23,7 +22,7 @@ public abstract class GameFixture : IDisposable
 
     protected GameFixture()
     {
-        Reset();
+        ProcessState.Reset();
         Settings = DeviceSettings.Store = new SettingsStore(dataFolder);
         EngineLog.WriteToStandardError = false;
         sink = EngineLog.Attach((level, text) => Lines.Add((level, text)));
@@ -32,7 +31,7 @@ public abstract class GameFixture : IDisposable
     public void Dispose()
     {
         sink.Dispose();
-        Reset();
+        ProcessState.Reset();
         System.IO.Directory.Delete(dataFolder, recursive: true);
     }
 
@@ -129,13 +128,6 @@ public abstract class GameFixture : IDisposable
     private static Sprite Icon(string name) => Sprite.Solid(name, new Color32(255, 255, 255, 255));
 
     private static Template Empty(string name) => new(name, () => new SceneObject(name));
-
-    private static void Reset()
-    {
-        Playground.ResetInstance();
-        Lumik.ResetInstance();
-        SavedFlags.KeepAside = null;
-    }
 
     /// <summary>A section that notes every time it is shown.</summary>
     public sealed class ShowCounter : Base

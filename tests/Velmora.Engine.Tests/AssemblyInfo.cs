@@ -1,2 +1,2 @@
-// Engine log sinks are process-wide; tests that attach one must not see another test's lines.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run in parallel, except those of the process-state collection (see ProcessStateCollection).
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

@@ -1,2 +1,2 @@
-// The framework's single instances and the engine log's sinks are process-wide.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run in parallel, except those of the process-state collection (see ProcessStateCollection).
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

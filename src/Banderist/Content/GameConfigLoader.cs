@@ -18,35 +18,8 @@ public static class GameConfigLoader
     public static GameConfig FromJson(string json, ContentLibrary library)
     {
         var file = JsonRecord.FromJson<GameConfigFile>(json);
-        var config = new GameConfig
+        var config = new GameConfig(file)
         {
-            areaSize = Pair(file.areaSize),
-            flagSize = Pair(file.flagSize),
-            iconSize = Pair(file.iconSize),
-            swatchSize = Pair(file.swatchSize),
-            areasGrid = Pair(file.areasGrid),
-            iconPositionsGrid = Pair(file.iconPositionsGrid),
-            iconShapeGrid = Pair(file.iconShapeGrid),
-            overviewLayersGrid = Pair(file.overviewLayersGrid),
-            overviewWorldFlagsGrid = Pair(file.overviewWorldFlagsGrid),
-            overviewFunFactsGrid = Pair(file.overviewFunFactsGrid),
-            paletteGrid = Pair(file.paletteGrid),
-            artboardHeight = file.artboardHeight,
-            areasHeight = file.areasHeight,
-            areasSpace = file.areasSpace,
-            iconPositionsHeight = file.iconPositionsHeight,
-            iconPositionsSpace = file.iconPositionsSpace,
-            overviewLayersHeight = file.overviewLayersHeight,
-            overviewLayersSpace = file.overviewLayersSpace,
-            overviewFlatHeight = file.overviewFlatHeight,
-            overviewFlatSpace = file.overviewFlatSpace,
-            slideFlagHeightBig = file.slideFlagHeightBig,
-            slideFlagHeightSmall = file.slideFlagHeightSmall,
-            flagFullFlatHeight = file.flagFullFlatHeight,
-            iconShapeHeight = file.iconShapeHeight,
-            iconShapeSpace = file.iconShapeSpace,
-            paletteHeight = file.paletteHeight,
-            paletteSpace = file.paletteSpace,
             flagLayersFull = library.All(file.flagLayersFull, library.Template),
             flagLayersThumb = library.All(file.flagLayersThumb, library.Template),
             flagFlat = library.Template(file.flagFlat),
@@ -82,8 +55,6 @@ public static class GameConfigLoader
         EngineLog.Error($"Content: \"{text}\" is not a colour.");
         return Color.White;
     }
-
-    private static GameConfig.Pair Pair(GameConfigFile.Pair pair) => new(pair.x, pair.y);
 
     private static SlideData Slide(GameConfigFile.Slide slide, ContentLibrary library) => new()
     {

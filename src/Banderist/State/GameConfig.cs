@@ -4,39 +4,19 @@ using Velmora.Engine.Rendering;
 
 namespace Game;
 
-/// <summary>The game's authored configuration: sizes, grids, templates, sprites, slides, voices and the palette.</summary>
-public class GameConfig
+/// <summary>The game's authored configuration: the layout, templates, sprites, slides, voices and the palette.</summary>
+public record GameConfig : GameLayout
 {
-    /// <summary>Two integers: width and height for sizes, columns and rows for grids.</summary>
-    public record struct Pair(int x, int y);
+    public GameConfig()
+    {
+    }
 
-    public Pair areaSize;
-    public Pair flagSize;
-    public Pair iconSize;
-    public Pair swatchSize;
-    public Pair areasGrid;
-    public Pair iconPositionsGrid;
-    public Pair iconShapeGrid;
-    public Pair overviewLayersGrid;
-    public Pair overviewWorldFlagsGrid;
-    public Pair overviewFunFactsGrid;
-    public Pair paletteGrid;
-    public int artboardHeight;
-    public int areasHeight;
-    public int areasSpace;
-    public int iconPositionsHeight;
-    public int iconPositionsSpace;
-    public int overviewLayersHeight;
-    public int overviewLayersSpace;
-    public int overviewFlatHeight;
-    public int overviewFlatSpace;
-    public int slideFlagHeightBig;
-    public int slideFlagHeightSmall;
-    public int flagFullFlatHeight;
-    public int iconShapeHeight;
-    public int iconShapeSpace;
-    public int paletteHeight;
-    public int paletteSpace;
+    /// <summary>A configuration with the given layout and no assets yet.</summary>
+    public GameConfig(GameLayout layout)
+        : base(layout)
+    {
+    }
+
     public List<Template> flagLayersFull = new();
     public List<Template> flagLayersThumb = new();
     public Template? flagFlat;

@@ -74,6 +74,17 @@ public static class EngineLog
         }
     }
 
+    /// <summary>Back to a fresh process's log: no sinks, no file (whether lines go to standard error is left as set).</summary>
+    internal static void Reset()
+    {
+        lock (Gate)
+        {
+            Sinks.Clear();
+            file?.Dispose();
+            file = null;
+        }
+    }
+
     private static string Tag(LogLevel level) => level switch
     {
         LogLevel.Warning => "[warning]",

@@ -52,6 +52,13 @@ public sealed class Speaker : Component
         return root;
     }
 
+    /// <summary>Forgets the registered speaker and the random source, for a fresh process state.</summary>
+    internal static void ResetInstance()
+    {
+        I = null;
+        Random = Random.Shared;
+    }
+
     protected override void OnCreate()
     {
         if (I is not null && I != this && !I.IsDestroyed && I.Owner.World == Owner.World)

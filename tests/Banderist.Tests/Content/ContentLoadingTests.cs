@@ -8,6 +8,7 @@ using Velmora.Engine.Rendering;
 namespace Banderist.Tests.Content;
 
 /// <summary>The authored content as the game loads it: real SVG rasteriser, real audio decoder.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class ContentLoadingTests : IClassFixture<AuthoredContent>, IDisposable
 {
     private readonly AuthoredContent content;

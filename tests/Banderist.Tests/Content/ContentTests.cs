@@ -5,6 +5,7 @@ using System.Text.RegularExpressions;
 
 namespace Banderist.Tests.Content;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class ContentTests : IClassFixture<AuthoredContent>
 {
     private static readonly string[] GameKeys =

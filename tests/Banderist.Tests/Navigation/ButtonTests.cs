@@ -7,6 +7,7 @@ using static Game.Address.Keyword;
 
 namespace Banderist.Tests.Navigation;
 
+[Collection(ProcessStateCollection.Name)]
 public class ButtonTests : GameFixture
 {
     private static Track Track(Track.Type type) =>

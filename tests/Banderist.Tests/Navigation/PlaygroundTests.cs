@@ -3,6 +3,7 @@ using static Game.Address.Keyword;
 
 namespace Banderist.Tests.Navigation;
 
+[Collection(ProcessStateCollection.Name)]
 public class PlaygroundTests : GameFixture
 {
     [Fact]

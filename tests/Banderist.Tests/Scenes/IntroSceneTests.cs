@@ -1,4 +1,4 @@
-using Banderist.Tests.Loading;
+using Banderist.Tests.Content;
 using Game;
 using Velmora.Audio;
 using Velmora.Core;
@@ -9,6 +9,7 @@ using Velmora.Engine.UI;
 
 namespace Banderist.Tests.Scenes;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class IntroSceneTests : IDisposable
 {
     private readonly IDisposable sink;
@@ -16,8 +17,7 @@ public sealed class IntroSceneTests : IDisposable
 
     public IntroSceneTests()
     {
-        Lumik.ResetInstance();
-        Velmora.Jingle.Jingle.ResetInstance();
+        ProcessState.Reset();
         EngineLog.WriteToStandardError = false;
         sink = EngineLog.Attach((level, text) => { if (level == LogLevel.Error) errors.Add(text); });
     }
@@ -25,8 +25,7 @@ public sealed class IntroSceneTests : IDisposable
     public void Dispose()
     {
         sink.Dispose();
-        Lumik.ResetInstance();
-        Velmora.Jingle.Jingle.ResetInstance();
+        ProcessState.Reset();
     }
 
     private static HeadlessHost Start(PlatformKind platform = PlatformKind.Desktop)

@@ -3,6 +3,7 @@ using Velmora.Engine;
 
 namespace Banderist.Tests.State;
 
+[Collection(ProcessStateCollection.Name)]
 public class GameStateTests
 {
     private static readonly Color Red = new(1f, 0f, 0f);

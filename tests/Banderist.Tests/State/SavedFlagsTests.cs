@@ -5,6 +5,7 @@ using static Game.Address.Keyword;
 
 namespace Banderist.Tests.State;
 
+[Collection(ProcessStateCollection.Name)]
 public class SavedFlagsTests : GameFixture
 {
     private IEnumerable<string> KeptAside() =>

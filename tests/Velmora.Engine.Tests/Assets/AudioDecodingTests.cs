@@ -5,6 +5,7 @@ using Velmora.Engine.Logging;
 
 namespace Velmora.Engine.Tests.Assets;
 
+[Collection(ProcessStateCollection.Name)]
 public class AudioDecodingTests
 {
     /// <summary>A WAVE file: format tag, channels, rate, bits, then the data chunk (claimed size may differ from the bytes given).</summary>

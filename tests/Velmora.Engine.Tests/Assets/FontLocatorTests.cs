@@ -4,6 +4,7 @@ using Velmora.Engine.Settings;
 
 namespace Velmora.Engine.Tests.Assets;
 
+[Collection(ProcessStateCollection.Name)]
 public class FontLocatorTests
 {
     [Fact]

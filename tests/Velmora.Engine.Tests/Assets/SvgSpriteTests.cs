@@ -7,6 +7,7 @@ using Velmora.Engine.UI;
 
 namespace Velmora.Engine.Tests.Assets;
 
+[Collection(ProcessStateCollection.Name)]
 public class SvgSpriteTests
 {
     private const string WhiteDisc =

@@ -4,6 +4,7 @@ using Velmora.Engine.Settings;
 
 namespace Velmora.Engine.Tests.Http;
 
+[Collection(ProcessStateCollection.Name)]
 public class HttpTransferTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);

@@ -5,6 +5,7 @@ using Velmora.Engine.Settings;
 
 namespace Velmora.Engine.Tests.Settings;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class SettingsStoreTests : IDisposable
 {
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("settings");

@@ -4,6 +4,7 @@ using Velmora.Engine.UI;
 
 namespace Velmora.Engine.Tests.UI;
 
+[Collection(ProcessStateCollection.Name)]
 public class HitTestingTests
 {
     [Fact]

@@ -7,6 +7,7 @@ using Velmora.Tools;
 
 namespace Velmora.Tests.Audio;
 
+[Collection(ProcessStateCollection.Name)]
 public class SpeakerTests
 {
     private readonly HeadlessHost host = new();

@@ -2,7 +2,6 @@ using Velmora.Core;
 using Velmora.Engine;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Logging;
-using Velmora.Tools;
 
 namespace Velmora.Tests.Core;
 
@@ -14,7 +13,7 @@ public abstract class CoreFixture : IDisposable
 
     protected CoreFixture()
     {
-        ResetStatics();
+        ProcessState.Reset();
         EngineLog.WriteToStandardError = false;
         sink = EngineLog.Attach((level, text) => Lines.Add((level, text)));
     }
@@ -22,20 +21,11 @@ public abstract class CoreFixture : IDisposable
     public void Dispose()
     {
         sink.Dispose();
-        ResetStatics();
+        ProcessState.Reset();
     }
 
     /// <summary>A made-up application UUID that passes the client's check.</summary>
     protected const string AppUuid = "0f8fad5b-d9cb-469f-a165-70867728950e";
-
-    private static void ResetStatics()
-    {
-        Lumik.ResetInstance();
-        Velmora.Jingle.Jingle.ResetInstance();
-        Velmora.Network.RestAPI.ResetSession();
-        Velmora.Events.EventBuses.ResetAll();
-        Trace.Verbose = false;
-    }
 
     protected static Action<World> CoreScene(Action<Lumik>? configure = null, Action<Velmora.Jingle.Jingle>? jingle = null) => world =>
     {

@@ -7,6 +7,7 @@ using Velmora.Network;
 
 namespace Velmora.Tests.Core;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class LumikTests : CoreFixture
 {
     [Fact]

@@ -3,9 +3,7 @@ using Velmora.Engine;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Logging;
 using Velmora.Engine.Settings;
-using Velmora.Events;
 using Velmora.Network;
-using Velmora.Tools;
 
 namespace Velmora.Tests.Network;
 
@@ -19,12 +17,11 @@ public abstract class NetworkFixture : IDisposable
 
     protected readonly List<(LogLevel Level, string Text)> Lines = new();
     protected readonly MachineSettings Settings = new(_ => null);
-    private readonly MachineSettings previousSettings = MachineSettings.Current;
     private readonly IDisposable sink;
 
     protected NetworkFixture()
     {
-        Reset();
+        ProcessState.Reset();
         MachineSettings.Current = Settings;
         EngineLog.WriteToStandardError = false;
         sink = EngineLog.Attach((level, text) =>
@@ -41,8 +38,7 @@ public abstract class NetworkFixture : IDisposable
     public virtual void Dispose()
     {
         sink.Dispose();
-        MachineSettings.Current = previousSettings;
-        Reset();
+        ProcessState.Reset();
     }
 
     /// <summary>A world whose first scene holds the core (network services off, so the core creates no client).</summary>
@@ -85,14 +81,5 @@ public abstract class NetworkFixture : IDisposable
         StepUntil(() => seen.Count > 0);
         Host.Step(3);
         return Assert.Single(seen);
-    }
-
-    private static void Reset()
-    {
-        Lumik.ResetInstance();
-        Velmora.Jingle.Jingle.ResetInstance();
-        RestAPI.ResetSession();
-        EventBuses.ResetAll();
-        Trace.Verbose = false;
     }
 }

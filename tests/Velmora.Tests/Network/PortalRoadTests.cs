@@ -6,6 +6,7 @@ using Velmora.Portal;
 namespace Velmora.Tests.Network;
 
 /// <summary>The client against the local portal over real HTTP on 127.0.0.1.</summary>
+[Collection(ProcessStateCollection.Name)]
 public class PortalRoadTests : NetworkFixture
 {
     private const string MetricKey = "0x13572468";

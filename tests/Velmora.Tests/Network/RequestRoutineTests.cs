@@ -7,6 +7,7 @@ using static Velmora.Tests.Network.LoopbackServer;
 
 namespace Velmora.Tests.Network;
 
+[Collection(ProcessStateCollection.Name)]
 public class RequestRoutineTests : NetworkFixture
 {
     [Fact]

@@ -4,6 +4,7 @@ using Velmora.Tools;
 
 namespace Velmora.Tests.Network;
 
+[Collection(ProcessStateCollection.Name)]
 public class RestApiTests : NetworkFixture
 {
     private const string WebConfig = """

@@ -4,6 +4,7 @@ using Velmora.Tools;
 
 namespace Velmora.Tests.Toolkit;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class TraceTests : IDisposable
 {
     private readonly List<(LogLevel Level, string Text)> lines = new();

@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Velmora.Portal.Tests.Support;
 
-namespace Velmora.Portal.Tests;
+namespace Velmora.Portal.Tests.Gateway;
 
 public sealed class TokenTests : PortalTest
 {

@@ -3,8 +3,9 @@ using Velmora.Network.Data;
 using Velmora.Network.Events;
 using static Velmora.Tests.Network.LoopbackServer;
 
-namespace Velmora.Tests.Network;
+namespace Velmora.Tests.Network.Services;
 
+[Collection(ProcessStateCollection.Name)]
 public class TokenResultTests : NetworkFixture
 {
     private LoopbackServer server = null!;
@@ -135,22 +136,38 @@ public class TokenResultTests : NetworkFixture
         Assert.Equal("SW", RestAPI.SwitchUserToken);
     }
 
-    public static TheoryData<string, Action> SwitchUserFailures => new()
+    /// <summary>Each switch-user kind: its request, and a listener on its bus that reports the outcome's number.</summary>
+    private static readonly Dictionary<string, (Action Request, Action<Action<int>> Listen)> SwitchUserKinds = new()
     {
-        { "create", () => RestAPI.TokenService!.CreateSwitchUserToken(1, "T") },
-        { "apply", () => RestAPI.TokenService!.ApplySwitchUserToken(1, "SW", "T") },
-        { "update", () => RestAPI.TokenService!.UpdateSwitchUserToken(1, ["SW"], "T") },
+        ["create"] = (() => RestAPI.TokenService!.CreateSwitchUserToken(1, "T"),
+            heard => Token_CreateSwitchUserTokenEvent.AddEventListener(Token_CreateSwitchUserTokenEvent.Type.CreateSwitchUserToken, r => heard((int)r.eventStatus))),
+        ["apply"] = (() => RestAPI.TokenService!.ApplySwitchUserToken(1, "SW", "T"),
+            heard => Token_ApplySwitchUserTokenEvent.AddEventListener(Token_ApplySwitchUserTokenEvent.Type.ApplySwitchUserToken, r => heard((int)r.eventStatus))),
+        ["update"] = (() => RestAPI.TokenService!.UpdateSwitchUserToken(1, ["SW"], "T"),
+            heard => Token_UpdateSwitchUserTokensEvent.AddEventListener(Token_UpdateSwitchUserTokensEvent.Type.UpdateSwitchUserTokens, r => heard((int)r.eventStatus))),
     };
 
     [Theory]
-    [MemberData(nameof(SwitchUserFailures))]
-    public void Any_failed_switch_user_kind_forgets_the_switch_user_token(string _, Action request)
+    [InlineData("create", 200, Token_CreateSwitchUserTokenEvent.Status.Error)]
+    [InlineData("apply", 200, Token_CreateSwitchUserTokenEvent.Status.Error)]
+    [InlineData("update", 200, Token_CreateSwitchUserTokenEvent.Status.Error)]
+    [InlineData("create", 500, Token_CreateSwitchUserTokenEvent.Status.HttpError)]
+    [InlineData("apply", 500, Token_CreateSwitchUserTokenEvent.Status.HttpError)]
+    [InlineData("update", 500, Token_CreateSwitchUserTokenEvent.Status.HttpError)]
+    public void Any_failed_switch_user_kind_forgets_the_switch_user_token(string kind, int code, Token_CreateSwitchUserTokenEvent.Status expected)
     {
-        Serve("""{"status":"ERROR"}""");
+        server = new LoopbackServer(_ => new Answer(AnswerKind.Reply, code, Replies.Envelope("""{"status":"ERROR"}""")));
+        StartClient(server.BaseUrl);
         RestAPI.SwitchUserToken = "SW";
+        var (request, listen) = SwitchUserKinds[kind];
+        var heard = new List<(int Status, string? Token)>();
+        listen(status => heard.Add((status, RestAPI.SwitchUserToken)));
 
-        request();
-        StepUntil(() => RestAPI.SwitchUserToken is null);
+        var (status, tokenWhenHeard) = Single(heard, request);
+
+        Assert.Equal((int)expected, status);
+        Assert.Null(tokenWhenHeard);
+        Assert.Null(RestAPI.SwitchUserToken);
     }
 
     [Fact]

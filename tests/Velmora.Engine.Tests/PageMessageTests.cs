@@ -2,8 +2,9 @@ using Velmora.Engine;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Logging;
 
-namespace Velmora.Engine.Tests.Core;
+namespace Velmora.Engine.Tests;
 
+[Collection(ProcessStateCollection.Name)]
 public class PageMessageTests
 {
     private sealed class Receiver : Component

@@ -2,7 +2,7 @@ using System.Net;
 using System.Text.Json.Nodes;
 using Velmora.Portal.Tests.Support;
 
-namespace Velmora.Portal.Tests;
+namespace Velmora.Portal.Tests.Gateway;
 
 public sealed class EnvelopeTests : PortalTest
 {

@@ -1,10 +1,12 @@
 using Velmora.Data;
+using Velmora.Engine;
 using Velmora.Engine.Security;
 using Velmora.Engine.Settings;
 using Velmora.Network.Data;
 
-namespace Velmora.Tests.Network;
+namespace Velmora.Tests.Data;
 
+[Collection(ProcessStateCollection.Name)]
 public class LocalStorageTests : IDisposable
 {
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("velmora-credentials-");
@@ -13,7 +15,7 @@ public class LocalStorageTests : IDisposable
 
     public void Dispose()
     {
-        DeviceSettings.Reset();
+        ProcessState.Reset();
         folder.Delete(recursive: true);
     }
 

@@ -3,12 +3,14 @@ using Velmora.Engine;
 using Velmora.Engine.Logging;
 using Velmora.Events;
 using Velmora.Network.Events;
+using Velmora.Tests.Network;
 using Velmora.Tools;
 using Login = Velmora.Network.Events.Token_LoginEvent;
 using Create = Velmora.Network.Events.Token_CreateTokenEvent;
 
-namespace Velmora.Tests.Network;
+namespace Velmora.Tests.Events;
 
+[Collection(ProcessStateCollection.Name)]
 public class EventBusTests : NetworkFixture
 {
     [Fact]

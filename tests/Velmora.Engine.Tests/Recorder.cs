@@ -1,6 +1,6 @@
 using Velmora.Engine;
 
-namespace Velmora.Engine.Tests.Core;
+namespace Velmora.Engine.Tests;
 
 /// <summary>A component that writes every hook it receives into a shared journal.</summary>
 internal class Recorder : Component

@@ -2,8 +2,9 @@ using Game;
 using Velmora.Engine;
 using Velmora.Engine.Logging;
 
-namespace Banderist.Tests.Loading;
+namespace Banderist.Tests.Content;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class GameConfigLoaderTests : IDisposable
 {
     private readonly List<string> errors = new();
@@ -69,6 +70,23 @@ public sealed class GameConfigLoaderTests : IDisposable
         Assert.Null(config.flagFlat);
         Assert.Equal(4, errors.Count);
         Assert.Same(library.Sprite("icons/star"), config.iconsFull[0]);
+    }
+
+    [Fact]
+    public void Every_layout_key_of_the_file_reaches_the_configuration()
+    {
+        // Distinct numbers per key, so a field read from the wrong key or left at its default shows.
+        var fields = typeof(GameLayout).GetFields();
+        var json = "{" + string.Join(",", fields.Select((f, i) => f.FieldType == typeof(GameLayout.Pair)
+            ? $"\"{f.Name}\":{{\"x\":{100 + i},\"y\":{200 + i}}}"
+            : $"\"{f.Name}\":{300 + i}")) + "}";
+
+        var config = GameConfigLoader.FromJson(json, new ContentLibrary(folder));
+
+        Assert.NotEmpty(fields);
+        Assert.All(fields.Select((f, i) => (f, i)), p => Assert.Equal(
+            p.f.FieldType == typeof(GameLayout.Pair) ? new GameLayout.Pair(100 + p.i, 200 + p.i) : (object)(300 + p.i),
+            p.f.GetValue(config)));
     }
 
     [Theory]

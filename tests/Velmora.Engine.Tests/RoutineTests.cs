@@ -2,7 +2,7 @@ using System.Collections;
 using Velmora.Engine;
 using Velmora.Engine.Hosting;
 
-namespace Velmora.Engine.Tests.Core;
+namespace Velmora.Engine.Tests;
 
 public class RoutineTests
 {

@@ -4,8 +4,9 @@ using Velmora.Network;
 using Velmora.Network.Data;
 using Velmora.Network.Events;
 
-namespace Velmora.Tests.Network;
+namespace Velmora.Tests.Network.Services;
 
+[Collection(ProcessStateCollection.Name)]
 public class ServiceResultTests : NetworkFixture
 {
     private const string Config = """

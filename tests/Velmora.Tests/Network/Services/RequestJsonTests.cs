@@ -1,7 +1,7 @@
 using Velmora.Network;
 using Velmora.Network.Data;
 
-namespace Velmora.Tests.Network;
+namespace Velmora.Tests.Network.Services;
 
 public class RequestJsonTests
 {

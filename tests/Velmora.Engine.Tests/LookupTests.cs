@@ -1,7 +1,7 @@
 using Velmora.Engine;
 using Velmora.Engine.Hosting;
 
-namespace Velmora.Engine.Tests.Core;
+namespace Velmora.Engine.Tests;
 
 public class LookupTests
 {
