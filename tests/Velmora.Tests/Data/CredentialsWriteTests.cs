@@ -5,6 +5,7 @@ using Velmora.Network.Data;
 
 namespace Velmora.Tests.Data;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class CredentialsWriteTests : IDisposable
 {
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("credentials-write-");

@@ -4,6 +4,7 @@ using Velmora.Engine.Settings;
 
 namespace Velmora.Tests.Data;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class DeviceSettingsTests : IDisposable
 {
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("device-settings-");
