@@ -89,9 +89,16 @@ public sealed class EnvelopeTests : PortalTest
             ["data"] = new JsonArray(new JsonObject { ["name"] = "flags", ["state"] = state }),
         });
 
-        var (code, _) = await portal.Gateway.PostRaw("AppState", body);
-
-        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, code);
+        // The portal answers 413 and closes while the body is still arriving; the client then sees either that
+        // answer or the connection cut under its upload. Both are a refusal.
+        try
+        {
+            var (code, _) = await portal.Gateway.PostRaw("AppState", body);
+            Assert.Equal(HttpStatusCode.RequestEntityTooLarge, code);
+        }
+        catch (HttpRequestException e) when (e.InnerException is IOException)
+        {
+        }
         Assert.Equal(("empty", null), await portal.Gateway.Load(token, 1, "flags"));
     }
 }
