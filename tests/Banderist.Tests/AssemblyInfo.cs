@@ -1,2 +1,3 @@
-// Test classes run in parallel, except those of the process-state collection (see ProcessStateCollection).
-[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]
+// Nearly every test here plays the game scene, whose playground, sections and loaded state are process-wide:
+// the classes run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

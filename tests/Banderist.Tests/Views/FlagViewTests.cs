@@ -17,7 +17,7 @@ public class FlagViewTests : GameSceneFixture
         Tap($"{Artboard}/Layout");
 
         var thumbnails = FlagsOn(Areas);
-        Assert.Equal(9, thumbnails.Count);
+        Assert.Equal(Playground.Config.areasGrid.x * Playground.Config.areasGrid.y, thumbnails.Count);
         var quarters = thumbnails[5];
         Assert.Equal("quarters [5]", quarters.Owner.Name);
         Assert.Equal([Grey(2f / 3f), Grey(0.5f), Grey(1f / 3f), Grey(1f / 6f)], quarters.area.ConvertAll(ColourOf), new ColourComparer());

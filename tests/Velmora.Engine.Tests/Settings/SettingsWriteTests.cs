@@ -67,7 +67,7 @@ public sealed class SettingsWriteTests : IDisposable
         }
 
         // -y names each descriptor's file: "fsync(45</tmp/.../data>)".
-        var calls = File.ReadAllLines(trace).Select(line => line[(line.IndexOf(' ') + 1)..]).ToList();
+        var calls = File.ReadAllLines(trace).Select(line => line[line.IndexOf(' ')..].TrimStart()).ToList(); // after the pid, padded to its width
         var renamed = calls.FindIndex(c => c.StartsWith("rename") && c.Contains($"\"{Path.Combine(data, SettingsStore.FileName)}\""));
         Assert.True(renamed >= 0, "the file was not renamed into place");
         Assert.Contains(calls.Skip(renamed), c => c.StartsWith("fsync(") && c.Contains($"<{data}>)"));
