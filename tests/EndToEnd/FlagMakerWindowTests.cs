@@ -11,7 +11,7 @@ public sealed class FlagMakerWindowTests
     private const string Palette = "Game/FlagMaker/FlagMaker - Palette";
     private const string Flag = Artboard + "/tricolour [1]";
 
-    // The palette's blue, white, red and yellow (swatches 9, 17, 0 and 3).
+    // The palette's blue, white, red and yellow (swatches 10, 17, 0 and 3).
     private static readonly SKColor Blue = new(0x1E, 0x88, 0xE5);
     private static readonly SKColor White = new(0xFF, 0xFF, 0xFF);
     private static readonly SKColor Red = new(0xE5, 0x39, 0x35);
@@ -34,7 +34,7 @@ public sealed class FlagMakerWindowTests
             tap {Artboard}/Shape
             tap Game/FlagMaker/FlagMaker - IconShapes/icon-overview [0]
             tap {Flag}/Layer 0
-            tap {Palette}/swatch [9]/Colour
+            tap {Palette}/swatch [10]/Colour
             tap {Flag}/Layer 1
             tap {Palette}/swatch [17]/Colour
             tap {Flag}/Layer 2
