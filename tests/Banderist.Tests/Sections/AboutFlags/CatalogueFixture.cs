@@ -137,6 +137,8 @@ public abstract class CatalogueFixture : GameFixture
 
     protected static AudioClip? VoicePlaying() => Speaker.I!.TrackOf(Track.Type.Voice)!.Clip;
 
+    protected static bool VoiceIsPlaying() => Speaker.I!.TrackOf(Track.Type.Voice)!.AudioSource.IsPlaying;
+
     protected static bool PageButtonsShown(CatalogueSection section) =>
         section.button[ButtonHandler.Label.Previous].Owner.ActiveSelf && section.button[ButtonHandler.Label.Next].Owner.ActiveSelf;
 
