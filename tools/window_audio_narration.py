@@ -6,18 +6,18 @@ import array, cmath, json, math, os, subprocess, tempfile
 RATE = 4000          # speech still correlates well at this rate, and the pure-Python FFT stays quick
 FLAG = 'chile'       # any world flag of the first overview page
 WAIT = 7.0           # seconds recorded after the tap: longer than any narration
+OVERVIEW = 'Game/AboutFlags/AboutFlags - WorldFlags/AboutFlags - WorldFlags - Overview'
 
 
 def script(index):
     return '\n'.join([
-        'wait-for Playground/Directory 40',
+        'wait-for Game/Directory 40',
         'wait 1',
-        'tap Playground/Directory/About flags',
-        'wait-for Playground/AboutFlags/AboutFlags - Directory/World flags',
-        'tap Playground/AboutFlags/AboutFlags - Directory/World flags',
-        f'wait-for Playground/AboutFlags/AboutFlags - WorldFlags/AboutFlags - WorldFlags - Overview/flat [{index}]',
+        'tap Game/Directory/AboutFlags',
         'wait 0.5',
-        f'tap Playground/AboutFlags/AboutFlags - WorldFlags/AboutFlags - WorldFlags - Overview/flat [{index}]',
+        'tap Game/AboutFlags/AboutFlags - Directory/WorldFlags',
+        'wait 0.5',
+        f'tap {OVERVIEW}/flat [{index}]',
         f'wait {WAIT}',
         'quit', ''])
 
