@@ -1,30 +1,29 @@
-using Velmora.Audio;
 using Velmora.Engine.Rendering;
 
 namespace Game;
 
-/// <summary>A flag view that shows one ready-made picture.</summary>
+/// <summary>A flag that shows one ready-made picture through a single <see cref="Area"/>.</summary>
 public class FlagFlat : BaseFlag
 {
     public int OverviewId { get; private set; }
+
     public Area? area;
     public Mode mode;
 
-    public void Init(Mode mode, int overviewId, Sprite sprite)
+    public void Init(Mode mode, int overviewId, Sprite? sprite)
     {
-        Owner.Name = string.Format("{0} [{1}]", Owner.Name.Replace("(Clone)", ""), overviewId);
+        Rename(Owner, overviewId);
         this.mode = mode;
         OverviewId = overviewId;
         area = Owner.GetComponentInDescendants<Area>();
         area?.Init(0, sprite);
     }
 
+    /// <summary>Clicks; on an overview or a slide, the section above opens its viewer on this picture.</summary>
     public override void AreaClick(int areaId)
     {
-        Speaker.Play(Track.Type.Music, Speaker.AudioConfig?.sfxButtonGame, 1f, oneShot: true);
-        if (mode == Mode.Overview)
-            Owner.GetComponentInParents<SectionOverviewFlat>()?.ShowViewer(OverviewId);
-        else if (mode == Mode.Slide)
-            Owner.GetComponentInParents<SectionSlide>()?.ShowViewer(OverviewId);
+        PlayGameClick();
+        if (mode is Mode.Overview or Mode.Slide)
+            Owner.GetComponentInParents<IFlatViewerOpener>()?.ShowViewer(OverviewId);
     }
 }

@@ -6,7 +6,7 @@ using static Game.Address;
 namespace Game;
 
 /// <summary>A paged grid of flat thumbnails of one branch; a thumbnail opens the viewer, or for fun facts its slide.</summary>
-public class SectionOverviewFlat : CatalogueSection
+public class SectionOverviewFlat : CatalogueSection, IFlatViewerOpener
 {
     public List<FlagFlat>? flagsFlat;
     public List<Sprite> sprites = new();

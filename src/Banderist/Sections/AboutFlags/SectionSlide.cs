@@ -11,7 +11,7 @@ namespace Game;
 /// One slide of a branch in a template of headline and body labels and flag holders; a flag on it opens the
 /// viewer on that slide's flags.
 /// </summary>
-public class SectionSlide : CatalogueSection
+public class SectionSlide : CatalogueSection, IFlatViewerOpener
 {
     public const string NoBreakSpace = "\u00A0";
 
