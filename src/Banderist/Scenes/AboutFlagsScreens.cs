@@ -23,7 +23,7 @@ public static class AboutFlagsScreens
     public static readonly Vector2 TitleSize = new(1360f, 160f);
 
     public const float HeadlineFontSize = 100f;
-    public const float BodyFontSize = 54f;
+    public const float BodyFontSize = 58f;
     public const float MenuButtonSize = 340f;
 
     /// <summary>Flag holders on a slide: most slides show up to three flags.</summary>
@@ -82,13 +82,15 @@ public static class AboutFlagsScreens
         // The body on the left of the working area, the flags in a column on its right.
         var area = new Vector2(config.areaSize.x, config.areaSize.y);
         var topLeft = AreaCentre + new Vector2(-area.X, area.Y) * 0.5f;
-        var bodySize = new Vector2(area.X - 560f, area.Y - 60f);
-        Text(slide.Owner, "Body", SlideElement.Element.TextBody, topLeft + new Vector2(bodySize.X * 0.5f + 20f, -bodySize.Y * 0.5f - 30f), bodySize, BodyFontSize, TextAlignment.TopLeft);
+        // Below the title band, which reaches into the working area's top.
+        const float below = 150f;
+        var bodySize = new Vector2(area.X - 560f, area.Y - below - 20f);
+        Text(slide.Owner, "Body", SlideElement.Element.TextBody, topLeft + new Vector2(bodySize.X * 0.5f + 20f, -bodySize.Y * 0.5f - below), bodySize, BodyFontSize, TextAlignment.TopLeft);
         var holder = new Vector2(config.flagSize.x, config.flagSize.y) * (config.slideFlagHeightBig / (float)config.flagSize.y);
         for (var i = 0; i < SlideHolders; i++)
         {
             var o = new SceneObject($"Holder {i}", slide.Owner);
-            var centre = topLeft + new Vector2(area.X - 60f - holder.X * 0.5f, -40f - holder.Y * 0.5f - i * (holder.Y + 40f));
+            var centre = topLeft + new Vector2(area.X - 60f - holder.X * 0.5f, 10f - below - holder.Y * 0.5f - i * (holder.Y + 30f));
             ScreenKit.Place(o.AddComponent<RectTransform>(), centre, holder);
             o.AddComponent<SlideElement>(e => e.element = SlideElement.Element.Container);
         }
