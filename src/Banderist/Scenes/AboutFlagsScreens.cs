@@ -24,6 +24,10 @@ public static class AboutFlagsScreens
 
     public const float HeadlineFontSize = 100f;
     public const float BodyFontSize = 58f;
+
+    /// <summary>Long headlines and bodies shrink to fit, never below these sizes.</summary>
+    public const float HeadlineLeastSize = 64f;
+    public const float BodyLeastSize = 40f;
     public const float MenuButtonSize = 340f;
 
     /// <summary>Flag holders on a slide: most slides show up to three flags.</summary>
@@ -120,6 +124,7 @@ public static class AboutFlagsScreens
         o.AddComponent<TextLabel>(l =>
         {
             l.FontSize = fontSize;
+            l.MinFontSize = kind == SlideElement.Element.TextHeadline ? HeadlineLeastSize : BodyLeastSize;
             l.FontStyle = kind == SlideElement.Element.TextHeadline ? FontStyle.Bold : FontStyle.Normal;
             l.Alignment = alignment;
             l.Color = TextColor;
