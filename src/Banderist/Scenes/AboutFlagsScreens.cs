@@ -45,19 +45,22 @@ public static class AboutFlagsScreens
         kit.AddressButton(menu.Owner, "FunFacts", kit.Ui.buttons.funFacts, new Vector2(960f, 500f), GameScene.Purple, new Address(AboutFlags, FunFacts, Overview), MenuButtonSize);
         kit.AddressButton(menu.Owner, "HowTo", kit.Ui.buttons.howTo, new Vector2(1440f, 500f), GameScene.Green, new Address(AboutFlags, HowTo, Slide), MenuButtonSize);
 
+        // The branches' backgrounds are big rasters: the menu makes them while the child chooses.
+        var warmup = menu.Owner.AddComponent<PictureWarmup>();
+
         var world = GameScene.Section<SectionWorldFlags>(root.Owner, config, AboutFlags, WorldFlags);
-        kit.Background(world.Owner, kit.Ui.backgrounds.worldFlags);
+        warmup.Add(kit.Background(world.Owner, kit.Ui.backgrounds.worldFlags).GetComponent<Image>()!);
         OverviewScreen(world.Owner, WorldFlags, kit, config);
         ViewerScreen(world.Owner, WorldFlags, kit, config);
 
         var fun = GameScene.Section<SectionFunFacts>(root.Owner, config, AboutFlags, FunFacts);
-        kit.Background(fun.Owner, kit.Ui.backgrounds.funFacts);
+        warmup.Add(kit.Background(fun.Owner, kit.Ui.backgrounds.funFacts).GetComponent<Image>()!);
         OverviewScreen(fun.Owner, FunFacts, kit, config);
         SlideScreen(fun.Owner, FunFacts, kit, config);
         ViewerScreen(fun.Owner, FunFacts, kit, config);
 
         var howTo = GameScene.Section<SectionHowTo>(root.Owner, config, AboutFlags, HowTo);
-        kit.Background(howTo.Owner, kit.Ui.backgrounds.howTo);
+        warmup.Add(kit.Background(howTo.Owner, kit.Ui.backgrounds.howTo).GetComponent<Image>()!);
         SlideScreen(howTo.Owner, HowTo, kit, config);
         ViewerScreen(howTo.Owner, HowTo, kit, config);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Logging;
 using Velmora.Engine.Rendering;
+using Velmora.Engine.UI;
 using static Game.Address;
 
 namespace Game;
@@ -58,13 +59,10 @@ public class SectionOverviewFlat : CatalogueSection, IFlatViewerOpener
 
     public void HandleRectTransform(FlagFlat flagFlat, Grid grid, int row, int col)
     {
-        var rect = flagFlat.Owner.GetComponent<Velmora.Engine.UI.RectTransform>()!;
+        var rect = flagFlat.Owner.GetComponent<RectTransform>()!;
         flagFlat.Owner.SetParent(Owner);
         rect.LocalScale = new Vector3(grid.Scale, grid.Scale, 1f);
-        rect.LocalPosition = new Vector3(
-            grid.Dimensions.X * col + grid.Spacing.X * col + grid.Offset.X,
-            grid.Dimensions.Y * row + grid.Spacing.Y * row + grid.Offset.Y,
-            0f);
+        rect.LocalPosition = new Vector3(grid.PositionOf(row, col), 0f);
     }
 
     public void RemoveGrid()
