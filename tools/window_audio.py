@@ -136,4 +136,4 @@ def main():
 
 
 if __name__ == '__main__':
-    sys.exit(narration.main(record, ROOT, RATE) if sys.argv[1:] == ['narration'] else main())
+    sys.exit(narration.main(record, ROOT) if sys.argv[1:] == ['narration'] else main())

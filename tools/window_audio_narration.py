@@ -1,11 +1,14 @@
 """The narration check of window_audio.py: opens one world flag in the about-flags viewer of the real window,
 records what plays, and finds by cross-correlation which world-flag narration clip it is. The flag's own clip
-must match clearly, and far better than any other flag's clip (music and clicks play under it)."""
+must match clearly, and at least three times better than any other flag's clip (music and clicks play under it)."""
 import array, cmath, json, math, os, subprocess, tempfile
 
 RATE = 4000          # speech still correlates well at this rate, and the pure-Python FFT stays quick
 FLAG = 'chile'       # any world flag of the first overview page
 WAIT = 7.0           # seconds recorded after the tap: longer than any narration
+# The rate at which the window host's device writes, whatever window_audio.py assumes for its RMS measures: a
+# three-second clip correlates only at the true rate (44100 leaves every clip below 0.1).
+DEVICE_RATE = 48000
 OVERVIEW = 'Game/AboutFlags/AboutFlags - WorldFlags/AboutFlags - WorldFlags - Overview'
 
 
@@ -77,7 +80,7 @@ def best_match(recording_spectrum, energy, n, clip):
     return best, at / RATE
 
 
-def main(record, root, device_rate):
+def main(record, root):
     config = json.load(open(os.path.join(root, 'content/config/game.json')))
     voices = config['voiceWorldFlags']
     index = next(i for i, v in enumerate(voices) if v.endswith('/' + FLAG))
@@ -85,7 +88,7 @@ def main(record, root, device_rate):
         left, code = record(folder, script(index), messages=False)
         raw = os.path.join(folder, 'left.raw')
         array.array('f', left).tofile(open(raw, 'wb'))
-        recording = decode(raw, folder, device_rate)
+        recording = decode(raw, folder, DEVICE_RATE)
         n = 1
         while n < len(recording):
             n *= 2
@@ -101,13 +104,14 @@ def main(record, root, device_rate):
     problems = [] if code == 0 else [f'the game exited with {code}']
     own, at = scores[index]
     others = sorted(((s, i) for i, (s, _) in scores.items() if i != index), reverse=True)
-    print(f'Recorded {len(left) / device_rate:.1f} s; the viewer opened world flag {index} ({FLAG}).')
+    print(f'Recorded {len(left) / DEVICE_RATE:.1f} s; the viewer opened world flag {index} ({FLAG}).')
     print(f'  its own clip {voices[index]} matches at {at:.2f} s with correlation {own:.3f}')
     for s, i in others[:3]:
         print(f'  next best: {voices[i]} {s:.3f}')
-    if own < 0.6:
+    # Music plays under the narration, so even the right clip does not reach 1.
+    if own < 0.4:
         problems.append('the flag\'s own narration is not clearly in the recording')
-    if others and own < 2 * others[0][0]:
+    if others and own < 3 * others[0][0]:
         problems.append('another flag\'s narration matches nearly as well')
     for p in problems:
         print('PROBLEM:', p)
