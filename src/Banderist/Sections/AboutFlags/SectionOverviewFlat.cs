@@ -89,6 +89,9 @@ public class SectionOverviewFlat : CatalogueSection, IFlatViewerOpener
         if (sectionAboutFlags is not { } root)
             return;
         var config = Playground.Config;
+        // Opened from an overview, the viewer browses the branch, even when the child left a slide's flags for
+        // another screen without going back through the slide, which is where the slide state ends otherwise.
+        root.ResetSlideData();
         if (root.CounterViewer.TryGetValue(Keyword, out var viewer))
             viewer.Now = overviewId;
         var target = new Address(address.level[0], address.level[1], Keyword.Viewer);

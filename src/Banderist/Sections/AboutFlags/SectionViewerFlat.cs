@@ -42,11 +42,19 @@ public class SectionViewerFlat : CatalogueSection
             counterPage = root.CounterSlideViewer!;
             counterParent = null;
         }
-        else
+        else if (root.SpritesFull.TryGetValue(Keyword, out var branchFlags))
         {
-            spritesFull = root.SpritesFull[Keyword];
+            spritesFull = branchFlags;
             counterPage = root.CounterViewer[Keyword];
             counterParent = root.CounterOverview[Keyword];
+        }
+        else
+        {
+            // A branch without pictures of its own (how-to) shows flags only as opened from one of its slides.
+            EngineLog.Warning($"{Owner.Path}: {Keyword} has no flags to show outside a slide.");
+            spritesFull = new List<Sprite>();
+            counterPage = new Counter(0, 0);
+            counterParent = null;
         }
         ShowHeadline();
         // The flag's narration replaces whatever voice was playing.

@@ -58,6 +58,22 @@ public class SectionViewerFlatTests : CatalogueFixture
     }
 
     [Fact]
+    public void Leaving_a_slides_flags_for_home_and_opening_a_world_flag_shows_the_world_flags()
+    {
+        StartCatalogue(start: FunOverview);
+        FunGrid.ShowViewer(2);
+        FunSlides.ShowViewer(1);
+
+        Playground.SelectSection(Hub);
+        Playground.SelectSection(WorldOverview);
+        WorldGrid.ShowViewer(3);
+
+        Assert.False(WorldView.BrowsesSlide);
+        Assert.Equal(("world-full-3", "World 3"), (ViewerPicture(WorldView), WorldView.headline!.Text));
+        Assert.Equal("world-voice-3", VoicePlaying()?.Name);
+    }
+
+    [Fact]
     public void A_slide_with_a_single_flag_hides_the_viewers_page_buttons()
     {
         StartCatalogue(start: FunOverview);
