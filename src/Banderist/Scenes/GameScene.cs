@@ -20,7 +20,7 @@ public static class GameScene
     public static readonly Color Purple = new(0.56f, 0.14f, 0.67f);
     public static readonly Color Teal = new(0f, 0.59f, 0.53f);
     public static readonly Color Pink = new(0.85f, 0.11f, 0.38f);
-    public static readonly Color Red = new(0.83f, 0.18f, 0.18f);
+    public static readonly Color Brown = new(0.47f, 0.33f, 0.28f);
 
     /// <summary>Side of the hub's three buttons.</summary>
     public const float HubButtonSize = 360f;
@@ -47,6 +47,7 @@ public static class GameScene
         FlagMakerScreens.Build(root, kit, config);
         YourFlagsScreens.Build(root, kit, config);
         AboutFlagsScreens.Build(root, kit, config);
+        root.AddComponent<BackgroundWarmup>().Add(kit.Backgrounds);
     }
 
     /// <summary>

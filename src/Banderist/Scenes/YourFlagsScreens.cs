@@ -33,7 +33,7 @@ public static class YourFlagsScreens
         var modify = ScreenKit.Label(kit.PictureButton(screen, "Modify", glyphs.modify, new Vector2(130f, 300f), GameScene.Purple), ButtonHandler.Label.Modify);
         GameScene.OnTap(modify, ClickOperation.Of(yours, nameof(SectionYourFlags.UI_BTN_Modify)));
 
-        var delete = ScreenKit.Label(kit.PictureButton(screen, "Delete", glyphs.delete, new Vector2(1790f, 300f), ScreenKit.BackColor), ButtonHandler.Label.Delete);
+        var delete = ScreenKit.Label(kit.PictureButton(screen, "Delete", glyphs.delete, new Vector2(1790f, 300f), GameScene.Brown), ButtonHandler.Label.Delete);
         var confirming = delete.AddComponent<ConfirmingButton>();
         delete.GetComponent<Button>()!.OnClick.Add(confirming, nameof(ConfirmingButton.Tap));
         confirming.OnConfirm.Add(BaseFlag.PlayGameClick);

@@ -1,9 +1,10 @@
+using Velmora.Engine;
 using Velmora.Engine.UI;
 
 namespace Game;
 
 /// <summary>An item of the icon-shape picker.</summary>
-public class IconOverview : Velmora.Engine.Component
+public class IconOverview : Component
 {
     /// <summary>The name of the child object whose image shows the shape.</summary>
     public const string ShapeName = "Shape";
