@@ -19,10 +19,13 @@ public class AboutFlagsFirstVisitBench
 {
     private readonly CatalogueScene scene = new();
 
+    /// <summary>A fresh game whose hub has been looked at for a moment, as a child does before choosing.</summary>
     [IterationSetup]
     public void FreshGame()
     {
         scene.Start();
+        for (var i = 0; i < 12; i++)
+            scene.Frame();
         Playground.SelectSection(CatalogueScene.WorldOverview);
         scene.Frame();
     }
@@ -75,14 +78,13 @@ public class AboutFlagsFirstVisitBench
         return scene.Frame();
     }
 
-    /// <summary>The catalogue's menu looked at for a moment, as a child does before choosing.</summary>
+    /// <summary>The catalogue's menu, from which the how-to branch is chosen.</summary>
     [IterationSetup(Target = nameof(ShowHowTo))]
     public void FreshMenu()
     {
         FreshGame();
         Playground.SelectSection(CatalogueScene.Menu);
-        for (var i = 0; i < 6; i++)
-            scene.Frame();
+        scene.Frame();
     }
 
     /// <summary>The how-to branch chosen on the menu: its first slide, the first time the branch shows.</summary>

@@ -45,22 +45,19 @@ public static class AboutFlagsScreens
         kit.AddressButton(menu.Owner, "FunFacts", kit.Ui.buttons.funFacts, new Vector2(960f, 500f), GameScene.Purple, new Address(AboutFlags, FunFacts, Overview), MenuButtonSize);
         kit.AddressButton(menu.Owner, "HowTo", kit.Ui.buttons.howTo, new Vector2(1440f, 500f), GameScene.Green, new Address(AboutFlags, HowTo, Slide), MenuButtonSize);
 
-        // The branches' backgrounds are big rasters: the menu makes them while the child chooses.
-        var warmup = menu.Owner.AddComponent<PictureWarmup>();
-
         var world = GameScene.Section<SectionWorldFlags>(root.Owner, config, AboutFlags, WorldFlags);
-        warmup.Add(kit.Background(world.Owner, kit.Ui.backgrounds.worldFlags).GetComponent<Image>()!);
+        kit.Background(world.Owner, kit.Ui.backgrounds.worldFlags);
         OverviewScreen(world.Owner, WorldFlags, kit, config);
         ViewerScreen(world.Owner, WorldFlags, kit, config);
 
         var fun = GameScene.Section<SectionFunFacts>(root.Owner, config, AboutFlags, FunFacts);
-        warmup.Add(kit.Background(fun.Owner, kit.Ui.backgrounds.funFacts).GetComponent<Image>()!);
+        kit.Background(fun.Owner, kit.Ui.backgrounds.funFacts);
         OverviewScreen(fun.Owner, FunFacts, kit, config);
         SlideScreen(fun.Owner, FunFacts, kit, config);
         ViewerScreen(fun.Owner, FunFacts, kit, config);
 
         var howTo = GameScene.Section<SectionHowTo>(root.Owner, config, AboutFlags, HowTo);
-        warmup.Add(kit.Background(howTo.Owner, kit.Ui.backgrounds.howTo).GetComponent<Image>()!);
+        kit.Background(howTo.Owner, kit.Ui.backgrounds.howTo);
         SlideScreen(howTo.Owner, HowTo, kit, config);
         ViewerScreen(howTo.Owner, HowTo, kit, config);
 
