@@ -1,6 +1,7 @@
 #!/usr/bin/env python3
 """Records what the window host plays and measures it: the menu music's fade-in, two button clicks over the
-music, and the global mute sent as a page message.
+music, and the global mute sent as a page message. With the argument "narration" it instead opens a world flag
+in the about-flags viewer and checks that what sounds is that flag's own narration clip, not another's.
 
 ALSA is pointed (through a temporary HOME's .asoundrc) at a file device that writes into a fifo; this script
 drains the fifo at real-time pace, so the device runs as if a speaker were attached. The game runs under Xvfb
@@ -9,6 +10,9 @@ on the web road so that standard input lines become page messages. Needs xvfb-ru
 """
 import array, math, os, subprocess, sys, tempfile, threading, time
 
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+import window_audio_narration as narration  # noqa: E402
+
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 RATE = 44100            # the device's frames per second: stereo float32
 BYTES = RATE * 8
@@ -16,7 +20,8 @@ MUSIC_VOLUME, FADE = 0.6, 1.5   # what the demo scene asks the speaker for
 TAP_GAP = 0.6
 
 
-def record(folder):
+def record(folder, script=None, messages=True):
+    """Runs the game under Xvfb with a script and returns the left channel of what it played, and its exit code."""
     fifo = os.path.join(folder, 'speaker.raw')
     os.mkfifo(fifo)
     with open(os.path.join(folder, '.asoundrc'), 'w') as f:
@@ -24,11 +29,11 @@ def record(folder):
     with open(os.path.join(folder, 'page.json'), 'w') as f:
         f.write('{}')
     with open(os.path.join(folder, 'script.txt'), 'w') as f:
-        f.write(f'wait-for Canvas/Play\nwait 3.5\ntap Canvas/Play\nwait {TAP_GAP}\ntap Canvas/Play\nwait 6\nquit\n')
+        f.write(script or f'wait-for Canvas/Play\nwait 3.5\ntap Canvas/Play\nwait {TAP_GAP}\ntap Canvas/Play\nwait 6\nquit\n')
+    road = ['--platform', 'web', '--page-config', os.path.join(folder, 'page.json')] if messages else []
     game = subprocess.Popen(
         ['xvfb-run', '-a', '-s', '-screen 0 1280x720x24', 'dotnet', 'run', '--no-build', '--project',
-         os.path.join(ROOT, 'src/Banderist.Desktop'), '--', '--platform', 'web', '--page-config',
-         os.path.join(folder, 'page.json'), '--data-dir', folder, '--script', os.path.join(folder, 'script.txt')],
+         os.path.join(ROOT, 'src/Banderist.Desktop'), '--', *road, '--data-dir', folder, '--script', os.path.join(folder, 'script.txt')],
         env=dict(os.environ, HOME=folder), stdin=subprocess.PIPE, stdout=subprocess.DEVNULL,
         stderr=subprocess.DEVNULL, text=True)
     chunks, started = [], threading.Event()
@@ -57,8 +62,9 @@ def record(folder):
         game.stdin.write(line + '\n')
         game.stdin.flush()
 
-    send(9.5, 'Lumik SoundMute true')
-    send(11.5, 'Lumik SoundMute false')
+    if messages:
+        send(9.5, 'Lumik SoundMute true')
+        send(11.5, 'Lumik SoundMute false')
     game.stdin.close()
     game.wait()
     reader.join()
@@ -130,4 +136,4 @@ def main():
 
 
 if __name__ == '__main__':
-    sys.exit(main())
+    sys.exit(narration.main(record, ROOT) if sys.argv[1:] == ['narration'] else main())

@@ -32,6 +32,26 @@ internal sealed class Screenshot : IDisposable
         return count;
     }
 
+    /// <summary>The first and last column of the box that hold a pixel near <paramref name="colour"/>; (0, 0) when none does.</summary>
+    public (int Left, int Right) InkExtent(int x, int y, int width, int height, SKColor colour, int tolerance = 24)
+    {
+        var (left, right) = (int.MaxValue, -1);
+        for (var j = y; j < y + height; j++)
+            for (var i = x; i < x + width; i++)
+                if (Near(bitmap.GetPixel(i, j), colour, tolerance))
+                    (left, right) = (Math.Min(left, i), Math.Max(right, i));
+        return right < 0 ? (0, 0) : (left, right);
+    }
+
+    /// <summary>How many pixels near <paramref name="colour"/> each column of the box holds.</summary>
+    public double[] InkColumns(int x, int y, int width, int height, SKColor colour, int tolerance = 24)
+    {
+        var columns = new double[width];
+        for (var i = 0; i < width; i++)
+            columns[i] = Count(x + i, y, 1, height, colour, tolerance);
+        return columns;
+    }
+
     public static bool Near(SKColor a, SKColor b, int tolerance = 24) =>
         Math.Abs(a.Red - b.Red) <= tolerance && Math.Abs(a.Green - b.Green) <= tolerance && Math.Abs(a.Blue - b.Blue) <= tolerance;
 

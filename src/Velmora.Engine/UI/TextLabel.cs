@@ -7,13 +7,19 @@ namespace Velmora.Engine.UI;
 /// </summary>
 public sealed class TextLabel : Graphic
 {
-    private (string Text, float Size, FontStyle Style, Color Color, TextAlignment Alignment, bool Wrap, bool Rich, float W, float H, IFontMetrics Metrics)? cachedKey;
+    private (string Text, float Size, float MinSize, FontStyle Style, Color Color, TextAlignment Alignment, bool Wrap, bool Rich, float W, float H, IFontMetrics Metrics)? cachedKey;
     private TextLayout? cached;
 
     public string Text { get; set; } = "";
 
     /// <summary>Font size in design units.</summary>
     public float FontSize { get; set; } = 36f;
+
+    /// <summary>
+    /// When above 0, a text that does not fit the rectangle at <see cref="FontSize"/> is laid out smaller, down to
+    /// this size, until it does; measured with the same metrics as the drawing, so it fits whatever the font.
+    /// </summary>
+    public float MinFontSize { get; set; }
 
     public FontStyle FontStyle { get; set; }
 
@@ -35,14 +41,29 @@ public sealed class TextLabel : Graphic
         metrics ??= FixedAdvanceFontMetrics.Default;
         // In the label's own units: the host scales the runs with the rectangle's world scale.
         var (w, h) = RectTransform?.LocalRect is { } local ? (local.Width, local.Height) : (float.PositiveInfinity, 0f);
-        var key = (Text, FontSize, FontStyle, Color, Alignment, WordWrap, RichText, w, h, metrics);
+        var key = (Text, FontSize, MinFontSize, FontStyle, Color, Alignment, WordWrap, RichText, w, h, metrics);
         if (cached is not null && cachedKey == key)
             return cached;
-        var spans = RichText
-            ? UI.RichText.Parse(Text, FontStyle, Color, FontSize)
-            : [new TextSpan(Text, FontStyle, Color, FontSize)];
-        cached = TextLayout.Build(spans, w, h, WordWrap, Alignment, metrics, FontSize);
+        var size = FontSize;
+        cached = Build(size, w, h, metrics);
+        while (MinFontSize > 0f && size > MinFontSize && !Fits(cached, w, h))
+        {
+            size = MathF.Max(MinFontSize, size * 0.94f);
+            cached = Build(size, w, h, metrics);
+        }
         cachedKey = key;
         return cached;
     }
+
+    private TextLayout Build(float size, float w, float h, IFontMetrics metrics)
+    {
+        var spans = RichText
+            ? UI.RichText.Parse(Text, FontStyle, Color, size)
+            : [new TextSpan(Text, FontStyle, Color, size)];
+        return TextLayout.Build(spans, w, h, WordWrap, Alignment, metrics, size);
+    }
+
+    private static bool Fits(TextLayout layout, float w, float h) =>
+        (!float.IsFinite(h) || h <= 0f || layout.Height <= h + 0.01f)
+        && (!float.IsFinite(w) || layout.Lines.All(line => line.Width <= w + 0.01f));
 }

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Velmora.Audio;
+using Velmora.Engine.Logging;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.UI;
+using static Game.Address;
+
+namespace Game;
+
+/// <summary>
+/// One slide of a branch in a template of headline and body labels and flag holders; a flag on it opens the
+/// viewer on that slide's flags.
+/// </summary>
+public class SectionSlide : CatalogueSection, IFlatViewerOpener
+{
+    public const string NoBreakSpace = "\u00A0";
+
+    public Dictionary<SlideElement.Element, TextLabel> textfield = new();
+    public List<SlideElement> container = new();
+    public List<SlideData> slides = new();
+    public Counter counterSlide = new(0, 0);
+
+    /// <summary>For fun facts only: the fun-facts overview page.</summary>
+    public Counter? counterPage;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        foreach (var element in Owner.GetComponentsInDescendants<SlideElement>())
+        {
+            if (element.element == SlideElement.Element.Container)
+                container.Add(element);
+            else if (element.GetComponent<TextLabel>() is { } label && !textfield.TryAdd(element.element, label))
+                EngineLog.Warning($"{Owner.Path}: a second {element.element} label ({element.Owner.Path}) is ignored.");
+        }
+    }
+
+    public override void Show()
+    {
+        if (sectionAboutFlags is not { } root)
+            return;
+        root.ResetSlideData();
+        slides = root.SlideData[Keyword];
+        counterSlide = root.CounterSlide[Keyword];
+        if (Keyword == Keyword.FunFacts)
+            counterPage = root.CounterOverview[Keyword.FunFacts];
+        var slide = Slide;
+        if (slide?.voiceSlide is { } voice)
+            Speaker.Play(Track.Type.Voice, voice, 1f, fadeOutDuraion: 1f);
+        else
+            Speaker.Stop(Track.Type.Voice);
+        CleanTemplate();
+        FillTemplate();
+        ButtonsActive();
+    }
+
+    /// <summary>Removes the flags placed before.</summary>
+    public void CleanTemplate()
+    {
+        foreach (var holder in container)
+            if (holder.Owner.ChildCount > 0)
+                holder.Owner.GetChild(0).Destroy();
+    }
+
+    public void FillTemplate()
+    {
+        var slide = Slide;
+        SetText(SlideElement.Element.TextHeadline, slide?.headline ?? "");
+        SetText(SlideElement.Element.TextBody, (slide?.body ?? "").Replace("&nbsp;", NoBreakSpace, StringComparison.Ordinal));
+        var thumbs = slide?.flagSlideThumb ?? [];
+        if (thumbs.Count > container.Count)
+            sectionAboutFlags!.Authored(container, thumbs.Count - 1, $"the slide holders of {Owner.Path}");
+        for (var i = 0; i < container.Count; i++)
+        {
+            var shown = i < thumbs.Count;
+            container[i].Owner.SetActive(shown);
+            if (shown)
+                CreateFlag(container[i], i, thumbs[i]);
+        }
+        sectionAboutFlags!.PrepareVoice(slide?.voiceFlags ?? []);
+    }
+
+    public void CreateFlag(SlideElement container, int id, Sprite sprite)
+    {
+        var config = Playground.Config;
+        var height = id > 0 && address.level[1] == Keyword.FunFacts ? config.slideFlagHeightSmall : config.slideFlagHeightBig;
+        height = 2 * (int)MathF.Round(height * 0.5f, MidpointRounding.ToEven);
+        if (config.flagFlat?.Instantiate(container.Owner).GetComponent<FlagFlat>() is not { } flag)
+            return;
+        var rect = flag.Owner.GetComponent<RectTransform>()!;
+        var scale = height / (float)config.flagSize.y;
+        rect.LocalScale = new Vector3(scale, scale, 1f);
+        rect.LocalPosition = Vector3.Zero;
+        flag.Init(BaseFlag.Mode.Slide, id, sprite);
+    }
+
+    public void ButtonsActive() => ShowPageButtons(slides.Count > 1);
+
+    /// <summary>The next or previous slide, wrapping around; for fun facts the overview page follows it.</summary>
+    public void UI_BTN_Pagination(int direction)
+    {
+        if (counterSlide.Max <= 0)
+            return;
+        counterSlide.Add(direction);
+        if (Keyword == Keyword.FunFacts && counterPage is not null)
+            counterPage.Now = PageOf(counterSlide.Now, sectionAboutFlags!.GridCount[Keyword.FunFacts]);
+    }
+
+    /// <summary>A flag on the slide was pressed: the viewer on this slide's flags, at that flag.</summary>
+    public void ShowViewer(int overviewId)
+    {
+        if (sectionAboutFlags is not { } root || Slide is null)
+            return;
+        root.PrepareSlideData(Keyword);
+        root.CounterSlideViewer!.Now = overviewId;
+        var branch = address.level[1];
+        var target = new Address(address.level[0], branch, Keyword.Viewer);
+        if (branch is Keyword.FunFacts or Keyword.HowTo)
+            root.ParseHeadlines(root.SlideData[branch][root.CounterSlide[branch].Now].flagSlideHeadline);
+        Playground.SelectSection(target);
+    }
+
+    /// <summary>The slide on screen, or none when the branch's list is too short for it.</summary>
+    private SlideData? Slide => sectionAboutFlags!.Authored(slides, counterSlide.Now, SlideListName(Keyword));
+
+    private void SetText(SlideElement.Element kind, string text)
+    {
+        if (textfield.TryGetValue(kind, out var label))
+            label.Text = text;
+    }
+}

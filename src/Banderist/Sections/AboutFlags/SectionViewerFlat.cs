@@ -1,0 +1,135 @@
+using System.Numerics;
+using Velmora.Audio;
+using Velmora.Engine.Logging;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.UI;
+
+namespace Game;
+
+/// <summary>
+/// One flat flag shown large with its headline and narration: the flags of a branch, or, when opened from a slide,
+/// that slide's flags only.
+/// </summary>
+public class SectionViewerFlat : CatalogueSection
+{
+    public FlagFlat? flagFlat;
+    public List<Sprite> spritesFull = new();
+
+    /// <summary>The overview page counter of the branch; none while the viewer browses the flags of one slide.</summary>
+    public Counter? counterParent;
+
+    public Counter counterPage = new(0, 0);
+    public TextLabel? headline;
+
+    /// <summary>Whether the viewer shows the flags of one slide rather than its branch.</summary>
+    public bool BrowsesSlide => counterParent is null;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        headline = Owner.GetComponentInDescendants<SlideElement>()?.GetComponent<TextLabel>();
+        if (headline is null)
+            EngineLog.Error($"{Owner.Path}: no headline label below the viewer.");
+    }
+
+    public override void Show()
+    {
+        if (sectionAboutFlags is not { } root)
+            return;
+        if (root.SpritesFullSlideViewer is { } slideFlags)
+        {
+            spritesFull = slideFlags;
+            counterPage = root.CounterSlideViewer!;
+            counterParent = null;
+        }
+        else if (root.SpritesFull.TryGetValue(Keyword, out var branchFlags))
+        {
+            spritesFull = branchFlags;
+            counterPage = root.CounterViewer[Keyword];
+            counterParent = root.CounterOverview[Keyword];
+        }
+        else
+        {
+            // A branch without pictures of its own (how-to) shows flags only as opened from one of its slides.
+            EngineLog.Warning($"{Owner.Path}: {Keyword} has no flags to show outside a slide.");
+            spritesFull = new List<Sprite>();
+            counterPage = new Counter(0, 0);
+            counterParent = null;
+        }
+        ShowHeadline();
+        // The flag's narration replaces whatever voice was playing.
+        if (root.Authored(root.Voice, counterPage.Now, VoiceList) is { } voice)
+            Speaker.Play(Track.Type.Voice, voice, 1f);
+        else
+            Speaker.Stop(Track.Type.Voice);
+        RemoveViewer();
+        CreateViewer();
+        ButtonsActive();
+    }
+
+    public void CreateViewer()
+    {
+        var config = Playground.Config;
+        var height = config.flagFullFlatHeight;
+        var scale = height / (float)config.flagSize.y;
+        var offset = new Vector2(
+            (config.areaSize.x - 3 * (height / 2)) * 0.5f,
+            -50f - (config.areaSize.y - height) * 0.5f);
+        if (CreateFlag() is { } flag)
+            HandleRectTransform(flag, scale, offset);
+    }
+
+    /// <summary>The flag on screen, or none when its picture is missing.</summary>
+    public FlagFlat? CreateFlag()
+    {
+        if (sectionAboutFlags!.Authored(spritesFull, counterPage.Now, ImageList) is not { } sprite
+            || Playground.Config.flagFlat is not { } template)
+            return null;
+        flagFlat = template.Instantiate(Owner).GetComponent<FlagFlat>();
+        flagFlat?.Init(BaseFlag.Mode.Viewer, counterPage.Now, sprite);
+        return flagFlat;
+    }
+
+    public void HandleRectTransform(FlagFlat flag, float scale, Vector2 offset)
+    {
+        flag.Owner.SetParent(Owner);
+        var rect = flag.Owner.GetComponent<RectTransform>()!;
+        rect.LocalScale = new Vector3(scale, scale, 1f);
+        rect.LocalPosition = new Vector3(offset, 0f);
+    }
+
+    public void RemoveViewer()
+    {
+        if (flagFlat is not null)
+            flagFlat.Owner.Destroy();
+        flagFlat = null;
+    }
+
+    public void ButtonsActive() => ShowPageButtons(spritesFull.Count > 1);
+
+    /// <summary>The next or previous flag, wrapping around; the branch's overview page follows it.</summary>
+    public void UI_BTN_Pagination(int direction)
+    {
+        if (counterPage.Max <= 0)
+            return;
+        counterPage.Add(direction);
+        if (counterParent is not null)
+            counterParent.Now = PageOf(counterPage.Now, sectionAboutFlags!.GridCount[Keyword]);
+        ShowHeadline();
+    }
+
+    private void ShowHeadline()
+    {
+        if (headline is not null)
+            headline.Text = sectionAboutFlags!.Authored(sectionAboutFlags.Headlines, counterPage.Now, HeadlineList) ?? "";
+    }
+
+    private string ImageList => BrowsesSlide ? SlideList("flagSlideFull") : Keyword == Address.Keyword.WorldFlags ? "worldFlagsFull" : "funFactsFull";
+
+    private string HeadlineList => BrowsesSlide ? SlideList("flagSlideHeadline") : "worldFlagsHeadlines";
+
+    private string VoiceList => BrowsesSlide ? SlideList("voiceFlags") : "voiceWorldFlags";
+
+    private string SlideList(string field) =>
+        $"{SlideListName(Keyword)}[{sectionAboutFlags!.CounterSlide.GetValueOrDefault(Keyword)?.Now}].{field}";
+}
