@@ -21,10 +21,10 @@ public sealed class AboutFlagsWindowTests
 
     private static readonly SKColor Ink = new(20, 41, 89);
     private static readonly SKColor White = new(255, 255, 255);
-    private static readonly SKColor Black = new(0, 0, 0);
-    private static readonly SKColor GermanRed = new(221, 0, 0);
-    private static readonly SKColor GreekBlue = new(13, 94, 175);
-    private static readonly SKColor IcelandBlue = new(2, 82, 156);
+    private static readonly SKColor BurkinaRed = new(0xEF, 0x2B, 0x2D);
+    private static readonly SKColor BurkinaGreen = new(0x00, 0x9E, 0x49);
+    private static readonly SKColor CanadaRed = new(0xD8, 0x06, 0x21);
+    private static readonly SKColor ChileBlue = new(0x00, 0x39, 0xA6);
     private static readonly SKColor Red = new(206, 17, 38);
 
     [WindowFact]
@@ -43,10 +43,10 @@ public sealed class AboutFlagsWindowTests
             screenshot {Shot("page")}
             tap {WorldGrid}/flat [14]
             wait 0.5
-            screenshot {Shot("greece")}
+            screenshot {Shot("canada")}
             tap {WorldViewer}/Next
             wait 0.5
-            screenshot {Shot("iceland")}
+            screenshot {Shot("chile")}
             tap {Catalogue}/Back
             wait 0.5
             screenshot {Shot("back")}
@@ -70,19 +70,19 @@ public sealed class AboutFlagsWindowTests
         var font = new RaylibFontMetrics(FontFile("sans-serif"), bold);
         foreach (var page in new[] { "page", "back" })
         {
-            // The second page starts with Germany in the top-left cell.
+            // The second page starts with Burkina Faso in the top-left cell: red over green.
             using var image = Screenshot.Load(Shot(page));
-            Assert.True(Screenshot.Near(image.At(330, 170), Black) && Screenshot.Near(image.At(330, 212), GermanRed, 40), $"{page}: {image.At(330, 170)} {image.At(330, 212)}");
+            Assert.True(Screenshot.Near(image.At(270, 170), BurkinaRed, 40) && Screenshot.Near(image.At(270, 250), BurkinaGreen, 40), $"{page}: {image.At(270, 170)} {image.At(270, 250)}");
         }
-        using (var greece = Screenshot.Load(Shot("greece")))
+        using (var canada = Screenshot.Load(Shot("canada")))
         {
-            Assert.True(Screenshot.Near(greece.At(700, 240), GreekBlue, 40) && Screenshot.Near(greece.At(700, 278), White), $"Greece {greece.At(700, 240)} {greece.At(700, 278)}");
-            AssertHeadline(greece, "Greece", font, bold);
+            Assert.True(Screenshot.Near(canada.At(420, 300), CanadaRed, 40) && Screenshot.Near(canada.At(700, 278), White), $"Canada {canada.At(420, 300)} {canada.At(700, 278)}");
+            AssertHeadline(canada, "Canada", font, bold);
         }
-        using (var iceland = Screenshot.Load(Shot("iceland")))
+        using (var chile = Screenshot.Load(Shot("chile")))
         {
-            Assert.True(Screenshot.Near(iceland.At(700, 278), IcelandBlue, 40), $"Iceland {iceland.At(700, 278)}");
-            AssertHeadline(iceland, "Iceland", font, bold);
+            Assert.True(Screenshot.Near(chile.At(420, 300), ChileBlue, 40) && Screenshot.Near(chile.At(700, 300), White), $"Chile {chile.At(420, 300)} {chile.At(700, 300)}");
+            AssertHeadline(chile, "Chile", font, bold);
         }
         using (var slide = Screenshot.Load(Shot("slide")))
         {
