@@ -32,7 +32,11 @@ public static class GameSetup
         // stands in for the game's own scenes until they exist.
         var content = ContentPath();
         if (content is not null)
-            world.Scenes.Add(Game.IntroScene.Name, w => Game.IntroScene.Build(w, new Game.ContentLibrary(content), options.Verbose));
+        {
+            var library = new Game.ContentLibrary(content);
+            world.Scenes.Add(Game.IntroScene.Name, w => Game.IntroScene.Build(w, library, options.Verbose));
+            world.Scenes.Add(Game.HomeScene.Name, w => Game.HomeScene.Build(w, library));
+        }
         else
             EngineLog.Warning("No content folder found: the intro is left out.");
         world.Scenes.Add("Demo", w => DemoScene.Build(w, content));
