@@ -44,7 +44,7 @@ public abstract class SyncFixture : IDisposable
 
     protected SettingsStore Store { get; }
 
-    protected HeadlessHost Host { get; private set; } = null!;
+    protected HeadlessHost Host { get; set; } = null!;
 
     public virtual void Dispose()
     {
