@@ -25,22 +25,15 @@ public static class GameSetup
         return platform;
     }
 
-    /// <summary>Puts the scenes in build order and loads the first; on the web road the page's part starts too.</summary>
+    /// <summary>Starts the game's scenes in their build order; on the web road the page's part starts too.</summary>
     public static bool Start(World world, DesktopOptions options)
     {
-        // The intro builds the core and the speaker, plays the jingle and then loads the next scene; the demo scene
-        // stands in for the game's own scenes until they exist.
-        var content = ContentPath();
-        if (content is not null)
+        if (ContentPath() is not { } content)
         {
-            var library = new Game.ContentLibrary(content);
-            world.Scenes.Add(Game.IntroScene.Name, w => Game.IntroScene.Build(w, library, options.Verbose));
-            world.Scenes.Add(Game.HomeScene.Name, w => Game.HomeScene.Build(w, library));
+            EngineLog.Error("No content folder found: the game cannot start.");
+            return false;
         }
-        else
-            EngineLog.Warning("No content folder found: the intro is left out.");
-        world.Scenes.Add("Demo", w => DemoScene.Build(w, content));
-        world.Scenes.LoadNow(0);
+        Game.BuildOrder.Start(world, new Game.ContentLibrary(content), options.Verbose);
         return options.PageConfigPath is not { } config || PageRoad.Start(world, config, Console.In);
     }
 

@@ -133,6 +133,7 @@ public abstract class GameFixture : IDisposable
     private static void Reset()
     {
         Playground.ResetInstance();
+        GameStateManager.ResetState();
         Lumik.ResetInstance();
         SavedFlags.KeepAside = null;
     }

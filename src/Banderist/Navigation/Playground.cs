@@ -33,6 +33,9 @@ public class Playground : Component
         set => Instance.history = value;
     }
 
+    /// <summary>How many times a section has been selected in this process; it tells a tap that the screen changed under it.</summary>
+    public static int Selections { get; private set; }
+
     /// <summary>The registered sections in registration order.</summary>
     public static IReadOnlyList<Base> Sections => section.ConvertAll(entry => entry.Value);
 
@@ -48,6 +51,7 @@ public class Playground : Component
     public static void SelectSection(Address address)
     {
         var history = Instance.history;
+        Selections++;
         if (address.level.Count == 0)
         {
             EngineLog.Warning("SelectSection: an address without levels is ignored.");

@@ -26,9 +26,9 @@ public sealed class HomeTests : SyncFixture
         Directory.Delete(streaming, recursive: true);
     }
 
-    private Button Continue => Host.World.Find("Home Screen/Home/Continue")!.GetComponent<Button>()!;
+    private Button Continue => Host.World.Find("Home/Menu/Continue")!.GetComponent<Button>()!;
 
-    private bool WarningShown => Host.World.Find("Home Screen/Home/Warning")!.ActiveSelf;
+    private bool WarningShown => Host.World.Find("Home/Menu/Warning")!.ActiveSelf;
 
     /// <summary>Starts the game on a road, skips the jingle and runs the home screen's first frame.</summary>
     private void EnterHome(PlatformKind kind, string? pageConfig = null)
@@ -130,9 +130,9 @@ public sealed class HomeTests : SyncFixture
         if (present)
             File.Copy(Path.Combine(FixtureFolder(), "tone.mp3"), Path.Combine(streaming, Game.Home.SongFile));
         EnterHome(PlatformKind.Desktop);
-        var source = Host.World.Find("Home Screen/Home")!.GetComponent<AudioSource>()!;
+        var source = Host.World.Find("Home/Menu")!.GetComponent<AudioSource>()!;
 
-        Host.World.Find("Home Screen/Home/Song")!.GetComponent<Button>()!.Click();
+        Host.World.Find("Home/Menu/Song")!.GetComponent<Button>()!.Click();
         var heard = false;
         for (var i = 0; i < 300 && !heard; i++)
         {
@@ -147,7 +147,7 @@ public sealed class HomeTests : SyncFixture
     }
 
     private void TapContinue() =>
-        Host.TapAt(Host.World.Find("Home Screen/Home/Continue")!.GetComponent<RectTransform>()!.WorldRect.Center);
+        Host.TapAt(Host.World.Find("Home/Menu/Continue")!.GetComponent<RectTransform>()!.WorldRect.Center);
 
     private static string FixtureFolder()
     {

@@ -1,0 +1,70 @@
+using Velmora.Engine.Json;
+
+namespace Game;
+
+/// <summary>content/config/ui.json: which sprite each button and screen uses, and the design size.</summary>
+public sealed class UiConfigFile
+{
+    public const string FileName = "config/ui.json";
+
+    public sealed class Pair
+    {
+        public int x;
+        public int y;
+    }
+
+    /// <summary>The glyph sprite of each button.</summary>
+    public sealed class Buttons
+    {
+        public string? play;
+        public string? back;
+        public string? home;
+        public string? save;
+        public string? reset;
+        public string? previous;
+        public string? next;
+        public string? layout;
+        public string? shape;
+        public string? position;
+        public string? palette;
+        public string? modify;
+        public string? delete;
+        public string? flagMaker;
+        public string? yourFlags;
+        public string? aboutFlags;
+        public string? worldFlags;
+        public string? funFacts;
+        public string? howTo;
+        public string? contest;
+        public string? song;
+    }
+
+    /// <summary>The full-screen picture behind each screen.</summary>
+    public sealed class Backgrounds
+    {
+        public string? jingle;
+        public string? home;
+        public string? hub;
+        public string? flagMaker;
+        public string? yourFlags;
+        public string? aboutFlags;
+        public string? worldFlags;
+        public string? funFacts;
+        public string? howTo;
+    }
+
+    public string? buttonPlate;
+    public Pair buttonSize = new() { x = 160, y = 160 };
+    public Buttons buttons = new();
+    public string? warningPanel;
+    public Pair warningPanelSize = new() { x = 720, y = 360 };
+    public Backgrounds backgrounds = new();
+    public Pair designSize = new() { x = 1920, y = 1080 };
+
+    /// <summary>The file under the library's root; a missing file gives the defaults and no pictures.</summary>
+    public static UiConfigFile Load(ContentLibrary library)
+    {
+        var path = Path.Combine(library.Root, FileName);
+        return File.Exists(path) ? JsonRecord.FromJson<UiConfigFile>(File.ReadAllText(path)) : new UiConfigFile();
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Velmora.Engine;
+using Velmora.Engine.UI;
+using static Game.Address.Keyword;
+
+namespace Game;
+
+/// <summary>
+/// Scene 2, the game: the playground with every section nested as its address is, the hub, the flag maker
+/// with its pickers, the saved flags with their viewer, and the about-flags screens.
+/// </summary>
+public static class GameScene
+{
+    public const string Name = "Game";
+
+    public static readonly Color Orange = new(0.98f, 0.55f, 0f);
+    public static readonly Color Green = new(0.26f, 0.63f, 0.28f);
+    public static readonly Color Blue = new(0.12f, 0.53f, 0.9f);
+    public static readonly Color Purple = new(0.56f, 0.14f, 0.67f);
+    public static readonly Color Teal = new(0f, 0.59f, 0.53f);
+    public static readonly Color Pink = new(0.85f, 0.11f, 0.38f);
+    public static readonly Color Red = new(0.83f, 0.18f, 0.18f);
+
+    /// <summary>Side of the hub's three buttons.</summary>
+    public const float HubButtonSize = 360f;
+
+    /// <summary>Side of the Save button, the one a child looks for when the flag is done.</summary>
+    public const float SaveButtonSize = 220f;
+
+    public static void Build(World world, ContentLibrary content)
+    {
+        ViewTemplates.Use(content);
+        var config = GameConfigLoader.Load(content);
+        var kit = ScreenKit.Load(content);
+        var root = Canvas.Create(world, "Game");
+        root.AddComponent<TapGate>();
+        root.AddComponent<Playground>(p =>
+        {
+            p.gameConfig = config;
+            p.addressStart = new Address(Address.Keyword.Directory);
+        });
+        Hub(root, kit, config);
+        FlagMakerScreens.Build(root, kit, config);
+        YourFlagsScreens.Build(root, kit, config);
+        AboutFlagsScreens.Build(root, kit, config);
+    }
+
+    /// <summary>
+    /// A section object named after its address under <paramref name="parent"/>: a top section fills the
+    /// screen; a deeper one is the working area, whose top-left corner is the origin of its grids and flags.
+    /// </summary>
+    public static T Section<T>(SceneObject parent, GameConfig config, params Address.Keyword[] levels) where T : Base, new()
+    {
+        var address = new Address(levels);
+        var section = new SceneObject(address.ToString(), parent);
+        var rect = section.AddComponent<RectTransform>();
+        if (levels.Length == 1)
+        {
+            rect.Stretch();
+        }
+        else
+        {
+            var (w, h) = (config.areaSize.x, config.areaSize.y);
+            rect.Place(new Vector2(0.5f, 0.5f), new Vector2(-w * 0.5f, h * 0.5f), new Vector2(w, h));
+            rect.Pivot = new Vector2(0f, 1f);
+        }
+        return section.AddComponent<T>(s => s.address = address);
+    }
+
+    /// <summary>Back and Home, for every screen but the hub.</summary>
+    public static void BackAndHome(ScreenKit kit, Base section)
+    {
+        kit.BackButton(section.Owner);
+        kit.HomeButton(section.Owner);
+    }
+
+    /// <summary>Binds a button to the game click and then to the given operations, in order.</summary>
+    public static Button OnTap(SceneObject button, params ClickOperation[] operations)
+    {
+        var click = button.GetComponent<Button>()!;
+        click.OnClick.Add(BaseFlag.PlayGameClick);
+        foreach (var operation in operations)
+            click.OnClick.Add(operation);
+        return click;
+    }
+
+    private static void Hub(SceneObject root, ScreenKit kit, GameConfig config)
+    {
+        var hub = Section<SectionDirectoryBanderist>(root, config, Address.Keyword.Directory).Owner;
+        var glyphs = kit.Ui.buttons;
+        kit.Background(hub, kit.Ui.backgrounds.hub);
+        kit.AddressButton(hub, "FlagMaker", glyphs.flagMaker, new Vector2(480f, 540f), Orange, new Address(FlagMaker, Artboard), HubButtonSize);
+        kit.AddressButton(hub, "YourFlags", glyphs.yourFlags, new Vector2(960f, 540f), Green, new Address(YourFlags, Overview), HubButtonSize);
+        kit.AddressButton(hub, "AboutFlags", glyphs.aboutFlags, new Vector2(1440f, 540f), Blue, new Address(AboutFlags), HubButtonSize);
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Velmora.Engine;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.UI;
+
+namespace Game;
+
+/// <summary>
+/// Builds the parts every screen shares from the art of ui.json: full-screen backgrounds and big round picture
+/// buttons (a tinted plate with a white glyph on it), among them Back and Home. Positions are given in design
+/// units of the whole screen (x right, y up), whatever rectangle the part is put under.
+/// </summary>
+public sealed class ScreenKit
+{
+    /// <summary>Centre of the Back button: the top-left corner, where every screen but the hub has it.</summary>
+    public static readonly Vector2 BackPlace = new(130f, 950f);
+
+    /// <summary>Centre of the Home button: the top-right corner.</summary>
+    public static readonly Vector2 HomePlace = new(1790f, 950f);
+
+    public static readonly Color BackColor = new(0.38f, 0.49f, 0.55f);
+    public static readonly Color HomeColor = new(0.12f, 0.53f, 0.9f);
+
+    public ScreenKit(ContentLibrary content, UiConfigFile ui)
+    {
+        Content = content;
+        Ui = ui;
+    }
+
+    public ContentLibrary Content { get; }
+
+    public UiConfigFile Ui { get; }
+
+    /// <summary>The side of a button as ui.json gives it.</summary>
+    public float ButtonSize => Ui.buttonSize.y;
+
+    public static ScreenKit Load(ContentLibrary content) => new(content, UiConfigFile.Load(content));
+
+    /// <summary>A picture that fills the screen behind everything else of <paramref name="parent"/>; it takes no taps.</summary>
+    public SceneObject Background(SceneObject parent, string? sprite)
+    {
+        var background = new SceneObject("Background", parent);
+        background.SetSiblingIndex(0);
+        Place(background.AddComponent<RectTransform>(), Canvas.DesignRect.Center, Canvas.DesignRect.Size);
+        background.AddComponent<Image>(i =>
+        {
+            i.Sprite = Content.Sprite(sprite);
+            i.RaycastTarget = false;
+        });
+        return background;
+    }
+
+    /// <summary>
+    /// A round button: the plate tinted <paramref name="plate"/> takes the tap, the glyph lies on it. Its side is
+    /// <paramref name="size"/>, or the configured button size.
+    /// </summary>
+    public SceneObject PictureButton(SceneObject parent, string name, string? glyph, Vector2 centre, Color plate, float? size = null)
+    {
+        var side = Math.Max(size ?? ButtonSize, 120f);
+        var button = new SceneObject(name, parent);
+        Place(button.AddComponent<RectTransform>(), centre, new Vector2(side, side));
+        button.AddComponent<Image>(i =>
+        {
+            i.Sprite = Content.Sprite(Ui.buttonPlate);
+            i.Color = plate;
+            i.AlphaHitTestMinimumThreshold = 0.5f;
+        });
+        button.AddComponent<Button>();
+        var picture = new SceneObject("Glyph", button);
+        picture.AddComponent<RectTransform>().Stretch();
+        picture.AddComponent<Image>(i =>
+        {
+            i.Sprite = Content.Sprite(glyph);
+            i.RaycastTarget = false;
+        });
+        return button;
+    }
+
+    /// <summary>A picture button that leads to <paramref name="address"/> (with the menu click).</summary>
+    public SceneObject AddressButton(SceneObject parent, string name, string? glyph, Vector2 centre, Color plate, Address address, float? size = null)
+    {
+        var button = PictureButton(parent, name, glyph, centre, plate, size);
+        button.AddComponent<ButtonAddress>(b => b.address = address);
+        return button;
+    }
+
+    /// <summary>Back to the screen shown before.</summary>
+    public SceneObject BackButton(SceneObject parent) =>
+        AddressButton(parent, "Back", Ui.buttons.back, BackPlace, BackColor, new Address(Address.Keyword.Back));
+
+    /// <summary>Home to the hub.</summary>
+    public SceneObject HomeButton(SceneObject parent) =>
+        AddressButton(parent, "Home", Ui.buttons.home, HomePlace, HomeColor, new Address(Address.Keyword.Directory));
+
+    /// <summary>Tags a button with a label, so that its section finds it.</summary>
+    public static SceneObject Label(SceneObject button, ButtonHandler.Label label)
+    {
+        button.AddComponent<ButtonHandler>(h => h.label = label);
+        return button;
+    }
+
+    /// <summary>
+    /// Puts a rectangle, centred at a point of the screen, under a parent whose rectangles are already placed
+    /// and unscaled, so that parts of a screen can sit anywhere whatever section rectangle holds them.
+    /// </summary>
+    public static void Place(RectTransform rect, Vector2 screenCentre, Vector2 size)
+    {
+        var parent = rect.ParentRect?.WorldRect ?? Canvas.DesignRect;
+        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = size;
+        rect.LocalPosition = new Vector3(screenCentre.X - parent.X, screenCentre.Y - parent.Y, 0f);
+    }
+}

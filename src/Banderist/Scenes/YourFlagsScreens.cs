@@ -1,0 +1,42 @@
+using System.Numerics;
+using Velmora.Engine;
+using Velmora.Engine.UI;
+using static Game.Address.Keyword;
+
+namespace Game;
+
+/// <summary>The saved flags' screens: the overview and the viewer with paging, Modify and Delete.</summary>
+public static class YourFlagsScreens
+{
+    public static void Build(SceneObject root, ScreenKit kit, GameConfig config)
+    {
+        var yours = GameScene.Section<SectionYourFlags>(root, config, YourFlags);
+        kit.Background(yours.Owner, kit.Ui.backgrounds.yourFlags);
+        GameScene.BackAndHome(kit, GameScene.Section<SectionOvreviewLayers>(yours.Owner, config, YourFlags, Overview));
+        Viewer(yours, kit, config);
+    }
+
+    private static void Viewer(SectionYourFlags yours, ScreenKit kit, GameConfig config)
+    {
+        var viewer = GameScene.Section<SectionViewerLayers>(yours.Owner, config, YourFlags, Address.Keyword.Viewer);
+        var screen = viewer.Owner;
+        var glyphs = kit.Ui.buttons;
+        GameScene.BackAndHome(kit, viewer);
+
+        // Paging changes which flag is shown; the viewer then shows it.
+        var showViewer = ClickOperation.Of(yours, nameof(SectionYourFlags.SectionActivate), Address.Keyword.Viewer);
+        var previous = ScreenKit.Label(kit.PictureButton(screen, "Previous", glyphs.previous, new Vector2(130f, 600f), GameScene.Blue), ButtonHandler.Label.Previous);
+        GameScene.OnTap(previous, ClickOperation.Of(yours, nameof(SectionYourFlags.UI_BTN_Pagination), -1), showViewer);
+        var next = ScreenKit.Label(kit.PictureButton(screen, "Next", glyphs.next, new Vector2(1790f, 600f), GameScene.Blue), ButtonHandler.Label.Next);
+        GameScene.OnTap(next, ClickOperation.Of(yours, nameof(SectionYourFlags.UI_BTN_Pagination), 1), showViewer);
+
+        var modify = ScreenKit.Label(kit.PictureButton(screen, "Modify", glyphs.modify, new Vector2(130f, 300f), GameScene.Purple), ButtonHandler.Label.Modify);
+        GameScene.OnTap(modify, ClickOperation.Of(yours, nameof(SectionYourFlags.UI_BTN_Modify)));
+
+        var delete = ScreenKit.Label(kit.PictureButton(screen, "Delete", glyphs.delete, new Vector2(1790f, 300f), ScreenKit.BackColor), ButtonHandler.Label.Delete);
+        var confirming = delete.AddComponent<ConfirmingButton>();
+        delete.GetComponent<Button>()!.OnClick.Add(confirming, nameof(ConfirmingButton.Tap));
+        confirming.OnConfirm.Add(BaseFlag.PlayGameClick);
+        confirming.OnConfirm.Add(yours, nameof(SectionYourFlags.UI_BTN_Delete));
+    }
+}

@@ -1,0 +1,138 @@
+using Velmora.Engine;
+
+namespace Game;
+
+/// <summary>A flag made of coloured area layers and icon places, showing one <see cref="Slot"/> (or none).</summary>
+public class FlagLayers : BaseFlag
+{
+    /// <summary>The darkest default grey, for the last layer of an empty saved-flag cell.</summary>
+    public const float PlaceholderGrey = 0.16666663f;
+
+    /// <summary>The default icon grey, for the icon-position thumbnails.</summary>
+    public const float IconGrey = 0.8333333f;
+
+    public int FlagId { get; private set; }
+
+    public List<Area> area = new();
+    public Icons? icons;
+    public Mode mode;
+    public Slot? slot;
+
+    public void Init(Mode mode, int flagId, Slot? slot)
+    {
+        Rename(Owner, flagId);
+        this.mode = mode;
+        FlagId = flagId;
+        this.slot = slot;
+        BuildAreas();
+        BuildIcons();
+    }
+
+    /// <summary>The default grey of layer <paramref name="layer"/>: 2/3, 1/2, 1/3, 1/6 for layers 0 to 3.</summary>
+    public static Color LayerGrey(int layer)
+    {
+        var x = (layer + 2) * -0.16666667f + 1f;
+        return new Color(x, x, x, 1f);
+    }
+
+    public override void AreaClick(int areaId)
+    {
+        PlayGameClick();
+        if (Owner.GetComponentInParents<SectionFlagMaker>() is { } maker)
+        {
+            switch (mode)
+            {
+                case Mode.Artboard:
+                    maker.AreaId = areaId + 1;
+                    maker.SectionActivate(Address.Keyword.Palette);
+                    break;
+                case Mode.Areas:
+                    maker.SelectArea(FlagId);
+                    break;
+                case Mode.Icons:
+                    maker.SelectIconPosition(FlagId);
+                    break;
+            }
+        }
+        if (mode == Mode.Overview && Owner.GetComponentInParents<SectionYourFlags>() is { } yourFlags)
+            OpenViewer(yourFlags);
+    }
+
+    /// <summary>A tap on the icon; silent, since the palette or the artboard that follows answers it.</summary>
+    public void IconClick()
+    {
+        if (Owner.GetComponentInParents<SectionFlagMaker>() is { } maker)
+        {
+            if (mode == Mode.Artboard)
+            {
+                maker.AreaId = 0;
+                maker.SectionActivate(Address.Keyword.Palette);
+            }
+            else if (mode == Mode.Icons)
+            {
+                maker.SelectIconPosition(FlagId);
+            }
+        }
+        if (mode == Mode.Overview && Owner.GetComponentInParents<SectionYourFlags>() is { } yourFlags)
+            OpenViewer(yourFlags);
+    }
+
+    private void OpenViewer(SectionYourFlags yourFlags)
+    {
+        yourFlags.GridId = FlagId;
+        yourFlags.SectionActivate(Address.Keyword.Viewer);
+        yourFlags.ButtonsInteractive();
+    }
+
+    private void BuildAreas()
+    {
+        area = Owner.GetComponentsInDescendants<Area>();
+        for (var k = 0; k < area.Count; k++)
+        {
+            area[k].Init(k);
+            if (slot is not null)
+            {
+                if (k + 1 < slot.colors.Count)
+                    area[k].SetColor(slot.colors[k + 1]);
+            }
+            else if (mode != Mode.Placeholder)
+            {
+                area[k].SetColor(LayerGrey(k));
+            }
+        }
+        if (mode == Mode.Artboard)
+            Playground.State.AreaLayers = area.Count;
+        if (mode == Mode.Placeholder && area.Count > 0)
+            area[^1].SetColor(new Color(PlaceholderGrey, PlaceholderGrey, PlaceholderGrey, 1f));
+    }
+
+    private void BuildIcons()
+    {
+        icons = Owner.GetComponentInDescendants<Icons>();
+        if (icons is null)
+            return;
+        var config = Playground.Config;
+        switch (mode)
+        {
+            case Mode.Artboard when slot is not null:
+                icons.Init(config.iconsFull, slot.positionId, Playground.State.ShapeId);
+                icons.SetColor(slot.colors[0]);
+                break;
+            case Mode.Areas:
+                icons.Init(config.iconsThumb, 0, 0);
+                break;
+            case Mode.Icons:
+                icons.Init(config.iconsThumb, FlagId, Playground.State.ShapeId);
+                icons.SetColor(new Color(IconGrey, IconGrey, IconGrey, 1f));
+                break;
+            case Mode.Overview when slot is not null:
+                icons.Init(config.iconsThumb, slot.positionId, slot.shapeId);
+                icons.SetColor(slot.colors[0]);
+                break;
+            case Mode.Viewer when slot is not null:
+                icons.Init(config.iconsFull, slot.positionId, slot.shapeId);
+                icons.SetColor(slot.colors[0]);
+                break;
+        }
+    }
+}
