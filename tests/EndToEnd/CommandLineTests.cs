@@ -66,7 +66,7 @@ public sealed class CommandLineTests
     public void ATapOnAMissingObjectStopsTheHeadlessScriptNamingItsLine()
     {
         using var temp = new TempFolder();
-        var script = temp.Write("missing.txt", "wait-for Canvas/Play\ntap Canvas/Play\ntap Canvas/Nowhere\n");
+        var script = temp.Write("missing.txt", "wait-for Game/Directory/FlagMaker\ntap Game/Directory/FlagMaker\ntap Game/Nowhere\n");
 
         var result = DesktopProcess.Run(["--headless", "--data-dir", temp.Path, "--script", script], virtualScreen: false);
 

@@ -1,0 +1,194 @@
+using System.Numerics;
+using Game;
+using Velmora.Audio;
+using Velmora.Engine;
+using Velmora.Engine.Hosting;
+using Velmora.Engine.Logging;
+using Velmora.Engine.UI;
+
+namespace Banderist.Tests.Scenes;
+
+/// <summary>The game scene as a whole: its screens, their buttons, music, and taps that come at bad moments.</summary>
+public class GameSceneTests : GameSceneFixture
+{
+    private static readonly Address.Keyword[][] Screens =
+    [
+        [Address.Keyword.FlagMaker, Address.Keyword.Artboard], [Address.Keyword.FlagMaker, Address.Keyword.Areas],
+        [Address.Keyword.FlagMaker, Address.Keyword.IconShapes], [Address.Keyword.FlagMaker, Address.Keyword.IconPositions],
+        [Address.Keyword.FlagMaker, Address.Keyword.Palette], [Address.Keyword.YourFlags, Address.Keyword.Overview],
+        [Address.Keyword.YourFlags, Address.Keyword.Viewer], [Address.Keyword.AboutFlags],
+    ];
+
+    [Fact]
+    public void Every_screen_but_the_hub_has_back_and_home_and_every_button_is_big_enough()
+    {
+        StartScene("""{"i":[{"a":1,"p":0,"s":0,"c":["","FF0000","00FF00","0000FF",""]}]}""");
+        Assert.True(Shown(Hub));
+        Assert.Null(Game.World.Find($"{Hub}/Back"));
+
+        foreach (var levels in Screens)
+        {
+            Tap($"{Hub}/{levels[0]}");
+            Playground.SelectSection(new Address(levels));
+            var screen = Playground.History[^1].ToString();
+            var section = Playground.Sections.Single(s => s.address.ToString() == screen).Owner;
+            foreach (var button in section.GetComponentsInDescendants<Button>())
+            {
+                var rect = button.GetComponent<RectTransform>()!.WorldRect;
+                Assert.True(rect.Width >= 120f && rect.Height >= 120f, $"{button.Owner.Path} is {rect.Size}");
+            }
+            Assert.True(Shown($"{section.Path}/Back"), screen);
+            Tap($"{section.Path}/Home");
+            Assert.True(Shown(Hub), screen);
+        }
+    }
+
+    [Fact]
+    public void Back_returns_to_the_screen_before()
+    {
+        StartScene();
+        Tap($"{Hub}/FlagMaker");
+        Tap($"{Artboard}/Layout");
+        Tap($"{Areas}/Back");
+        Assert.True(Shown(Artboard));
+        Tap($"{Artboard}/Back");
+        Assert.True(Shown(Hub));
+    }
+
+    [Fact]
+    public void The_hub_plays_the_menu_music_and_the_flag_maker_the_game_music()
+    {
+        StartScene();
+        var music = Speaker.I!.Owner.GetComponentsInDescendants<Track>().Single(t => t.type == Track.Type.Music).AudioSource;
+        Assert.Same(Audio.musicMenu, music.Clip);
+
+        Tap($"{Hub}/FlagMaker");
+        Game.StepSeconds(1.5f);
+        Assert.Same(Audio.musicGame, music.Clip);
+        Assert.True(music.Loop);
+
+        Tap($"{Artboard}/Home");
+        Game.StepSeconds(1.5f);
+        Assert.Same(Audio.musicMenu, music.Clip);
+    }
+
+    [Fact]
+    public void Two_taps_in_one_frame_act_once_on_the_screen_the_child_saw()
+    {
+        StartScene();
+        Tap($"{Hub}/FlagMaker");
+        Tap($"{PathOf(FlagOn(Artboard))}/Layer 1");
+        var swatch = Centre(At($"{Palette}/swatch [8]/Colour"));
+        Tap($"{Palette}/Back");
+
+        // The swatch lies over the artboard flag: a second tap there must not colour the layer just opened.
+        Game.World.Input.QueueTap(swatch);
+        Game.World.Input.QueueTap(swatch);
+        Game.Step();
+
+        Assert.True(Shown(Palette));
+        Assert.Equal(Playground.State.DefaultColors, Playground.State.Colors);
+    }
+
+    [Fact]
+    public void A_double_tap_on_delete_only_asks_for_the_confirming_tap()
+    {
+        StartScene("""{"i":[{"a":1,"p":0,"s":0,"c":["","FF0000","00FF00","0000FF",""]}]}""");
+        Tap($"{Hub}/YourFlags");
+        Tap($"{PathOf(FlagsOn(Overview)[0])}/Layer 0");
+        var delete = Centre(At($"{Viewer}/Delete"));
+
+        Game.World.Input.QueueTap(delete);
+        Game.World.Input.QueueTap(delete);
+        Game.Step();
+
+        Assert.True(At($"{Viewer}/Delete").GetComponent<ConfirmingButton>()!.Armed);
+        Assert.Single(Playground.State.Slots);
+    }
+
+    [Fact]
+    public void A_tap_while_the_scene_is_being_replaced_does_nothing()
+    {
+        StartScene();
+        Tap($"{Hub}/FlagMaker");
+        Colour(0, 1);
+        Colour(1, 2);
+        Colour(2, 3);
+        var save = Centre(At($"{Artboard}/Save"));
+
+        Game.World.Scenes.Load(0);
+        Game.World.Input.QueueTap(save);
+        Game.Step();
+
+        Assert.Null(Settings.Get("flags"));
+    }
+
+    [Fact]
+    public void Content_shorter_than_a_grid_fills_what_it_can_with_one_warning_naming_the_list()
+    {
+        StartScene();
+        Playground.Config.colors.RemoveRange(5, Playground.Config.colors.Count - 5);
+        Playground.Config.iconPositions[0] = 3;
+        Tap($"{Hub}/FlagMaker");
+
+        Tap($"{PathOf(FlagOn(Artboard))}/Layer 0");
+        Assert.Equal(5, FlagsOnPalette());
+        Tap($"{Palette}/swatch [4]/Colour");
+        Tap($"{Artboard}/Shape");
+        Tap($"{Shapes}/icon-overview [0]");
+        Tap($"{Artboard}/Position");
+        Tap($"{Positions}/Back");
+        Tap($"{Artboard}/Position");
+        Assert.Equal(3, FlagsOn(Positions).Count);
+
+        var warnings = Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text).ToList();
+        Assert.Single(warnings, w => w.StartsWith("colors holds 5 entries", StringComparison.Ordinal));
+        Assert.Single(warnings, w => w.Contains("icon places of bands", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_build_order_runs_the_intro_into_the_game_and_a_saved_flag_is_there_after_a_restart()
+    {
+        Velmora.Jingle.Jingle.ResetInstance();
+        try
+        {
+            var first = RunToHub();
+            Playground.SelectSection(new Address(Address.Keyword.FlagMaker, Address.Keyword.Artboard));
+            Playground.State.AreaLayers = 3;
+            Playground.State.Colors[1] = Playground.Config.colors[0];
+            Playground.State.Colors[2] = Playground.Config.colors[1];
+            Playground.State.Colors[3] = Playground.Config.colors[2];
+            first.World.Find(Maker)!.GetComponent<SectionFlagMaker>()!.UI_BTN_Save();
+            Assert.NotNull(Settings.Get("flags"));
+
+            Playground.ResetInstance();
+            Velmora.Jingle.Jingle.ResetInstance();
+            Velmora.Core.Lumik.ResetInstance();
+            var second = RunToHub();
+            Assert.Same(second.World, Playground.I!.Owner.World);
+            Assert.Single(Playground.State.Slots);
+            Assert.Equal(Playground.Config.colors[0], Playground.State.Slots[0].colors[1]);
+        }
+        finally
+        {
+            Velmora.Jingle.Jingle.ResetInstance();
+        }
+    }
+
+    private static HeadlessHost RunToHub()
+    {
+        var host = new HeadlessHost();
+        foreach (var (name, build) in BuildOrder.Scenes(Library))
+            host.World.Scenes.Add(name, build);
+        Assert.Equal([IntroScene.Name, GameScene.Name], Enumerable.Range(0, host.World.Scenes.Count).Select(i => NameAt(host, i)));
+        host.World.Scenes.LoadNow(0);
+        // Every section is active until the playground's first frame selects the start.
+        Assert.True(host.StepUntil(() => host.World.Find(Hub) is { ActiveInHierarchy: true } && host.World.Find(Maker) is { ActiveSelf: false }, maxFrames: 600));
+        return host;
+    }
+
+    private static string? NameAt(HeadlessHost host, int index) =>
+        host.World.Scenes.IndexOf(IntroScene.Name) == index ? IntroScene.Name : host.World.Scenes.IndexOf(GameScene.Name) == index ? GameScene.Name : null;
+
+    private int FlagsOnPalette() => At(Palette).GetComponentsInDescendants<Swatch>().Count;
+}
