@@ -27,7 +27,14 @@ public sealed class WebMuteTests
         var opened = new ManualResetEventSlim();
         var clock = new Stopwatch();
         var recording = Task.Run(() => Record(pipe, opened, clock));
-        Assert.True(opened.Wait(TimeSpan.FromSeconds(60)), "the sound device never opened");
+        if (!opened.Wait(TimeSpan.FromSeconds(60)))
+        {
+            // The reader still waits for a writer: be that writer, so the recording ends.
+            using (new FileStream(pipe, FileMode.Open, FileAccess.Write))
+            {
+            }
+            Assert.Fail($"the sound device never opened: {game.Wait()}");
+        }
         At(clock, 4.0, () => game.Send("Lumik SoundMute true"));
         At(clock, 6.5, () => game.Send("Lumik SoundMute false"));
         var result = game.Wait();

@@ -147,7 +147,7 @@ public class GameSceneTests : GameSceneFixture
     }
 
     [Fact]
-    public void The_build_order_runs_the_intro_into_the_game_and_a_saved_flag_is_there_after_a_restart()
+    public void The_build_order_runs_the_intro_and_home_into_the_game_and_a_saved_flag_is_there_after_a_restart()
     {
         Velmora.Jingle.Jingle.ResetInstance();
         try
@@ -162,6 +162,7 @@ public class GameSceneTests : GameSceneFixture
             Assert.NotNull(Settings.Get("flags"));
 
             Playground.ResetInstance();
+            GameStateManager.ResetState();
             Velmora.Jingle.Jingle.ResetInstance();
             Velmora.Core.Lumik.ResetInstance();
             var second = RunToHub();
@@ -180,15 +181,17 @@ public class GameSceneTests : GameSceneFixture
         var host = new HeadlessHost();
         foreach (var (name, build) in BuildOrder.Scenes(Library))
             host.World.Scenes.Add(name, build);
-        Assert.Equal([IntroScene.Name, GameScene.Name], Enumerable.Range(0, host.World.Scenes.Count).Select(i => NameAt(host, i)));
+        Assert.Equal([IntroScene.Name, HomeScene.Name, GameScene.Name], Enumerable.Range(0, host.World.Scenes.Count).Select(i => NameAt(host, i)));
         host.World.Scenes.LoadNow(0);
+        Assert.True(host.StepUntil(() => host.World.Find("Home/Menu/Continue")?.GetComponent<Button>() is { Interactable: true }, maxFrames: 600));
+        host.World.Find("Home/Menu/Continue")!.GetComponent<Button>()!.Click();
         // Every section is active until the playground's first frame selects the start.
         Assert.True(host.StepUntil(() => host.World.Find(Hub) is { ActiveInHierarchy: true } && host.World.Find(Maker) is { ActiveSelf: false }, maxFrames: 600));
         return host;
     }
 
     private static string? NameAt(HeadlessHost host, int index) =>
-        host.World.Scenes.IndexOf(IntroScene.Name) == index ? IntroScene.Name : host.World.Scenes.IndexOf(GameScene.Name) == index ? GameScene.Name : null;
+        new[] { IntroScene.Name, HomeScene.Name, GameScene.Name }.FirstOrDefault(name => host.World.Scenes.IndexOf(name) == index);
 
     private int FlagsOnPalette() => At(Palette).GetComponentsInDescendants<Swatch>().Count;
 }
