@@ -52,7 +52,8 @@ public static class HomeScene
 
         var cover = new SceneObject("Cover", canvas);
         cover.AddComponent<RectTransform>().Stretch();
-        cover.AddComponent<Image>(i => i.Color = Color.White);
+        // The cover takes taps only while it closes; the home screen switches that on with the continue fade.
+        cover.AddComponent<Image>(i => { i.Color = Color.White; i.RaycastTarget = false; });
         cover.AddComponent<TransitionCanvas>(t =>
         {
             t.color = Color.White;
