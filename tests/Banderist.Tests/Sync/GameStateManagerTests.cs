@@ -120,6 +120,30 @@ public sealed class GameStateManagerTests : SyncFixture
     [Theory]
     [InlineData(PlatformKind.Editor)]
     [InlineData(PlatformKind.Web)]
+    public void With_the_portal_down_the_load_ends_once_and_saves_stay_on_the_device(PlatformKind kind)
+    {
+        var down = ClosedPortUrl();
+        if (kind == PlatformKind.Web)
+            StartWeb(down, "page-token");
+        else
+            StartCore(kind, down);
+        var manager = new GameStateManager();
+
+        if (kind == PlatformKind.Web)
+            manager.LoadWebGL(Done);
+        else
+            manager.LoadEditor(Done, new Credentials(User, Password));
+        StepUntil(() => calls > 0);
+        manager.Save(Flags);
+        Settle();
+
+        Assert.Equal(1, calls);
+        Assert.Equal(Flags, Store.Get("flags"));
+    }
+
+    [Theory]
+    [InlineData(PlatformKind.Editor)]
+    [InlineData(PlatformKind.Web)]
     public void Without_a_client_the_load_ends_at_once(PlatformKind kind)
     {
         using var server = LoopbackServer.Replying(Envelope("""{"status":"ok","slots":[]}"""));
