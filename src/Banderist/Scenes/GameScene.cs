@@ -43,6 +43,7 @@ public static class GameScene
         FlagMakerScreens.Build(root, kit, config);
         YourFlagsScreens.Build(root, kit, config);
         AboutFlagsScreens.Build(root, kit, config);
+        root.AddComponent<BackgroundWarmup>().Add(kit.Backgrounds);
     }
 
     /// <summary>

@@ -29,6 +29,9 @@ public sealed class ScreenKit
 
     public ContentLibrary Content { get; }
 
+    /// <summary>The pictures of every background made so far, for drawing them ahead of their screens.</summary>
+    public List<Sprite> Backgrounds { get; } = new();
+
     public UiConfigFile Ui { get; }
 
     /// <summary>The side of a button as ui.json gives it.</summary>
@@ -42,11 +45,13 @@ public sealed class ScreenKit
         var background = new SceneObject("Background", parent);
         background.SetSiblingIndex(0);
         Place(background.AddComponent<RectTransform>(), Canvas.DesignRect.Center, Canvas.DesignRect.Size);
-        background.AddComponent<Image>(i =>
+        var image = background.AddComponent<Image>(i =>
         {
             i.Sprite = Content.Sprite(sprite);
             i.RaycastTarget = false;
         });
+        if (image.Sprite is { } picture && !Backgrounds.Contains(picture))
+            Backgrounds.Add(picture);
         return background;
     }
 
