@@ -14,6 +14,8 @@ OVERVIEW = 'Game/AboutFlags/AboutFlags - WorldFlags/AboutFlags - WorldFlags - Ov
 
 def script(index):
     return '\n'.join([
+        'wait-for Home/Menu/Continue 40',
+        'tap Home/Menu/Continue',
         'wait-for Game/Directory 40',
         'wait 1',
         'tap Game/Directory/AboutFlags',

@@ -18,6 +18,9 @@ public sealed class DesktopOptions
           --page-config FILE     web road: the hosting page's configuration text; page messages are read
                                  from standard input as "<object> <operation> <argument>" lines
           --set KEY=VALUE        a setting for this run, over the settings file and VELMORA_* variables
+          --remember-login       keep the editor road's portal user: reads the user and the password as two
+                                 lines of standard input, stores the password protected, and exits
+                                 (or set VELMORA_EDITOR_USER and VELMORA_EDITOR_PASSWORD for one run)
           --help                 this text
         """;
 
@@ -38,6 +41,8 @@ public sealed class DesktopOptions
     public string? PageConfigPath { get; private set; }
 
     public bool Help { get; private set; }
+
+    public bool RememberLogin { get; private set; }
 
     /// <summary>Options left for the settings layer ("--set key=value").</summary>
     public List<(string Key, string Value)> Settings { get; } = new();
@@ -89,6 +94,9 @@ public sealed class DesktopOptions
                     if (equals <= 0)
                         throw new ArgumentException($"--set needs key=value, not '{pair}'.");
                     options.Settings.Add((pair[..equals], pair[(equals + 1)..]));
+                    break;
+                case "--remember-login":
+                    options.RememberLogin = true;
                     break;
                 case "--help" or "-h":
                     options.Help = true;

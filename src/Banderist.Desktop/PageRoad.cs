@@ -1,4 +1,3 @@
-using Velmora.Core;
 using Velmora.Engine;
 using Velmora.Engine.Logging;
 
@@ -6,12 +5,12 @@ namespace Banderist.Desktop;
 
 /// <summary>
 /// Plays the hosting page's part on the web road: hands the page's configuration text to the application
-/// core once the first scene is up, and forwards lines of standard input ("object operation argument") as
+/// core after the first scene's first frame, and forwards lines of standard input ("object operation argument") as
 /// page messages.
 /// </summary>
 public static class PageRoad
 {
-    /// <summary>Reads the configuration file and queues <c>ApplicationStart</c> for the core; false when the file cannot be read.</summary>
+    /// <summary>Reads the configuration file and has <c>ApplicationStart</c> sent after the first frame; false when the file cannot be read.</summary>
     public static bool Start(World world, string configPath, TextReader? input)
     {
         string config;
@@ -24,10 +23,7 @@ public static class PageRoad
             EngineLog.Error($"Page configuration {configPath} cannot be read: {e.Message}");
             return false;
         }
-        if (world.FindFirst<Lumik>() is { } core)
-            world.PostPageMessage(core.Owner.Name, nameof(Lumik.ApplicationStart), config);
-        else
-            EngineLog.Warning("No application core in the scene: the page configuration was not delivered.");
+        world.CreateRoot("Hosting Page").AddComponent<PageStart>(p => p.config = config);
         if (input is not null)
             new Thread(() => Forward(world, input)) { IsBackground = true, Name = "Page messages" }.Start();
         return true;

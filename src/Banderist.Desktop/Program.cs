@@ -22,6 +22,8 @@ if (options.Help)
 try
 {
     var platform = GameSetup.Prepare(options);
+    if (options.RememberLogin)
+        return RememberLogin.Run(platform, Console.In, Console.Out, Console.Error);
     return options.Headless ? HeadlessRun.Run(platform, options) : WindowRun.Run(platform, options);
 }
 catch (Exception e)

@@ -376,7 +376,6 @@ public sealed class World
                 Routines.StopAllOn(objects);
                 Routines.CancelCallsOn(objects);
                 foreach (var o in objects)
-                {
                     foreach (var c in o.Components)
                     {
                         var hadLife = c.State is LifecycleState.Created or LifecycleState.Started;
@@ -384,8 +383,8 @@ public sealed class World
                         if (hadLife)
                             Guard(static c => c.InvokeDestroy(), c, "OnDestroy");
                     }
-                    o.SetWorld(null);
-                }
+                // Leaving the world is recursive: only after every OnDestroy of the subtree, which may still need it.
+                subtree.SetWorld(null);
             }
         }
     }

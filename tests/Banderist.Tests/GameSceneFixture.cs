@@ -37,6 +37,8 @@ public abstract class GameSceneFixture : GameFixture
     {
         if (saved is not null)
             Settings.Set("flags", saved);
+        // What the home screen does on the device roads before the game scene opens.
+        new GameStateManager().LoadMobile(() => { });
         Game = new HeadlessHost().Start(("Game", world =>
         {
             world.AddRoot(Speaker.Build(world, Sounds.Value));

@@ -33,6 +33,8 @@ public sealed class AboutFlagsWindowTests
         using var temp = new TempFolder();
         string Shot(string name) => temp.File(name + ".png");
         var script = temp.Write("browse.txt", $"""
+            wait-for Home/Menu/Continue 40
+            tap Home/Menu/Continue
             wait-for Game/Directory/AboutFlags 40
             tap Game/Directory/AboutFlags
             wait 0.3

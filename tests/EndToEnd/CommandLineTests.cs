@@ -66,12 +66,12 @@ public sealed class CommandLineTests
     public void ATapOnAMissingObjectStopsTheHeadlessScriptNamingItsLine()
     {
         using var temp = new TempFolder();
-        var script = temp.Write("missing.txt", "wait-for Game/Directory/FlagMaker\ntap Game/Directory/FlagMaker\ntap Game/Nowhere\n");
+        var script = temp.Write("missing.txt", "wait-for Home/Menu/Continue\ntap Home/Menu/Continue\nwait-for Game/Directory/FlagMaker\ntap Game/Directory/FlagMaker\ntap Game/Nowhere\n");
 
         var result = DesktopProcess.Run(["--headless", "--data-dir", temp.Path, "--script", script], virtualScreen: false);
 
         Assert.Equal(2, result.ExitCode);
-        Assert.Contains("line 3", result.Errors);
+        Assert.Contains("line 5", result.Errors);
     }
 
     [WindowFact]

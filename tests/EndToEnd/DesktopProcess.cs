@@ -19,8 +19,9 @@ internal static class DesktopProcess
     }
 
     /// <summary>Starts the game and returns at once; <see cref="Running.Wait"/> collects the result.</summary>
+    /// <remarks>With <paramref name="holdInput"/> standard input stays open for <see cref="Running.Send"/>.</remarks>
     public static Running Start(IReadOnlyList<string> arguments, bool virtualScreen = true,
-        IReadOnlyDictionary<string, string?>? environment = null, string? input = null)
+        IReadOnlyDictionary<string, string?>? environment = null, string? input = null, bool holdInput = false)
     {
         var start = virtualScreen
             ? new ProcessStartInfo("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet", AssemblyPath, .. arguments])
@@ -36,7 +37,8 @@ internal static class DesktopProcess
         var process = Process.Start(start)!;
         if (input is not null)
             process.StandardInput.Write(input);
-        process.StandardInput.Close();
+        if (!holdInput)
+            process.StandardInput.Close();
         return new Running(process, process.StandardOutput.ReadToEndAsync(), process.StandardError.ReadToEndAsync());
     }
 
@@ -46,6 +48,13 @@ internal static class DesktopProcess
 
     public sealed class Running(Process process, Task<string> output, Task<string> errors) : IDisposable
     {
+        /// <summary>One line on the game's standard input, as the hosting page's message.</summary>
+        public void Send(string line)
+        {
+            process.StandardInput.WriteLine(line);
+            process.StandardInput.Flush();
+        }
+
         public Result Wait(int timeoutSeconds = 90)
         {
             if (!process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))

@@ -27,6 +27,8 @@ public sealed class FlagMakerWindowTests
         var saved = temp.File("saved.png");
         var again = temp.File("again.png");
         var design = temp.Write("design.txt", $"""
+            wait-for Home/Menu/Continue 15
+            tap Home/Menu/Continue
             wait-for Game/Directory/FlagMaker 15
             tap Game/Directory/FlagMaker
             tap {Artboard}/Layout
@@ -51,6 +53,8 @@ public sealed class FlagMakerWindowTests
             quit
             """);
         var look = temp.Write("look.txt", $"""
+            wait-for Home/Menu/Continue 15
+            tap Home/Menu/Continue
             wait-for Game/Directory/YourFlags 15
             tap Game/Directory/YourFlags
             wait 0.3

@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace EndToEnd;
 
-/// <summary>The intro's jingle, then the game's hub, in a real window under Xvfb, read back from screenshots (1280 × 720).</summary>
+/// <summary>The intro's jingle, then through the home screen to the game's hub, in a real window under Xvfb, read back from screenshots (1280 × 720).</summary>
 [Collection(WindowCollection.Name)]
 public sealed class IntroWindowTests
 {
@@ -14,7 +14,7 @@ public sealed class IntroWindowTests
     private static readonly SKColor AboutFlagsBlue = new(31, 135, 230);
 
     [WindowFact]
-    public void TheJingleRaisesItsFlagThenTheHubShowsItsThreeBigButtons()
+    public void TheJingleRaisesItsFlagThenPastHomeTheHubShowsItsThreeBigButtons()
     {
         using var temp = new TempFolder();
         var intro = temp.File("intro.png");
@@ -22,6 +22,9 @@ public sealed class IntroWindowTests
         var script = temp.Write("look.txt", $"""
             wait 2.2
             screenshot {intro}
+            wait-for Home/Menu/Continue
+            wait 0.5
+            tap Home/Menu/Continue
             wait-for Game/Directory/FlagMaker
             wait 0.3
             screenshot {shot}

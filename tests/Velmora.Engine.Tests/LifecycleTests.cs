@@ -133,6 +133,24 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_sound_deep_in_a_replaced_scene_leaves_the_audio_system_without_an_error()
+    {
+        var errors = new List<string>();
+        using var sink = EngineLog.Attach((level, text) => { if (level == LogLevel.Error) errors.Add(text); });
+        var host = new HeadlessHost().Start(
+            ("Home", w => new SceneObject("Menu", w.CreateRoot("Home")).AddComponent<Audio.AudioSource>()),
+            ("Game", _ => { }));
+        host.Step();
+        Assert.Single(host.World.Audio.Sources);
+
+        host.World.Scenes.Load(1);
+        host.Step();
+
+        Assert.Empty(host.World.Audio.Sources);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
     public void Two_replacements_in_one_frame_leave_one_object()
     {
         var host = new HeadlessHost();

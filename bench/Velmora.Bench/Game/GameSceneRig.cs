@@ -41,6 +41,8 @@ public static class GameSceneRig
     {
         DeviceSettings.Store = new SettingsStore(DataFolder);
         DeviceSettings.Store.Set("flags", SixFlags);
+        // What the home screen does on the device roads before the game scene opens.
+        new GameStateManager().LoadMobile(() => { });
         var content = new ContentLibrary(ContentRoot());
         var host = new HeadlessHost();
         // The window the benchmarks draw for.

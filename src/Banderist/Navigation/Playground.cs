@@ -39,8 +39,8 @@ public class Playground : Component
     /// <summary>The registered sections in registration order.</summary>
     public static IReadOnlyList<Base> Sections => section.ConvertAll(entry => entry.Value);
 
-    /// <summary>Where the saved state text of this session comes from; empty until the saved flags have been loaded.</summary>
-    internal static Func<string?> LoadedState { get; set; } = () => null;
+    /// <summary>Where the saved state text of this session comes from: the home screen's load; tests give their own.</summary>
+    internal static Func<string?> LoadedState { get; set; } = () => GameStateManager.State;
 
     // Created before the sections so that they find the configuration and the state when they are created.
     public override int ExecutionOrder => -1000;
@@ -105,7 +105,7 @@ public class Playground : Component
     {
         I = null;
         section = new();
-        LoadedState = () => null;
+        LoadedState = () => GameStateManager.State;
     }
 
     protected override void OnCreate()

@@ -12,6 +12,7 @@ public static class BuildOrder
         return
         [
             (IntroScene.Name, world => IntroScene.Build(world, content, verbose)),
+            (HomeScene.Name, world => HomeScene.Build(world, content)),
             (GameScene.Name, world => GameScene.Build(world, content)),
         ];
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velmora.Data;
 using Velmora.Engine;
 using Velmora.Engine.UI;
 using static Game.Address.Keyword;
@@ -30,9 +29,6 @@ public static class GameScene
 
     public static void Build(World world, ContentLibrary content)
     {
-        // ---- Saved flags at start: until the home screen loads them, the game reads the settings store itself. ----
-        Playground.LoadedState = () => DeviceSettings.Store.Get("flags");
-
         ViewTemplates.Use(content);
         var config = GameConfigLoader.Load(content);
         var kit = ScreenKit.Load(content);

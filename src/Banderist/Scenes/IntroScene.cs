@@ -8,21 +8,27 @@ using Velmora.Engine.Json;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
 using Velmora.Jingle;
+using Velmora.Network;
 using Velmora.Tools;
 
 namespace Game;
 
 /// <summary>
-/// Scene 0: the camera, the application core, the speaker with its five tracks (both survive every later
-/// scene) and the makers' jingle, which ends by loading the next scene.
+/// Scene 0: the camera with the jingle's background stretched over its view, the application core, the speaker
+/// with its five tracks (both survive every later scene) and the makers' jingle, which ends by loading the next scene.
 /// </summary>
 public static class IntroScene
 {
     public const string Name = "Intro";
 
+    /// <summary>The local development portal's default address, for the editor road when no portal is set.</summary>
+    public const string LocalPortal = "http://127.0.0.1:5080/";
+
     public static void Build(World world, ContentLibrary content, bool verbose = false)
     {
-        var camera = world.CreateRoot("Main Camera");
+        var stage = world.CreateRoot("Stage");
+        stage.AddComponent<Transform>();
+        var camera = new SceneObject("Main Camera", stage);
         camera.AddComponent<Transform>();
         camera.AddComponent<Camera>(c => c.IsMain = true);
         camera.AddComponent<CameraFrame>();
@@ -31,7 +37,11 @@ public static class IntroScene
         core.AddComponent<Lumik>(l =>
         {
             l.verbose = verbose;
+            // The editor talks to the portal named in the settings, the local portal unless told otherwise.
             l.networkServises = world.Platform.Kind == PlatformKind.Editor;
+            l.targetServer = RestAPI.TargetServer.Custom;
+            if (l.customDomain.Length == 0)
+                l.customDomain = LocalPortal;
             l.applicationConfig = ReadConfig<ApplicationConfig>(content, "config/application.json");
             l.contestConfig = ReadConfig<ContestConfig>(content, "config/contest.json");
         });
@@ -40,7 +50,23 @@ public static class IntroScene
         world.AddRoot(Speaker.Build(world, AudioConfigFile.Load(content), verbose));
 
         if (JingleFile.Load(content.Root) is { } jingle)
+        {
+            BuildBackground(stage, content, jingle);
             BuildJingle(world, content, jingle);
+        }
+    }
+
+    /// <summary>The picture behind the jingle, in the world under the camera, stretched over its view.</summary>
+    private static void BuildBackground(SceneObject stage, ContentLibrary content, JingleFile file)
+    {
+        var background = new SceneObject("Background", stage);
+        background.AddComponent<Transform>();
+        background.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = content.Sprite(file.background);
+            r.Size = new Vector2(2f, 2f);
+        });
+        background.AddComponent<JingleBackground>();
     }
 
     private static void BuildJingle(World world, ContentLibrary content, JingleFile file)
@@ -52,10 +78,6 @@ public static class IntroScene
             s.Output = world.Audio.Group(nameof(Track.Type.Sfx));
         });
         canvas.AddComponent<Jingle>();
-
-        var background = new SceneObject("Background", canvas);
-        background.AddComponent<RectTransform>().Stretch();
-        background.AddComponent<Image>(i => i.Sprite = content.Sprite(file.background));
 
         var logo = new SceneObject("Logo", canvas);
         logo.AddComponent<RectTransform>().Stretch();

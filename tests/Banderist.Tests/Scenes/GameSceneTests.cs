@@ -147,7 +147,7 @@ public class GameSceneTests : GameSceneFixture
     }
 
     [Fact]
-    public void The_build_order_starts_with_the_intro_and_ends_with_the_game()
+    public void The_build_order_runs_the_intro_then_home_then_the_game()
     {
         Velmora.Jingle.Jingle.ResetInstance();
         try
@@ -156,8 +156,7 @@ public class GameSceneTests : GameSceneFixture
             BuildOrder.Start(host.World, Library);
 
             var names = Enumerable.Range(0, host.World.Scenes.Count).Select(i => NameAt(host, i)).ToList();
-            Assert.Equal(IntroScene.Name, names[0]);
-            Assert.Equal(GameScene.Name, names[^1]);
+            Assert.Equal([IntroScene.Name, HomeScene.Name, GameScene.Name], names);
             Assert.Equal(0, host.World.Scenes.ActiveIndex);
             Assert.NotNull(host.World.FindFirst<Velmora.Core.Lumik>());
         }
@@ -187,7 +186,7 @@ public class GameSceneTests : GameSceneFixture
     }
 
     private static string? NameAt(HeadlessHost host, int index) =>
-        new[] { IntroScene.Name, GameScene.Name }.FirstOrDefault(name => host.World.Scenes.IndexOf(name) == index);
+        new[] { IntroScene.Name, HomeScene.Name, GameScene.Name }.FirstOrDefault(name => host.World.Scenes.IndexOf(name) == index);
 
     private int FlagsOnPalette() => At(Palette).GetComponentsInDescendants<Swatch>().Count;
 }

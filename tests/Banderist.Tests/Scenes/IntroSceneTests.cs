@@ -71,6 +71,18 @@ public sealed class IntroSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_background_covers_the_cameras_whole_view()
+    {
+        var host = Start();
+        host.Step();
+        var camera = Velmora.Engine.Rendering.Camera.Main(host.World)!;
+        var background = host.World.Find("Stage/Background")!.GetComponent<Velmora.Engine.Rendering.SpriteRenderer>()!;
+
+        Assert.NotNull(background.Sprite);
+        Assert.Equal(camera.ViewRect, background.WorldRect);
+    }
+
+    [Fact]
     public void In_the_editor_the_jingle_is_skipped_unless_forced()
     {
         var host = Start(PlatformKind.Editor);
