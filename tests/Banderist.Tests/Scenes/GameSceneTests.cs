@@ -147,47 +147,48 @@ public class GameSceneTests : GameSceneFixture
     }
 
     [Fact]
-    public void The_build_order_starts_with_the_intro_and_ends_with_the_game()
+    public void The_build_order_runs_the_intro_into_the_game_and_a_saved_flag_is_there_after_a_restart()
     {
         Velmora.Jingle.Jingle.ResetInstance();
         try
         {
-            var host = new HeadlessHost();
-            BuildOrder.Start(host.World, Library);
+            var first = RunToHub();
+            Playground.SelectSection(new Address(Address.Keyword.FlagMaker, Address.Keyword.Artboard));
+            Playground.State.AreaLayers = 3;
+            Playground.State.Colors[1] = Playground.Config.colors[0];
+            Playground.State.Colors[2] = Playground.Config.colors[1];
+            Playground.State.Colors[3] = Playground.Config.colors[2];
+            first.World.Find(Maker)!.GetComponent<SectionFlagMaker>()!.UI_BTN_Save();
+            Assert.NotNull(Settings.Get("flags"));
 
-            var names = Enumerable.Range(0, host.World.Scenes.Count).Select(i => NameAt(host, i)).ToList();
-            Assert.Equal(IntroScene.Name, names[0]);
-            Assert.Equal(GameScene.Name, names[^1]);
-            Assert.Equal(0, host.World.Scenes.ActiveIndex);
-            Assert.NotNull(host.World.FindFirst<Velmora.Core.Lumik>());
+            Playground.ResetInstance();
+            Velmora.Jingle.Jingle.ResetInstance();
+            Velmora.Core.Lumik.ResetInstance();
+            var second = RunToHub();
+            Assert.Same(second.World, Playground.I!.Owner.World);
+            Assert.Single(Playground.State.Slots);
+            Assert.Equal(Playground.Config.colors[0], Playground.State.Slots[0].colors[1]);
         }
         finally
         {
             Velmora.Jingle.Jingle.ResetInstance();
-            Velmora.Core.Lumik.ResetInstance();
         }
     }
 
-    [Fact]
-    public void A_saved_flag_is_there_again_when_the_game_starts_anew()
+    private static HeadlessHost RunToHub()
     {
-        StartScene();
-        Tap($"{Hub}/FlagMaker");
-        Colour(0, 0);
-        Colour(1, 1);
-        Colour(2, 2);
-        Tap($"{Artboard}/Save");
-
-        Playground.I!.Owner.Destroy();
-        Game.Step();
-        StartScene();
-
-        Assert.Single(Playground.State.Slots);
-        Assert.Equal(Playground.Config.colors[0], Playground.State.Slots[0].colors[1]);
+        var host = new HeadlessHost();
+        foreach (var (name, build) in BuildOrder.Scenes(Library))
+            host.World.Scenes.Add(name, build);
+        Assert.Equal([IntroScene.Name, GameScene.Name], Enumerable.Range(0, host.World.Scenes.Count).Select(i => NameAt(host, i)));
+        host.World.Scenes.LoadNow(0);
+        // Every section is active until the playground's first frame selects the start.
+        Assert.True(host.StepUntil(() => host.World.Find(Hub) is { ActiveInHierarchy: true } && host.World.Find(Maker) is { ActiveSelf: false }, maxFrames: 600));
+        return host;
     }
 
     private static string? NameAt(HeadlessHost host, int index) =>
-        new[] { IntroScene.Name, GameScene.Name }.FirstOrDefault(name => host.World.Scenes.IndexOf(name) == index);
+        host.World.Scenes.IndexOf(IntroScene.Name) == index ? IntroScene.Name : host.World.Scenes.IndexOf(GameScene.Name) == index ? GameScene.Name : null;
 
     private int FlagsOnPalette() => At(Palette).GetComponentsInDescendants<Swatch>().Count;
 }
