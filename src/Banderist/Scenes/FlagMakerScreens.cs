@@ -33,7 +33,9 @@ public static class FlagMakerScreens
         // Save and Reset change the working flag; the artboard then shows the change.
         var showArtboard = ClickOperation.Of(maker, nameof(SectionFlagMaker.SectionActivate), Address.Keyword.Artboard);
         var save = ScreenKit.Label(kit.PictureButton(screen, "Save", glyphs.save, new Vector2(1790f, 620f), GameScene.Green, GameScene.SaveButtonSize), ButtonHandler.Label.Save);
-        GameScene.OnTap(save, ClickOperation.Of(maker, nameof(SectionFlagMaker.UI_BTN_Save)), showArtboard);
+        var flight = screen.AddComponent<SavedFlagFlight>();
+        GameScene.OnTap(save, ClickOperation.Of(maker, nameof(SectionFlagMaker.UI_BTN_Save)), showArtboard,
+            ClickOperation.Of(flight, nameof(SavedFlagFlight.Play)));
         var reset = ScreenKit.Label(kit.PictureButton(screen, "Reset", glyphs.reset, new Vector2(1790f, 340f), GameScene.Orange), ButtonHandler.Label.Reset);
         GameScene.OnTap(reset, ClickOperation.Of(maker, nameof(SectionFlagMaker.UI_BTN_Reset)), showArtboard);
     }

@@ -1,5 +1,6 @@
 using Game;
 using Velmora.Engine;
+using Velmora.Engine.UI;
 
 namespace Banderist.Tests.Sections;
 
@@ -134,6 +135,27 @@ public class FlagMakerTests : GameSceneFixture
         Assert.Equal(State.DefaultColors[0], State.Colors[0]);
         Assert.False(ButtonAt($"{Artboard}/Position").Interactable);
         Assert.DoesNotContain(FlagOn(Artboard).icons!.icon, place => place.Owner.ActiveSelf && place.flagIconShape.Count > 0);
+    }
+
+    [Fact]
+    public void A_saved_flag_flies_to_home_taking_no_taps_and_is_gone_within_a_second()
+    {
+        OpenMaker();
+        Colour(0, 9);
+        Colour(1, 17);
+        Colour(2, 0);
+        Tap($"{Artboard}/Save");
+
+        var copy = At($"{Maker}/Saved flag").GetComponent<FlagLayers>()!;
+        Assert.Equal(Playground.Config.colors[9], copy.area[0].image!.Color);
+        var start = Centre(copy.area[0].Owner);
+        Game.StepSeconds(0.3f);
+        var later = Centre(copy.area[0].Owner);
+        Assert.True(later.X > start.X && later.Y > start.Y, $"{start} then {later}");
+        Assert.DoesNotContain("Saved flag", HitTesting.FindClickTarget(Game.World, later)?.Path ?? "", StringComparison.Ordinal);
+
+        Game.StepSeconds(0.5f);
+        Assert.Null(Game.World.Find($"{Maker}/Saved flag"));
     }
 
     [Fact]

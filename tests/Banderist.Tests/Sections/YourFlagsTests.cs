@@ -23,6 +23,20 @@ public class YourFlagsTests : GameSceneFixture
     }
 
     [Fact]
+    public void The_overview_shows_the_saved_flags_newest_first_along_the_rows_then_empty_cells()
+    {
+        StartScene(Three);
+        Tap($"{Hub}/YourFlags");
+
+        var cells = FlagsOn(Overview);
+        Assert.Equal(["bands [0]", "tricolour [1]", "nordic-cross [2]", "placeholder [3]", "placeholder [4]", "placeholder [5]"],
+            cells.ConvertAll(c => c.Owner.Name));
+        var (first, second, fourth) = (Centre(cells[0].Owner), Centre(cells[1].Owner), Centre(cells[3].Owner));
+        Assert.True(second.X > first.X && second.Y == first.Y, "the second flag stands right of the first");
+        Assert.True(fourth.Y < first.Y && fourth.X == first.X, "the second row starts below the first");
+    }
+
+    [Fact]
     public void Previous_and_next_page_round_the_saved_flags_both_ways()
     {
         StartScene(Three);
