@@ -17,7 +17,7 @@ public sealed class HomeRoadTests
     private static readonly SKColor WarningOrange = new(251, 140, 0);
     private static readonly SKColor Yellow = new(253, 216, 53);
     private static readonly SKColor Red = new(229, 57, 53);
-    private static readonly SKColor Blue = new(30, 136, 229);
+    private static readonly SKColor Blue = new(0x4F, 0xC3, 0xF7); // the sky blue swatch the script taps at (960, 540)
 
     [WindowFact]
     public void OnTheDesktopRoadASavedFlagIsThereAfterARestart()
