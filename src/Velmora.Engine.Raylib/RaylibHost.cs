@@ -63,7 +63,8 @@ public sealed class RaylibHost : IScriptHost
             return NoDisplay(why);
         try
         {
-            RL.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+            NativeLog.Install(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+            NativeLog.OnWindowFailure = WindowFailed;
             RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
             RL.InitWindow(options.Width, options.Height, options.Title);
         }
@@ -71,6 +72,7 @@ public sealed class RaylibHost : IScriptHost
         {
             return NoDisplay($"the window library cannot be loaded ({e.Message})");
         }
+        NativeLog.OnWindowFailure = null;
         if (!RL.IsWindowReady())
             return NoDisplay("the window system refused to open a window");
         try
@@ -84,6 +86,14 @@ public sealed class RaylibHost : IScriptHost
         {
             RL.CloseWindow();
         }
+    }
+
+    // Raylib goes on after a failed window set-up and crashes (see NativeLog): end the process cleanly first.
+    private static void WindowFailed(string why)
+    {
+        NoDisplay($"the window system refused to open a window: {why}");
+        EngineLog.CloseFile();
+        Environment.Exit(NoDisplayExitCode);
     }
 
     private static int NoDisplay(string why)
