@@ -59,20 +59,27 @@ public sealed class RaylibHost : IScriptHost
     /// <summary>Opens the window and runs until it is closed or the host quits; returns the process exit code.</summary>
     public int Run()
     {
-        if (DisplayProbe.WhyNoDisplay() is { } why)
-            return NoDisplay(why);
-        try
+        var (probe, whyNot) = DisplayProbe.Connect();
+        if (probe is null)
+            return NoDisplay(whyNot!);
+        using (probe)
         {
-            NativeLog.Install(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
-            NativeLog.OnWindowFailure = WindowFailed;
-            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
-            RL.InitWindow(options.Width, options.Height, options.Title);
+            try
+            {
+                NativeLog.Install(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+                NativeLog.OnWindowFailure = WindowFailed;
+                RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
+                RL.InitWindow(options.Width, options.Height, options.Title);
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+            {
+                return NoDisplay($"the window library cannot be loaded ({e.Message})");
+            }
+            finally
+            {
+                NativeLog.OnWindowFailure = null;
+            }
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
-        {
-            return NoDisplay($"the window library cannot be loaded ({e.Message})");
-        }
-        NativeLog.OnWindowFailure = null;
         if (!RL.IsWindowReady())
             return NoDisplay("the window system refused to open a window");
         try
