@@ -51,7 +51,9 @@ public sealed partial class DrawListBuilder
             return;
         }
         var scale = transform?.WorldScale ?? System.Numerics.Vector3.One;
-        AddSprite(renderer.Sprite, target, renderer.Color, scale.X * renderer.Size.X < 0f, scale.Y * renderer.Size.Y < 0f, rotation, pivot);
+        var growth = transform?.PeakGrowth ?? 1f;
+        AddSprite(renderer.Sprite, target, RasterSize(right - left, growth), RasterSize(bottom - top, growth), renderer.Color,
+            scale.X * renderer.Size.X < 0f, scale.Y * renderer.Size.Y < 0f, rotation, pivot);
     }
 
     /// <summary>A normalised screen rectangle (origin bottom left) in window units.</summary>

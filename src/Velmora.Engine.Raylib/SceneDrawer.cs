@@ -16,9 +16,11 @@ internal sealed class SceneDrawer : IDisposable
 
     public void Draw(World world, float width, float height, float dpiScale)
     {
-        // Without a camera the bars around the 16:9 design area stay black.
-        RL.ClearBackground(Raylib_cs.Color.Black);
-        renderer.Render(builder.Build(world, width, height, dpiScale), dpiScale);
+        var commands = builder.Build(world, width, height, dpiScale);
+        // Without a camera the bars around the 16:9 design area stay black; under an opaque full-window picture nothing shows.
+        if (!builder.CoversWindow)
+            RL.ClearBackground(Raylib_cs.Color.Black);
+        renderer.Render(commands, dpiScale);
     }
 
     public void Dispose()

@@ -48,9 +48,26 @@ public sealed class SvgSpriteSource : ISpriteSource
     {
         width = Math.Max(1, width);
         height = Math.Max(1, height);
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        // Skia draws straight into the result's memory; it is cleared below, so it need not start zeroed.
+        // Skia draws straight into the result's memory; it is cleared first, so it need not start zeroed.
         var bytes = GC.AllocateUninitializedArray<byte>(width * height * 4);
+        Draw(width, height, bytes);
+        return new SpritePixels(width, height, bytes);
+    }
+
+    public SpritePixels? RasteriseInto(int width, int height, byte[] buffer)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        Draw(width, height, buffer);
+        return new SpritePixels(width, height, buffer, exact: false);
+    }
+
+    private void Draw(int width, int height, byte[] bytes)
+    {
+        var length = width * height * 4;
+        if (bytes.Length < length)
+            throw new ArgumentException($"A {width} x {height} raster needs {length} bytes.", nameof(bytes));
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         var handle = GCHandle.Alloc(bytes, GCHandleType.Pinned);
         try
         {
@@ -71,15 +88,14 @@ public sealed class SvgSpriteSource : ISpriteSource
         {
             handle.Free();
         }
-        Unpremultiply(bytes);
-        return new SpritePixels(width, height, bytes);
+        Unpremultiply(bytes.AsSpan(0, length));
     }
 
     /// <summary>
     /// Divides colour by alpha in place. Only edge pixels need it (opaque and empty ones are left as they are),
     /// which makes this far cheaper than asking Skia for an unpremultiplied read.
     /// </summary>
-    internal static void Unpremultiply(byte[] rgba)
+    internal static void Unpremultiply(Span<byte> rgba)
     {
         for (var at = 0; at < rgba.Length; at += 4)
         {
