@@ -8,9 +8,13 @@ public sealed partial class DrawListBuilder
     /// Every active camera in depth order: its before-render hooks, an optional clear of the whole window, a clear
     /// of its viewport, then the world's sprites seen through it. Cameras see the whole window as their screen.
     /// </summary>
+    private readonly List<Camera> cameras = new();
+    private readonly List<SpriteRenderer> renderers = new();
+
     partial void AddWorld(World world)
     {
-        foreach (var camera in Camera.AllInDrawOrder(world))
+        Camera.AllInDrawOrder(world, cameras);
+        foreach (var camera in cameras)
         {
             var pass = camera.BeginRender();
             if (pass.FullTargetClear is { } full)
@@ -26,7 +30,8 @@ public sealed partial class DrawListBuilder
             var view = camera.ViewRect;
             if (view.Width <= 0f || view.Height <= 0f)
                 continue;
-            foreach (var renderer in SpriteRenderer.CollectDrawOrder(world))
+            SpriteRenderer.CollectDrawOrder(world, renderers);
+            foreach (var renderer in renderers)
                 AddRenderer(renderer, view, area);
         }
     }

@@ -50,11 +50,13 @@ public class IntroFrameBench
         return started;
     }
 
-    private static string FindContent()
+    // Above the benchmark's own folder, or (run from a copy elsewhere) above the source file it was built from.
+    private static string FindContent([System.Runtime.CompilerServices.CallerFilePath] string source = "")
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (Directory.Exists(Path.Combine(dir.FullName, "content", "config")))
-                return Path.Combine(dir.FullName, "content");
+        foreach (var start in new[] { AppContext.BaseDirectory, Path.GetDirectoryName(source) ?? "" })
+            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+                if (Directory.Exists(Path.Combine(dir.FullName, "content", "config")))
+                    return Path.Combine(dir.FullName, "content");
         throw new DirectoryNotFoundException("content/ not found above the benchmark.");
     }
 }
