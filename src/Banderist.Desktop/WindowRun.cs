@@ -42,9 +42,20 @@ public static class WindowRun
                 }
             };
         }
-        if (!GameSetup.Start(world, options))
-            return 1;
+        // The window opens first and the scenes load behind its first frame; rasters of earlier runs spare the rasterising.
+        AssetLoader.RasterCache = new RasterDiskCache(Path.Combine(Platform.DefaultCachePath(), "rasters"));
+        var started = true;
+        host.WindowOpened += h =>
+        {
+            if (!GameSetup.Start(world, options))
+            {
+                started = false;
+                h.Quit();
+            }
+        };
         var code = host.Run();
+        if (!started)
+            return 1;
         return code == 0 && failed ? 2 : code;
     }
 }

@@ -34,6 +34,12 @@ public sealed class RaylibHost : IScriptHost
     /// <summary>Seconds of unscaled time since the window opened.</summary>
     public double RunningSeconds { get; private set; }
 
+    /// <summary>
+    /// Called once, when the window is open and its first frame is on screen: the place to build the first scene, so
+    /// that the window shows at once while the game loads.
+    /// </summary>
+    public event Action<RaylibHost>? WindowOpened;
+
     /// <summary>Called at the start of every frame, before input reaches the world; scripts drive the game from here.</summary>
     public event Action<RaylibHost>? FrameStarting;
 
@@ -117,8 +123,16 @@ public sealed class RaylibHost : IScriptHost
         var fps = int.MinValue;
         var loadsSeen = -1;
         var report = new FrameReport();
+        var opened = false;
         while (!quitRequested && !RL.WindowShouldClose())
         {
+            if (!opened)
+            {
+                opened = true;
+                ShowFirstFrame();
+                WindowOpened?.Invoke(this);
+                continue;
+            }
             // The first frame's time would be the whole start-up, and the frame after a scene load holds the
             // time of building it: both count as zero, so fades and waits start with what the child sees and hears.
             var delta = loadsSeen != World.Scenes.LoadCount ? 0f : RL.GetFrameTime();
@@ -159,6 +173,14 @@ public sealed class RaylibHost : IScriptHost
             RL.EndDrawing();
         }
         drawer = null;
+    }
+
+    /// <summary>The window's first frame, before anything is loaded: black, as the bars around the design area.</summary>
+    private static void ShowFirstFrame()
+    {
+        RL.BeginDrawing();
+        RL.ClearBackground(Raylib_cs.Color.Black);
+        RL.EndDrawing();
     }
 
     /// <summary>
