@@ -124,12 +124,15 @@ public sealed class RaylibHost : IScriptHost
         var loadsSeen = -1;
         var report = new FrameReport();
         var opened = false;
+        var sceneShown = false;
         while (!quitRequested && !RL.WindowShouldClose())
         {
             if (!opened)
             {
                 opened = true;
                 ShowFirstFrame();
+                if (options.Verbose)
+                    EngineLog.Info($"Window open, first frame on screen {SinceStart():0} ms after the process started.");
                 WindowOpened?.Invoke(this);
                 continue;
             }
@@ -171,9 +174,18 @@ public sealed class RaylibHost : IScriptHost
             // Measured before the buffer swap, which waits for the display.
             report.End(delta, options.Verbose);
             RL.EndDrawing();
+            if (!sceneShown && World.Scenes.LoadCount > 0)
+            {
+                sceneShown = true;
+                if (options.Verbose)
+                    EngineLog.Info($"First frame of the first scene on screen {SinceStart():0} ms after the process started.");
+            }
         }
         drawer = null;
     }
+
+    private static double SinceStart() =>
+        (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     /// <summary>The window's first frame, before anything is loaded: black, as the bars around the design area.</summary>
     private static void ShowFirstFrame()
