@@ -125,6 +125,8 @@ public sealed class RaylibHost : IScriptHost
         var report = new FrameReport();
         var opened = false;
         var sceneShown = false;
+        var frameClock = System.Diagnostics.Stopwatch.StartNew();
+        var framesUndrawn = 0;
         while (!quitRequested && !RL.WindowShouldClose())
         {
             if (!opened)
@@ -138,7 +140,8 @@ public sealed class RaylibHost : IScriptHost
             }
             // The first frame's time would be the whole start-up, and the frame after a scene load holds the
             // time of building it: both count as zero, so fades and waits start with what the child sees and hears.
-            var delta = loadsSeen != World.Scenes.LoadCount ? 0f : RL.GetFrameTime();
+            var delta = loadsSeen != World.Scenes.LoadCount ? 0f : (float)frameClock.Elapsed.TotalSeconds;
+            frameClock.Restart();
             loadsSeen = World.Scenes.LoadCount;
             RunningSeconds += delta;
 
@@ -169,8 +172,19 @@ public sealed class RaylibHost : IScriptHost
                 Capture(sceneDrawer, early);
             screenshotRequests.Clear();
 
+            // A frame that would draw exactly what the window shows is not drawn again: on a still screen the process
+            // then only waits. It is redrawn now and then all the same, should the window system have lost it.
+            var dpi = RL.GetWindowScaleDPI().X;
+            if (!sceneDrawer.Prepare(World, RL.GetScreenWidth(), RL.GetScreenHeight(), dpi) && framesUndrawn < RedrawStillFramesEvery)
+            {
+                framesUndrawn++;
+                report.End(delta, options.Verbose);
+                WaitForNextFrame(frameClock, fps);
+                continue;
+            }
+            framesUndrawn = 0;
             RL.BeginDrawing();
-            sceneDrawer.Draw(World, RL.GetScreenWidth(), RL.GetScreenHeight(), RL.GetWindowScaleDPI().X);
+            sceneDrawer.DrawPrepared(dpi);
             // Measured before the buffer swap, which waits for the display.
             report.End(delta, options.Verbose);
             RL.EndDrawing();
@@ -182,6 +196,18 @@ public sealed class RaylibHost : IScriptHost
             }
         }
         drawer = null;
+    }
+
+    /// <summary>How many still frames may pass undrawn before the window is drawn again anyway.</summary>
+    private const int RedrawStillFramesEvery = 30;
+
+    // What the buffer swap would have done for an undrawn frame: keep the frame rate, and take the window's events.
+    private static void WaitForNextFrame(System.Diagnostics.Stopwatch frameClock, int fps)
+    {
+        var left = 1.0 / (fps > 0 ? fps : 60) - frameClock.Elapsed.TotalSeconds;
+        if (left > 0)
+            RL.WaitTime(left);
+        RL.PollInputEvents();
     }
 
     private static double SinceStart() =>
