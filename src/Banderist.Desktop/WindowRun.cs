@@ -16,13 +16,13 @@ public static class WindowRun
             return 2;
 
         var world = new World(platform);
+        var fonts = Task.Run(() => (FontLocator.Regular(), FontLocator.Bold()));
         var host = new RaylibHost(world, new RaylibHostOptions
         {
             Verbose = options.Verbose,
             ExitAfterSeconds = options.ExitAfterSeconds,
             ScreenshotPath = options.ScreenshotPath,
-            RegularFontPath = FontLocator.Regular(),
-            BoldFontPath = FontLocator.Bold(),
+            FontLookup = () => fonts.Result,
         });
         var failed = false;
         if (script is not null)

@@ -117,8 +117,13 @@ public sealed class RaylibHost : IScriptHost
 
     private void Loop()
     {
+        // The window's first frame comes before anything else: the sound device and the fonts take their time.
+        ShowFirstFrame();
+        if (options.Verbose)
+            EngineLog.Info($"Window open, first frame on screen {SinceStart():0} ms after the process started.");
+        var (regular, bold) = options.FontLookup?.Invoke() ?? (options.RegularFontPath, options.BoldFontPath);
         using var audio = AudioDevice.Open();
-        using var sceneDrawer = new SceneDrawer(options.RegularFontPath, options.BoldFontPath);
+        using var sceneDrawer = new SceneDrawer(regular, bold);
         drawer = sceneDrawer;
         var fps = int.MinValue;
         var loadsSeen = -1;
@@ -132,17 +137,17 @@ public sealed class RaylibHost : IScriptHost
             if (!opened)
             {
                 opened = true;
-                ShowFirstFrame();
-                if (options.Verbose)
-                    EngineLog.Info($"Window open, first frame on screen {SinceStart():0} ms after the process started.");
                 WindowOpened?.Invoke(this);
                 continue;
             }
             // The first frame's time would be the whole start-up, and the frame after a scene load holds the
             // time of building it: both count as zero, so fades and waits start with what the child sees and hears.
-            var delta = loadsSeen != World.Scenes.LoadCount ? 0f : (float)frameClock.Elapsed.TotalSeconds;
+            var loaded = loadsSeen != World.Scenes.LoadCount;
+            var delta = loaded ? 0f : (float)frameClock.Elapsed.TotalSeconds;
             frameClock.Restart();
             loadsSeen = World.Scenes.LoadCount;
+            if (loaded)
+                SceneReplaced(sceneDrawer);
             RunningSeconds += delta;
 
             if (World.Time.TargetFrameRate != fps)
@@ -196,6 +201,15 @@ public sealed class RaylibHost : IScriptHost
             }
         }
         drawer = null;
+    }
+
+    // The old scene's pictures and rasters are garbage now, large objects most of them: let them go at once, in
+    // the frame that already holds the load's pause, rather than carry them into the new scene's peak.
+    private static void SceneReplaced(SceneDrawer sceneDrawer)
+    {
+        sceneDrawer.SceneReplaced();
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect();
     }
 
     /// <summary>How many still frames may pass undrawn before the window is drawn again anyway.</summary>

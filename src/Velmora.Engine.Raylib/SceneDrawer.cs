@@ -16,6 +16,9 @@ internal sealed class SceneDrawer : IDisposable
 
     private readonly List<DrawCommand> shown = new();
 
+    /// <summary>Tells the drawer a scene was replaced: the old scene's textures go after the new scene's first frame.</summary>
+    public void SceneReplaced() => renderer.Textures.DropUnusedAfterNextFrame();
+
     public void Draw(World world, float width, float height, float dpiScale) =>
         Render(builder.Build(world, width, height, dpiScale), dpiScale);
 

@@ -15,6 +15,7 @@ internal sealed unsafe class TextureCache : IDisposable
     private readonly Dictionary<(Sprite Sprite, int Width, int Height), Entry> textures = new();
     private readonly List<(Sprite, int, int)> leaving = new();
     private long frame;
+    private bool dropUnused;
 
     public TextureCache(long maxBytes = 96L << 20) => MaxBytes = maxBytes;
 
@@ -56,10 +57,24 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public void EndFrame()
     {
+        if (dropUnused)
+        {
+            // A new scene has drawn its first frame: what it did not draw belonged to the old one.
+            dropUnused = false;
+            leaving.Clear();
+            foreach (var (key, entry) in textures)
+                if (entry.LastUsed != frame)
+                    leaving.Add(key);
+            foreach (var key in leaving)
+                Remove(key);
+        }
         if (frame % 30 == 0 || Bytes > MaxBytes)
             Evict();
         frame++;
     }
+
+    /// <summary>After the next frame drawn, releases every texture that frame did not draw (a scene was replaced).</summary>
+    public void DropUnusedAfterNextFrame() => dropUnused = true;
 
     public void Dispose()
     {

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Velmora.Engine.Assets;
@@ -18,8 +17,24 @@ public sealed class RasterDiskCache(string folder)
 
     public string Folder { get; } = Path.GetFullPath(folder);
 
-    /// <summary>The key of an SVG text: a hash of its content.</summary>
-    public static string KeyOf(string svgText) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(svgText)))[..32];
+    /// <summary>
+    /// The key of an SVG text: 128 bits of hash of its content. Not a cryptographic hash (the cache guards against
+    /// damage, not against someone who can write the user's files), which spares loading a crypto library at start.
+    /// </summary>
+    public static string KeyOf(string svgText)
+    {
+        var bytes = Encoding.UTF8.GetBytes(svgText);
+        var low = Fnv(bytes, 14695981039346656037UL);
+        var high = Fnv(bytes, 0x6c62272e07bb0142UL ^ (ulong)bytes.Length);
+        return $"{high:X16}{low:X16}";
+    }
+
+    private static ulong Fnv(ReadOnlySpan<byte> bytes, ulong hash)
+    {
+        foreach (var b in bytes)
+            hash = (hash ^ b) * 1099511628211UL;
+        return hash;
+    }
 
     /// <summary>Fills the first width × height × 4 bytes of <paramref name="rgba"/> from the cache; false when there is no sound entry.</summary>
     public bool TryRead(string key, int width, int height, Span<byte> rgba)

@@ -6,7 +6,7 @@ namespace Velmora.Engine.Rendering;
 /// </summary>
 internal static class RasterBuffers
 {
-    private const long KeptBytes = 16L << 20;
+    private const long KeptBytes = 8L << 20;
     private static readonly List<byte[]> Kept = new();
     private static long keptBytes;
 
