@@ -65,6 +65,7 @@ public sealed class RaylibHost : IScriptHost
     /// <summary>Opens the window and runs until it is closed or the host quits; returns the process exit code.</summary>
     public int Run()
     {
+        StartUpWarming.Begin();
         var (probe, whyNot) = DisplayProbe.Connect();
         if (probe is null)
             return NoDisplay(whyNot!);
