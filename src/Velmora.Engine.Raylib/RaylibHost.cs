@@ -147,7 +147,8 @@ public sealed class RaylibHost : IScriptHost
             var delta = loaded ? 0f : (float)frameClock.Elapsed.TotalSeconds;
             frameClock.Restart();
             loadsSeen = World.Scenes.LoadCount;
-            if (loaded)
+            // The first scene replaces nothing, so there is nothing to let go.
+            if (loaded && World.Scenes.LoadCount > 1)
                 SceneReplaced(sceneDrawer);
             RunningSeconds += delta;
 
