@@ -5,14 +5,33 @@ namespace Velmora.Engine.Raylib;
 /// <summary>
 /// Work every game does first, done once on a worker while the window opens, so that the first scene's build finds
 /// the code compiled: the record mapper's first use costs tens of milliseconds of compiling, whatever it reads.
-/// Only process-wide, thread-safe caches are touched; nothing of the game's own.
+/// On a first start (no rasters on disk yet) the SVG libraries are loaded too, the costliest first use of all; a
+/// later start leaves them unloaded, since it reads its rasters from the disk. Only process-wide, thread-safe caches
+/// are touched; nothing of the game's own.
 /// </summary>
 internal static class StartUpWarming
 {
-    public static void Begin() => Task.Run(Warm);
+    private const string TinySvg = "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 2 2'><rect width='1' height='2' fill='#fff'/></svg>";
 
-    private static void Warm()
+    public static void Begin()
     {
+        var svg = Assets.AssetLoader.RasterCache?.IsEmpty ?? true;
+        Task.Run(() => Warm(svg));
+    }
+
+    private static void Warm(bool svg)
+    {
+        if (svg)
+        {
+            try
+            {
+                Assets.SvgSpriteSource.FromText(TinySvg).Rasterise(2, 2);
+            }
+            catch (Exception e) when (e is InvalidDataException or InvalidOperationException or DllNotFoundException)
+            {
+                // Only a head start; the game's own pictures say what is wrong with them.
+            }
+        }
         try
         {
             var sample = JsonRecord.FromJson<Sample>("""{"text":"a","number":1,"fraction":0.5,"flag":true,"list":["b"],"inner":{"text":"c"}}""");

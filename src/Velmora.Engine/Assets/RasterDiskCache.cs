@@ -36,6 +36,22 @@ public sealed class RasterDiskCache(string folder)
         return hash;
     }
 
+    /// <summary>Whether any entry is there: false on a first start, when every picture will be parsed and rasterised.</summary>
+    public bool IsEmpty
+    {
+        get
+        {
+            try
+            {
+                return !Directory.Exists(Folder) || !Directory.EnumerateFiles(Folder, "*.bounds").Any();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return true;
+            }
+        }
+    }
+
     /// <summary>Fills the first width × height × 4 bytes of <paramref name="rgba"/> from the cache; false when there is no sound entry.</summary>
     public bool TryRead(string key, int width, int height, Span<byte> rgba)
     {
