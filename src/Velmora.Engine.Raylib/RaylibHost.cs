@@ -129,18 +129,12 @@ public sealed class RaylibHost : IScriptHost
         var fps = int.MinValue;
         var loadsSeen = -1;
         var report = new FrameReport();
-        var opened = false;
         var sceneShown = false;
         var frameClock = System.Diagnostics.Stopwatch.StartNew();
         var framesUndrawn = 0;
+        WindowOpened?.Invoke(this);
         while (!quitRequested && !RL.WindowShouldClose())
         {
-            if (!opened)
-            {
-                opened = true;
-                WindowOpened?.Invoke(this);
-                continue;
-            }
             // The first frame's time would be the whole start-up, and the frame after a scene load holds the
             // time of building it: both count as zero, so fades and waits start with what the child sees and hears.
             var loaded = loadsSeen != World.Scenes.LoadCount;
