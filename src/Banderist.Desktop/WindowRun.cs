@@ -16,13 +16,13 @@ public static class WindowRun
             return 2;
 
         var world = new World(platform);
+        var fonts = Task.Run(() => (FontLocator.Regular(), FontLocator.Bold()));
         var host = new RaylibHost(world, new RaylibHostOptions
         {
             Verbose = options.Verbose,
             ExitAfterSeconds = options.ExitAfterSeconds,
             ScreenshotPath = options.ScreenshotPath,
-            RegularFontPath = FontLocator.Regular(),
-            BoldFontPath = FontLocator.Bold(),
+            FontLookup = () => fonts.Result,
         });
         var failed = false;
         if (script is not null)
@@ -42,9 +42,20 @@ public static class WindowRun
                 }
             };
         }
-        if (!GameSetup.Start(world, options))
-            return 1;
+        // The window opens first and the scenes load behind its first frame; rasters of earlier runs spare the rasterising.
+        AssetLoader.RasterCache = new RasterDiskCache(Path.Combine(Platform.DefaultCachePath(), "rasters"));
+        var started = true;
+        host.WindowOpened += h =>
+        {
+            if (!GameSetup.Start(world, options))
+            {
+                started = false;
+                h.Quit();
+            }
+        };
         var code = host.Run();
+        if (!started)
+            return 1;
         return code == 0 && failed ? 2 : code;
     }
 }

@@ -16,6 +16,8 @@ internal sealed unsafe class AudioDevice : IDisposable
     private readonly Dictionary<AudioSource.OneShot, Sound> shots = new();
     private readonly HashSet<AudioSource> seen = new();
     private readonly HashSet<AudioSource.OneShot> liveShots = new();
+    private readonly List<AudioSource> goneSources = new();
+    private readonly List<AudioSource.OneShot> goneShots = new();
 
     private AudioDevice(bool ready) => Ready = ready;
 
@@ -49,21 +51,31 @@ internal sealed unsafe class AudioDevice : IDisposable
             return;
         seen.Clear();
         liveShots.Clear();
-        foreach (var source in audio.Sources)
+        // Reused lists and index loops: this runs every frame, and should allocate nothing.
+        var sources = audio.Sources;
+        for (var i = 0; i < sources.Count; i++)
         {
-            seen.Add(source);
-            UpdateVoice(source, audio.Paused);
-            UpdateShots(source, audio.Paused);
+            seen.Add(sources[i]);
+            UpdateVoice(sources[i], audio.Paused);
+            UpdateShots(sources[i], audio.Paused);
         }
-        foreach (var gone in voices.Keys.Where(s => !seen.Contains(s)).ToList())
+        goneSources.Clear();
+        foreach (var source in voices.Keys)
+            if (!seen.Contains(source))
+                goneSources.Add(source);
+        foreach (var gone in goneSources)
         {
             voices[gone].Dispose();
             voices.Remove(gone);
         }
-        foreach (var (shot, sound) in shots.Where(p => !liveShots.Contains(p.Key)).ToList())
+        goneShots.Clear();
+        foreach (var shot in shots.Keys)
+            if (!liveShots.Contains(shot))
+                goneShots.Add(shot);
+        foreach (var shot in goneShots)
         {
-            Raylib_cs.Raylib.StopSound(sound);
-            Raylib_cs.Raylib.UnloadSoundAlias(sound);
+            Raylib_cs.Raylib.StopSound(shots[shot]);
+            Raylib_cs.Raylib.UnloadSoundAlias(shots[shot]);
             shots.Remove(shot);
         }
     }
@@ -110,8 +122,10 @@ internal sealed unsafe class AudioDevice : IDisposable
 
     private void UpdateShots(AudioSource source, bool paused)
     {
-        foreach (var shot in source.OneShots)
+        var oneShots = source.OneShots;
+        for (var i = 0; i < oneShots.Count; i++)
         {
+            var shot = oneShots[i];
             liveShots.Add(shot);
             if (!shot.Started)
             {

@@ -3,31 +3,43 @@ using System.Runtime.InteropServices;
 namespace Velmora.Engine.Raylib;
 
 /// <summary>
-/// Asks the X server whether it can be reached before Raylib tries: with no display at all the native
-/// window library dereferences a null display and takes the process down instead of failing.
+/// Asks the X server whether it can be reached before Raylib tries, and stays connected while the window
+/// opens. NOTE: an X server that loses its last client resets itself and refuses connections for a moment;
+/// closing the probe's connection first let the window library's own connection land in that moment under
+/// load, and Raylib then crashed instead of failing (see <see cref="NativeLog"/>).
 /// </summary>
-internal static partial class DisplayProbe
+internal sealed partial class DisplayProbe : IDisposable
 {
-    /// <summary>Null when a display can be opened, else why it cannot.</summary>
-    public static string? WhyNoDisplay()
+    private IntPtr display;
+
+    private DisplayProbe(IntPtr display) => this.display = display;
+
+    /// <summary>A connection to the display, or why none can be made; dispose it once the window is open.</summary>
+    public static (DisplayProbe? Probe, string? WhyNot) Connect()
     {
         if (!OperatingSystem.IsLinux())
-            return null;
+            return (new DisplayProbe(IntPtr.Zero), null);
         var name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name))
-            return "DISPLAY is not set";
+            return (null, "DISPLAY is not set");
         try
         {
             var display = XOpenDisplay(name);
-            if (display == IntPtr.Zero)
-                return $"the display {name} cannot be opened";
-            XCloseDisplay(display);
-            return null;
+            return display == IntPtr.Zero
+                ? (null, $"the display {name} cannot be opened")
+                : (new DisplayProbe(display), null);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return "the X11 client library (libX11) is missing";
+            return (null, "the X11 client library (libX11) is missing");
         }
+    }
+
+    public void Dispose()
+    {
+        if (display != IntPtr.Zero)
+            XCloseDisplay(display);
+        display = IntPtr.Zero;
     }
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]

@@ -32,9 +32,12 @@ public sealed partial class DrawListBuilder
         var sx = MathF.Abs(scale.X);
         var sy = MathF.Abs(scale.Y);
         var dimmed = label.DrawColor.a / MathF.Max(label.Color.a, 1e-6f);
-        foreach (var line in layout.Lines)
-            foreach (var run in line.Runs)
+        // Index loops: an interface's enumerator is an allocation, per label and line, every frame.
+        var lines = layout.Lines;
+        for (var l = 0; l < lines.Count; l++)
+            for (var r = 0; r < lines[l].Runs.Count; r++)
             {
+                var run = lines[l].Runs[r];
                 if (run.Color.a <= 0f)
                     continue;
                 var pixels = (int)MathF.Round(run.FontSize * sy * viewport.Scale * dpi);

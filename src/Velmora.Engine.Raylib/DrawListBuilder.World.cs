@@ -8,9 +8,13 @@ public sealed partial class DrawListBuilder
     /// Every active camera in depth order: its before-render hooks, an optional clear of the whole window, a clear
     /// of its viewport, then the world's sprites seen through it. Cameras see the whole window as their screen.
     /// </summary>
+    private readonly List<Camera> cameras = new();
+    private readonly List<SpriteRenderer> renderers = new();
+
     partial void AddWorld(World world)
     {
-        foreach (var camera in Camera.AllInDrawOrder(world))
+        Camera.AllInDrawOrder(world, cameras);
+        foreach (var camera in cameras)
         {
             var pass = camera.BeginRender();
             if (pass.FullTargetClear is { } full)
@@ -26,7 +30,8 @@ public sealed partial class DrawListBuilder
             var view = camera.ViewRect;
             if (view.Width <= 0f || view.Height <= 0f)
                 continue;
-            foreach (var renderer in SpriteRenderer.CollectDrawOrder(world))
+            SpriteRenderer.CollectDrawOrder(world, renderers);
+            foreach (var renderer in renderers)
                 AddRenderer(renderer, view, area);
         }
     }
@@ -51,7 +56,9 @@ public sealed partial class DrawListBuilder
             return;
         }
         var scale = transform?.WorldScale ?? System.Numerics.Vector3.One;
-        AddSprite(renderer.Sprite, target, renderer.Color, scale.X * renderer.Size.X < 0f, scale.Y * renderer.Size.Y < 0f, rotation, pivot);
+        var growth = transform?.PeakGrowth ?? 1f;
+        AddSprite(renderer.Sprite, target, RasterSize(right - left, growth), RasterSize(bottom - top, growth), renderer.Color,
+            scale.X * renderer.Size.X < 0f, scale.Y * renderer.Size.Y < 0f, rotation, pivot);
     }
 
     /// <summary>A normalised screen rectangle (origin bottom left) in window units.</summary>

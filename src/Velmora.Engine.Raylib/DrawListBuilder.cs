@@ -33,6 +33,7 @@ public sealed partial class DrawListBuilder
         windowHeight = height;
         viewport = DesignViewport.Fit(width, height);
         dpi = dpiScale > 0f ? dpiScale : 1f;
+        CoversWindow = false;
         if (viewport.Scale <= 0f)
             return commands;
         AddWorld(world);
@@ -50,6 +51,7 @@ public sealed partial class DrawListBuilder
                     break;
             }
         commands.Add(new DrawCommand(DrawKind.Clip, default, Color.Clear));
+        RemoveHiddenFills();
         return commands;
     }
 
@@ -70,7 +72,9 @@ public sealed partial class DrawListBuilder
             return;
         }
         var scale = transform?.WorldScale ?? System.Numerics.Vector3.One;
-        AddSprite(image.Sprite, area, color, scale.X < 0f, scale.Y < 0f, rotation, pivot);
+        var growth = transform?.PeakGrowth ?? 1f;
+        AddSprite(image.Sprite, area, RasterSize(rect.Width * viewport.Scale, growth), RasterSize(rect.Height * viewport.Scale, growth),
+            color, scale.X < 0f, scale.Y < 0f, rotation, pivot);
     }
 
     /// <summary>The on-screen turn of a transform (window y runs down, so counter-clockwise becomes negative).</summary>
@@ -84,14 +88,15 @@ public sealed partial class DrawListBuilder
         viewport.OffsetX + design.X * viewport.Scale,
         viewport.OffsetY + (DesignViewport.DesignHeight - design.Y) * viewport.Scale);
 
-    private void AddSprite(Sprite sprite, WindowRect area, Color color, bool flipX, bool flipY, float rotation, System.Numerics.Vector2 pivot) =>
+    private void AddSprite(Sprite sprite, WindowRect area, int pixelWidth, int pixelHeight, Color color, bool flipX, bool flipY,
+        float rotation, System.Numerics.Vector2 pivot) =>
         commands.Add(new DrawCommand(DrawKind.Sprite, area, color)
         {
             Rotation = rotation,
             Pivot = pivot,
             Sprite = sprite,
-            PixelWidth = DevicePixels(area.Width),
-            PixelHeight = DevicePixels(area.Height),
+            PixelWidth = pixelWidth,
+            PixelHeight = pixelHeight,
             FlipX = flipX,
             FlipY = flipY,
         });
@@ -112,7 +117,12 @@ public sealed partial class DrawListBuilder
         return new WindowRect(left, top, right - left, bottom - top);
     }
 
-    private int DevicePixels(float windowUnits) => Math.Max(1, (int)MathF.Round(windowUnits * dpi));
+    /// <summary>
+    /// The raster size for a picture of the given size in window units: its device pixels, from the unsnapped size so
+    /// that a moving picture keeps one size, and at the peak of an animation that scales it, so that it is rasterised once.
+    /// </summary>
+    private int RasterSize(float windowUnits, float growth) =>
+        (int)Math.Clamp(MathF.Round(MathF.Abs(windowUnits) * dpi * growth), 1f, Sprite.MaximumPixelSize);
 
     partial void AddWorld(World world);
 

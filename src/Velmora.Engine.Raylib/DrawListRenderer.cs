@@ -13,6 +13,8 @@ internal sealed class DrawListRenderer : IDisposable
 
     public FontCache Fonts { get; }
 
+    public TextureCache Textures => textures;
+
     public void Render(IReadOnlyList<DrawCommand> commands, float dpiScale)
     {
         var clipping = false;
@@ -57,11 +59,7 @@ internal sealed class DrawListRenderer : IDisposable
     private void DrawSprite(DrawCommand command)
     {
         var sprite = command.Sprite!;
-        var texture = textures.Get(sprite, command.PixelWidth, command.PixelHeight, (w, h) =>
-        {
-            var pixels = sprite.GetPixels(w, h);
-            return (pixels.Rgba, pixels.Width, pixels.Height);
-        });
+        var texture = textures.Get(sprite, command.PixelWidth, command.PixelHeight);
         if (texture is not { } t)
             return;
         var source = new Rectangle(0, 0, command.FlipX ? -t.Width : t.Width, command.FlipY ? -t.Height : t.Height);

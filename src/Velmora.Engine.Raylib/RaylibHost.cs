@@ -34,6 +34,12 @@ public sealed class RaylibHost : IScriptHost
     /// <summary>Seconds of unscaled time since the window opened.</summary>
     public double RunningSeconds { get; private set; }
 
+    /// <summary>
+    /// Called once, when the window is open and its first frame is on screen: the place to build the first scene, so
+    /// that the window shows at once while the game loads.
+    /// </summary>
+    public event Action<RaylibHost>? WindowOpened;
+
     /// <summary>Called at the start of every frame, before input reaches the world; scripts drive the game from here.</summary>
     public event Action<RaylibHost>? FrameStarting;
 
@@ -59,17 +65,27 @@ public sealed class RaylibHost : IScriptHost
     /// <summary>Opens the window and runs until it is closed or the host quits; returns the process exit code.</summary>
     public int Run()
     {
-        if (DisplayProbe.WhyNoDisplay() is { } why)
-            return NoDisplay(why);
-        try
+        StartUpWarming.Begin();
+        var (probe, whyNot) = DisplayProbe.Connect();
+        if (probe is null)
+            return NoDisplay(whyNot!);
+        using (probe)
         {
-            RL.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
-            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
-            RL.InitWindow(options.Width, options.Height, options.Title);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
-        {
-            return NoDisplay($"the window library cannot be loaded ({e.Message})");
+            try
+            {
+                NativeLog.Install(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+                NativeLog.OnWindowFailure = WindowFailed;
+                RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
+                RL.InitWindow(options.Width, options.Height, options.Title);
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+            {
+                return NoDisplay($"the window library cannot be loaded ({e.Message})");
+            }
+            finally
+            {
+                NativeLog.OnWindowFailure = null;
+            }
         }
         if (!RL.IsWindowReady())
             return NoDisplay("the window system refused to open a window");
@@ -86,6 +102,14 @@ public sealed class RaylibHost : IScriptHost
         }
     }
 
+    // Raylib goes on after a failed window set-up and crashes (see NativeLog): end the process cleanly first.
+    private static void WindowFailed(string why)
+    {
+        NoDisplay($"the window system refused to open a window: {why}");
+        EngineLog.CloseFile();
+        Environment.Exit(NoDisplayExitCode);
+    }
+
     private static int NoDisplay(string why)
     {
         EngineLog.Error($"No display: the game window cannot be opened ({why}). {VirtualScreenHint}");
@@ -94,18 +118,32 @@ public sealed class RaylibHost : IScriptHost
 
     private void Loop()
     {
+        // The window's first frame comes before anything else: the sound device and the fonts take their time.
+        ShowFirstFrame();
+        if (options.Verbose)
+            EngineLog.Info($"Window open, first frame on screen {SinceStart():0} ms after the process started.");
+        var (regular, bold) = options.FontLookup?.Invoke() ?? (options.RegularFontPath, options.BoldFontPath);
         using var audio = AudioDevice.Open();
-        using var sceneDrawer = new SceneDrawer(options.RegularFontPath, options.BoldFontPath);
+        using var sceneDrawer = new SceneDrawer(regular, bold);
         drawer = sceneDrawer;
         var fps = int.MinValue;
         var loadsSeen = -1;
         var report = new FrameReport();
+        var sceneShown = false;
+        var frameClock = System.Diagnostics.Stopwatch.StartNew();
+        var framesUndrawn = 0;
+        WindowOpened?.Invoke(this);
         while (!quitRequested && !RL.WindowShouldClose())
         {
             // The first frame's time would be the whole start-up, and the frame after a scene load holds the
             // time of building it: both count as zero, so fades and waits start with what the child sees and hears.
-            var delta = loadsSeen != World.Scenes.LoadCount ? 0f : RL.GetFrameTime();
+            var loaded = loadsSeen != World.Scenes.LoadCount;
+            var delta = loaded ? 0f : (float)frameClock.Elapsed.TotalSeconds;
+            frameClock.Restart();
             loadsSeen = World.Scenes.LoadCount;
+            // The first scene replaces nothing, so there is nothing to let go.
+            if (loaded && World.Scenes.LoadCount > 1)
+                SceneReplaced(sceneDrawer);
             RunningSeconds += delta;
 
             if (World.Time.TargetFrameRate != fps)
@@ -135,13 +173,62 @@ public sealed class RaylibHost : IScriptHost
                 Capture(sceneDrawer, early);
             screenshotRequests.Clear();
 
+            // A frame that would draw exactly what the window shows is not drawn again: on a still screen the process
+            // then only waits. It is redrawn now and then all the same, should the window system have lost it.
+            var dpi = RL.GetWindowScaleDPI().X;
+            if (!sceneDrawer.Prepare(World, RL.GetScreenWidth(), RL.GetScreenHeight(), dpi) && framesUndrawn < RedrawStillFramesEvery)
+            {
+                framesUndrawn++;
+                report.End(delta, options.Verbose);
+                WaitForNextFrame(frameClock, fps);
+                continue;
+            }
+            framesUndrawn = 0;
             RL.BeginDrawing();
-            sceneDrawer.Draw(World, RL.GetScreenWidth(), RL.GetScreenHeight(), RL.GetWindowScaleDPI().X);
+            sceneDrawer.DrawPrepared(dpi);
             // Measured before the buffer swap, which waits for the display.
             report.End(delta, options.Verbose);
             RL.EndDrawing();
+            if (!sceneShown && World.Scenes.LoadCount > 0)
+            {
+                sceneShown = true;
+                if (options.Verbose)
+                    EngineLog.Info($"First frame of the first scene on screen {SinceStart():0} ms after the process started.");
+            }
         }
         drawer = null;
+    }
+
+    // The old scene's pictures and rasters are garbage now, large objects most of them: let them go at once, in
+    // the frame that already holds the load's pause, rather than carry them into the new scene's peak.
+    private static void SceneReplaced(SceneDrawer sceneDrawer)
+    {
+        sceneDrawer.SceneReplaced();
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect();
+    }
+
+    /// <summary>How many still frames may pass undrawn before the window is drawn again anyway.</summary>
+    private const int RedrawStillFramesEvery = 30;
+
+    // What the buffer swap would have done for an undrawn frame: keep the frame rate, and take the window's events.
+    private static void WaitForNextFrame(System.Diagnostics.Stopwatch frameClock, int fps)
+    {
+        var left = 1.0 / (fps > 0 ? fps : 60) - frameClock.Elapsed.TotalSeconds;
+        if (left > 0)
+            RL.WaitTime(left);
+        RL.PollInputEvents();
+    }
+
+    private static double SinceStart() =>
+        (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
+    /// <summary>The window's first frame, before anything is loaded: black, as the bars around the design area.</summary>
+    private static void ShowFirstFrame()
+    {
+        RL.BeginDrawing();
+        RL.ClearBackground(Raylib_cs.Color.Black);
+        RL.EndDrawing();
     }
 
     /// <summary>

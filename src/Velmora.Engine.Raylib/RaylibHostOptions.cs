@@ -22,4 +22,10 @@ public sealed class RaylibHostOptions
     public string? RegularFontPath { get; init; }
 
     public string? BoldFontPath { get; init; }
+
+    /// <summary>
+    /// When set, the font files are found by this instead, asked only once the window shows its first frame, so a
+    /// lookup started beforehand (fontconfig runs processes) overlaps the window's opening.
+    /// </summary>
+    public Func<(string? Regular, string? Bold)>? FontLookup { get; init; }
 }

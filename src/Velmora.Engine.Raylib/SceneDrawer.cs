@@ -14,11 +14,43 @@ internal sealed class SceneDrawer : IDisposable
         renderer = new DrawListRenderer(new FontCache(regularFont, boldFont));
     }
 
-    public void Draw(World world, float width, float height, float dpiScale)
+    private readonly List<DrawCommand> shown = new();
+
+    /// <summary>Tells the drawer a scene was replaced: the old scene's textures go after the new scene's first frame.</summary>
+    public void SceneReplaced() => renderer.Textures.DropUnusedAfterNextFrame();
+
+    public void Draw(World world, float width, float height, float dpiScale) =>
+        Render(builder.Build(world, width, height, dpiScale), dpiScale);
+
+    /// <summary>
+    /// Builds the frame's commands; false when they are the very commands last drawn into the window, so that the
+    /// frame on screen already shows them.
+    /// </summary>
+    public bool Prepare(World world, float width, float height, float dpiScale)
     {
-        // Without a camera the bars around the 16:9 design area stay black.
-        RL.ClearBackground(Raylib_cs.Color.Black);
-        renderer.Render(builder.Build(world, width, height, dpiScale), dpiScale);
+        var commands = builder.Build(world, width, height, dpiScale);
+        if (commands.Count != shown.Count)
+            return true;
+        for (var i = 0; i < commands.Count; i++)
+            if (!commands[i].Equals(shown[i]))
+                return true;
+        return false;
+    }
+
+    /// <summary>Draws the commands <see cref="Prepare"/> built into the window, and remembers them.</summary>
+    public void DrawPrepared(float dpiScale)
+    {
+        Render(builder.Commands, dpiScale);
+        shown.Clear();
+        shown.AddRange(builder.Commands);
+    }
+
+    private void Render(IReadOnlyList<DrawCommand> commands, float dpiScale)
+    {
+        // Without a camera the bars around the 16:9 design area stay black; under an opaque full-window picture nothing shows.
+        if (!builder.CoversWindow)
+            RL.ClearBackground(Raylib_cs.Color.Black);
+        renderer.Render(commands, dpiScale);
     }
 
     public void Dispose()

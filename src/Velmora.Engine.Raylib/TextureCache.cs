@@ -1,25 +1,36 @@
 using Raylib_cs;
+using Velmora.Engine.Rendering;
 using RL = Raylib_cs.Raylib;
 
 namespace Velmora.Engine.Raylib;
 
 /// <summary>
-/// GPU textures of sprites at the pixel size they are drawn at. A sprite drawn at a new size (the window
-/// was resized) gets a new texture; sizes not drawn for a while are released.
+/// GPU textures of sprites at the raster size they are drawn at (an animated sprite has one, at its peak). Sizes not
+/// drawn for a while are released, and so are the least recently drawn ones while the textures hold more than
+/// <see cref="MaxBytes"/> (with software OpenGL, textures live in the process's own memory).
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
     private const int KeepFrames = 120;
-    private readonly Dictionary<(object Sprite, int Width, int Height), Entry> textures = new();
+    private readonly Dictionary<(Sprite Sprite, int Width, int Height), Entry> textures = new();
+    private readonly List<(Sprite, int, int)> leaving = new();
     private long frame;
+    private bool dropUnused;
+
+    public TextureCache(long maxBytes = 96L << 20) => MaxBytes = maxBytes;
+
+    public long MaxBytes { get; }
 
     public int Count => textures.Count;
 
-    /// <summary>
-    /// The texture of <paramref name="sprite"/> at the given size, made from <paramref name="rasterise"/>'s
-    /// unpremultiplied RGBA rows (top row first) on first use; null when the sprite gives no pixels.
-    /// </summary>
-    public Texture2D? Get(object sprite, int width, int height, Func<int, int, (byte[] Rgba, int Width, int Height)?> rasterise)
+    /// <summary>Bytes of pixels the textures hold.</summary>
+    public long Bytes { get; private set; }
+
+    /// <summary>Textures made since the cache was created, for the frame report.</summary>
+    public int Uploads { get; private set; }
+
+    /// <summary>The texture of <paramref name="sprite"/> at the given raster size, rasterised and uploaded on first use.</summary>
+    public Texture2D? Get(Sprite sprite, int width, int height)
     {
         var key = (sprite, width, height);
         if (textures.TryGetValue(key, out var entry))
@@ -27,26 +38,43 @@ internal sealed unsafe class TextureCache : IDisposable
             entry.LastUsed = frame;
             return entry.Texture;
         }
-        var pixels = rasterise(width, height);
-        Texture2D? texture = pixels is { } p && p.Width > 0 && p.Height > 0 && p.Rgba.Length >= p.Width * p.Height * 4
-            ? Upload(p.Rgba, p.Width, p.Height)
-            : null;
-        textures[key] = new Entry(texture, frame);
+        var pixels = sprite.Borrow(width, height);
+        Texture2D? texture;
+        try
+        {
+            texture = Upload(pixels.Rgba, pixels.Width, pixels.Height);
+        }
+        finally
+        {
+            sprite.Return(pixels);
+        }
+        var bytes = (long)pixels.Width * pixels.Height * 4;
+        textures[key] = new Entry(texture, frame, bytes);
+        Bytes += bytes;
+        Uploads++;
         return texture;
     }
 
     public void EndFrame()
     {
-        frame++;
-        if (frame % 30 != 0)
-            return;
-        foreach (var (key, entry) in textures.Where(p => frame - p.Value.LastUsed > KeepFrames).ToList())
+        if (dropUnused)
         {
-            if (entry.Texture is { } t)
-                RL.UnloadTexture(t);
-            textures.Remove(key);
+            // A new scene has drawn its first frame: what it did not draw belonged to the old one.
+            dropUnused = false;
+            leaving.Clear();
+            foreach (var (key, entry) in textures)
+                if (entry.LastUsed != frame)
+                    leaving.Add(key);
+            foreach (var key in leaving)
+                Remove(key);
         }
+        if (frame % 30 == 0 || Bytes > MaxBytes)
+            Evict();
+        frame++;
     }
+
+    /// <summary>After the next frame drawn, releases every texture that frame did not draw (a scene was replaced).</summary>
+    public void DropUnusedAfterNextFrame() => dropUnused = true;
 
     public void Dispose()
     {
@@ -54,6 +82,38 @@ internal sealed unsafe class TextureCache : IDisposable
             if (entry.Texture is { } t)
                 RL.UnloadTexture(t);
         textures.Clear();
+        Bytes = 0;
+    }
+
+    private void Evict()
+    {
+        leaving.Clear();
+        foreach (var (key, entry) in textures)
+            if (frame - entry.LastUsed > KeepFrames)
+                leaving.Add(key);
+        foreach (var key in leaving)
+            Remove(key);
+        // Over the budget: the least recently drawn go first, never one drawn this frame.
+        while (Bytes > MaxBytes)
+        {
+            (Sprite, int, int)? oldest = null;
+            var oldestUse = frame;
+            foreach (var (key, entry) in textures)
+                if (entry.LastUsed < oldestUse)
+                    (oldest, oldestUse) = (key, entry.LastUsed);
+            if (oldest is not { } chosen)
+                break;
+            Remove(chosen);
+        }
+    }
+
+    private void Remove((Sprite, int, int) key)
+    {
+        if (!textures.Remove(key, out var entry))
+            return;
+        if (entry.Texture is { } t)
+            RL.UnloadTexture(t);
+        Bytes -= entry.Bytes;
     }
 
     private static Texture2D Upload(byte[] rgba, int width, int height)
@@ -70,10 +130,12 @@ internal sealed unsafe class TextureCache : IDisposable
         }
     }
 
-    private sealed class Entry(Texture2D? texture, long lastUsed)
+    private sealed class Entry(Texture2D? texture, long lastUsed, long bytes)
     {
         public Texture2D? Texture { get; } = texture;
 
         public long LastUsed { get; set; } = lastUsed;
+
+        public long Bytes { get; } = bytes;
     }
 }

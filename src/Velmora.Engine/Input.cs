@@ -55,7 +55,9 @@ public sealed class Input
             pointer.AddRange(queuedPointer);
             queuedPointer.Clear();
             keysUp.Clear();
-            keysUp.UnionWith(queuedKeys);
+            // Only when there is something: walking a set through its interface allocates, every frame.
+            if (queuedKeys.Count > 0)
+                keysUp.UnionWith(queuedKeys);
             queuedKeys.Clear();
         }
         if (pointer.Count > 0)

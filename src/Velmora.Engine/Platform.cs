@@ -20,6 +20,15 @@ public sealed class Platform
     /// <summary>The user's folder for the game's settings and logs.</summary>
     public string DataPath { get; }
 
+    /// <summary>The user's cache folder for the game: what is kept there can always be made again.</summary>
+    public static string DefaultCachePath()
+    {
+        var root = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        if (string.IsNullOrEmpty(root))
+            root = System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+        return System.IO.Path.Combine(root, "banderist");
+    }
+
     public static string DefaultDataPath()
     {
         var root = Environment.GetEnvironmentVariable("XDG_DATA_HOME");

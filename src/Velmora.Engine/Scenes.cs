@@ -57,10 +57,15 @@ public sealed class Scenes
         ApplyPending();
     }
 
+    // Runs every frame: the closure lives in its own method, so that a frame without a load allocates nothing.
     internal void ApplyPending()
     {
-        if (requested is not { } index)
-            return;
+        if (requested is { } index)
+            Replace(index);
+    }
+
+    private void Replace(int index)
+    {
         requested = null;
         LoadCount++;
         world.ReplaceScene(() =>

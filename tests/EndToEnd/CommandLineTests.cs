@@ -34,6 +34,21 @@ public sealed class CommandLineTests
         Assert.DoesNotContain("Unhandled", result.Errors);
     }
 
+    [WindowFact]
+    public void AScreenWithoutOpenGLEndsTheGameWithTheNoDisplayLineInsteadOfACrash()
+    {
+        using var temp = new TempFolder();
+        using var screen = new VirtualScreen(["-extension", "GLX"]);
+
+        var result = DesktopProcess.Run(["--data-dir", temp.Path, "--exit-after", "1"],
+            environment: new Dictionary<string, string?> { ["DISPLAY"] = screen.Display });
+
+        Assert.True(result.ExitCode == 1, result.ToString());
+        var line = Assert.Single(result.Errors.Split('\n'), l => l.StartsWith("[error]", StringComparison.Ordinal));
+        Assert.Contains("No display", line);
+        Assert.Contains("GLX", line);
+    }
+
     [Fact]
     public void HeadlessRunsWithoutAnyDisplay()
     {

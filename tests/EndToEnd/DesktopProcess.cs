@@ -9,7 +9,7 @@ internal static class DesktopProcess
     public static readonly string AssemblyPath = typeof(DesktopProcess).Assembly
         .GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "DesktopAssembly").Value!;
 
-    public static bool HasVirtualScreen => FindOnPath("xvfb-run") is not null;
+    public static bool HasVirtualScreen => FindOnPath("Xvfb") is not null;
 
     public static Result Run(IReadOnlyList<string> arguments, bool virtualScreen = true,
         IReadOnlyDictionary<string, string?>? environment = null, string? input = null, int timeoutSeconds = 90)
@@ -19,13 +19,16 @@ internal static class DesktopProcess
     }
 
     /// <summary>Starts the game and returns at once; <see cref="Running.Wait"/> collects the result.</summary>
-    /// <remarks>With <paramref name="holdInput"/> standard input stays open for <see cref="Running.Send"/>.</remarks>
+    /// <remarks>
+    /// Under a virtual screen the game runs on the shared one unless the environment names a DISPLAY. With
+    /// <paramref name="holdInput"/> standard input stays open for <see cref="Running.Send"/>.
+    /// </remarks>
     public static Running Start(IReadOnlyList<string> arguments, bool virtualScreen = true,
         IReadOnlyDictionary<string, string?>? environment = null, string? input = null, bool holdInput = false)
     {
-        var start = virtualScreen
-            ? new ProcessStartInfo("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet", AssemblyPath, .. arguments])
-            : new ProcessStartInfo("dotnet", [AssemblyPath, .. arguments]);
+        var start = new ProcessStartInfo("dotnet", [AssemblyPath, .. arguments]);
+        if (virtualScreen)
+            start.Environment["DISPLAY"] = VirtualScreen.Shared.Display;
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
         start.RedirectStandardInput = true;

@@ -66,7 +66,8 @@ public sealed class DrawListTests
     [Fact]
     public void CamerasClearAndDrawTheWorldBeneathTheUserInterface()
     {
-        var world = Scene(canvas => Box(canvas, "Panel", new Rect(0, 0, 1920, 1080), Blue));
+        var seeThroughBlue = Blue.WithAlpha(0.5f);
+        var world = Scene(canvas => Box(canvas, "Panel", new Rect(0, 0, 1920, 1080), seeThroughBlue));
         var cameraObject = world.CreateRoot("Camera");
         cameraObject.AddComponent<Transform>();
         var camera = cameraObject.AddComponent<Camera>();
@@ -87,7 +88,41 @@ public sealed class DrawListTests
         Assert.Equal((new WindowRect(0, 120, 1280, 720), Color.White), (commands[3].Area, commands[3].Color));
         // Ten world units of height fill 720 pixels: a 2 × 2 square at the origin is 144 pixels wide, centred.
         Assert.Equal((new WindowRect(568, 408, 144, 144), Red), (commands[4].Area, commands[4].Color));
-        Assert.Equal(Blue, commands[6].Color);
+        Assert.Equal(seeThroughBlue, commands[6].Color);
+    }
+
+    [Fact]
+    public void FillsHiddenUnderALaterOpaquePictureAreLeftOutAndSoIsTheWindowsClearUnderAFullWindowOne()
+    {
+        var opaque = Sprite.Solid("opaque", new Color32(10, 20, 30));
+        opaque.GetPixels(4, 4);
+        var world = Scene(canvas =>
+        {
+            Box(canvas, "Under", new Rect(0, 0, 1920, 1080), Red);
+            Box(canvas, "Background", new Rect(0, 0, 1920, 1080), Color.White).GetComponent<Image>()!.Sprite = opaque;
+            Box(canvas, "Beside", new Rect(0, 0, 100, 100), Red);
+            Box(canvas, "Glass", new Rect(0, 0, 1920, 1080), Blue.WithAlpha(0.5f));
+            Box(canvas, "Front", new Rect(0, 0, 50, 50), Blue);
+        });
+        var cameraObject = world.CreateRoot("Camera");
+        cameraObject.AddComponent<Transform>();
+        cameraObject.AddComponent<Camera>().BeforeRender += c => c.ClearFullTarget(Color.Black);
+        var builder = new DrawListBuilder();
+
+        var commands = builder.Build(world, 1280, 720);
+
+        // The camera's two clears and the red under the background go; what lies on it stays, the translucent glass too.
+        Assert.Equal([DrawKind.Clip, DrawKind.Clip, DrawKind.Clip, DrawKind.Sprite, DrawKind.Fill, DrawKind.Fill, DrawKind.Fill, DrawKind.Clip],
+            commands.Select(c => c.Kind));
+        Assert.Equal([Red, Blue.WithAlpha(0.5f), Blue], commands.Where(c => c.Kind == DrawKind.Fill).Select(c => c.Color));
+        Assert.True(builder.CoversWindow);
+        // In a wider window the bars beside the design area show the camera's clear: its viewport's, which hides the full one.
+        Assert.Single(builder.Build(world, 1600, 720), c => c.Kind == DrawKind.Fill && c.Color == Color.Black);
+        Assert.True(builder.CoversWindow);
+        cameraObject.Destroy();
+        world.EndFrame();
+        builder.Build(world, 1600, 720);
+        Assert.False(builder.CoversWindow);
     }
 
     [Fact]
@@ -107,6 +142,42 @@ public sealed class DrawListTests
         Assert.Equal((-30f, new Vector2(960f, 540f)), (fills[0].Rotation, fills[0].Pivot));
         Assert.Equal(-45f, fills[1].Rotation);
         Assert.Equal((0f, Vector2.Zero), (fills[2].Rotation, fills[2].Pivot));
+    }
+
+    [Fact]
+    public void AnAnimatedPictureIsAskedForAtOneRasterSizeThePeakOfItsScaleWhileItPlaysAndAtItsOwnSizeAfter()
+    {
+        HeadlessHost host = new();
+        host.Start(("Scene", w =>
+        {
+            var canvas = Canvas.Create(w, "Canvas");
+            var logo = new SceneObject("Logo", canvas);
+            logo.AddComponent<RectTransform>().Stretch();
+            var part = Box(logo, "Part", new Rect(100, 100, 300, 150), Red);
+            part.GetComponent<Image>()!.Sprite = Sprite.Solid("white", new Color32(255, 255, 255));
+            var animator = logo.AddComponent<Animator>();
+            animator.AddState(new AnimationState("Grow", [
+                AnimationTrack.Scale("Part", (0f, Vector3.Zero), (0.5f, new Vector3(1.25f, 1.25f, 1f)), (1f, Vector3.One)),
+                AnimationTrack.Position("Part", (0f, new Vector3(100, 100, 0)), (1f, new Vector3(713.3f, 411.7f, 0))),
+            ]));
+            animator.Play("Grow");
+        }));
+        var builder = new DrawListBuilder();
+        var sizes = new HashSet<(int, int)>();
+
+        for (var frame = 0; frame < 59; frame++)
+        {
+            host.Step();
+            foreach (var command in builder.Build(host.World, 1280, 720))
+                if (command.Kind == DrawKind.Sprite)
+                    sizes.Add((command.PixelWidth, command.PixelHeight));
+        }
+        host.Step(5);
+        var after = builder.Build(host.World, 1280, 720).Single(c => c.Kind == DrawKind.Sprite);
+
+        // 300 × 150 design units are 200 × 100 window pixels; at the peak, 1.25 times that.
+        Assert.Equal([(250, 125)], sizes);
+        Assert.Equal((200, 100), (after.PixelWidth, after.PixelHeight));
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 namespace EndToEnd;
 
 /// <summary>
-/// Window tests run one at a time: several "xvfb-run -a" started together can pick the same display number.
+/// Window tests run one at a time, so that the machine's load, not a neighbour's window, sets their pace.
 /// </summary>
 [CollectionDefinition(Name)]
 public sealed class WindowCollection

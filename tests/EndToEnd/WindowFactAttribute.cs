@@ -6,6 +6,6 @@ public sealed class WindowFactAttribute : FactAttribute
     public WindowFactAttribute()
     {
         if (!DesktopProcess.HasVirtualScreen)
-            Skip = "xvfb-run is missing: install xvfb (tools/setup does) to run the window tests.";
+            Skip = "Xvfb is missing: install xvfb (tools/setup does) to run the window tests.";
     }
 }

@@ -4,7 +4,7 @@ using Velmora.Engine.Rendering;
 
 namespace Velmora.Bench.Engine;
 
-/// <summary>Rasterising a 900 x 600 SVG flag (stripes, a disc, a star) once it has been parsed and warmed up.</summary>
+/// <summary>Rasterising a 900 x 600 SVG flag (stripes, a disc, a star) once it has been parsed and warmed up: into a new raster, and into a reused buffer.</summary>
 [MemoryDiagnoser]
 public class SvgRasterBench
 {
@@ -19,6 +19,7 @@ public class SvgRasterBench
         "</svg>";
 
     private SvgSpriteSource source = null!;
+    private Sprite sprite = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -26,8 +27,18 @@ public class SvgRasterBench
         source = SvgSpriteSource.FromText(Flag);
         for (var i = 0; i < 5; i++)
             source.Rasterise(900, 600);
+        sprite = new Sprite("flag", new System.Numerics.Vector2(900, 600), source);
     }
 
     [Benchmark]
     public SpritePixels Rasterise900x600() => source.Rasterise(900, 600);
+
+    /// <summary>A raster made for an upload and handed back, as the window host makes textures: its buffer is reused.</summary>
+    [Benchmark]
+    public int BorrowAndReturn900x600()
+    {
+        var pixels = sprite.Borrow(900, 600);
+        sprite.Return(pixels);
+        return pixels.Width;
+    }
 }

@@ -34,8 +34,19 @@ public class ScreenDrawBench
     [Benchmark]
     public int Frame() => builder.Build(host.World, 1280f, 720f).Count;
 
+    /// <summary>A whole idle frame: the world's step, then the draw commands; nothing moves, so nothing need be made.</summary>
+    [Benchmark]
+    public int IdleFrame()
+    {
+        host.World.Step(1f / 60f);
+        return builder.Build(host.World, 1280f, 720f).Count;
+    }
+
     private static void Build(World world)
     {
+        var camera = world.CreateRoot("Camera");
+        camera.AddComponent<Transform>();
+        camera.AddComponent<Camera>(c => c.IsMain = true);
         var canvas = Canvas.Create(world, "Canvas");
         var sprite = Sprite.Solid("cell", new Color32(255, 255, 255, 255), 64, 40);
         for (var i = 0; i < 60; i++)

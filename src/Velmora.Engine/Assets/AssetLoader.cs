@@ -18,6 +18,9 @@ public sealed class AssetLoader(string root)
 
     public string Root { get; } = Path.GetFullPath(root);
 
+    /// <summary>Where SVG rasters are kept between runs; none unless the host sets one (the window host does).</summary>
+    public static RasterDiskCache? RasterCache { get; set; }
+
     /// <summary>A sprite from an SVG file (a path relative to <see cref="Root"/>, or absolute).</summary>
     public Sprite LoadSprite(string path) => sprites.GetOrAdd(Resolve(path), full => LoadSvg(full, NameOf(path)));
 
@@ -30,7 +33,7 @@ public sealed class AssetLoader(string root)
         name ??= Path.GetFileNameWithoutExtension(file);
         try
         {
-            var source = SvgSpriteSource.FromFile(file);
+            var source = SvgSpriteSource.FromFile(file, RasterCache);
             return new Sprite(name, new Vector2(source.Bounds.Width, source.Bounds.Height), source);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)

@@ -7,26 +7,55 @@ namespace Velmora.Engine.Assets;
 
 /// <summary>
 /// An SVG picture, parsed once and rasterised at whatever pixel size it is drawn, into unpremultiplied RGBA so that
-/// tinted white edges keep their colour.
+/// tinted white edges keep their colour. With a <see cref="RasterDiskCache"/> that knows the picture, it is not
+/// even parsed until a raster is asked for that the cache does not hold.
 /// </summary>
 public sealed class SvgSpriteSource : ISpriteSource
 {
     private readonly object gate = new();
-    private readonly SKSvg svg;
-    private readonly SKPicture picture;
+    private readonly string? text;
+    private readonly string? key;
+    private readonly RasterDiskCache? cache;
+    private SKSvg? svg;
+    private SKPicture? picture;
 
-    private SvgSpriteSource(SKSvg svg, SKPicture picture, SKRect bounds)
+    private SvgSpriteSource(SKSvg? svg, SKPicture? picture, SKRect bounds, string? text = null, string? key = null, RasterDiskCache? cache = null)
     {
         this.svg = svg;
         this.picture = picture;
+        this.text = text;
+        this.key = key;
+        this.cache = cache;
         Bounds = bounds;
     }
 
     /// <summary>The picture's native size: the width and height the SVG declares (its view box when it declares none).</summary>
     public SKRect Bounds { get; }
 
+    /// <summary>
+    /// An SVG text, parsed now unless <paramref name="cache"/> knows it; throws <see cref="InvalidDataException"/> when
+    /// it is not a drawable SVG.
+    /// </summary>
+    public static SvgSpriteSource FromText(string svgText, RasterDiskCache? cache)
+    {
+        if (cache is null)
+            return FromText(svgText);
+        var key = RasterDiskCache.KeyOf(svgText);
+        if (cache.ReadBounds(key) is { } known)
+            return new SvgSpriteSource(null, null, SKRect.Create(known.Left, known.Top, known.Width, known.Height), svgText, key, cache);
+        var (svg, picture, bounds) = Parse(svgText);
+        cache.WriteBounds(key, bounds.Left, bounds.Top, bounds.Width, bounds.Height);
+        return new SvgSpriteSource(svg, picture, bounds, svgText, key, cache);
+    }
+
     /// <summary>Parses SVG text; throws <see cref="InvalidDataException"/> when it is not a drawable SVG.</summary>
     public static SvgSpriteSource FromText(string svgText)
+    {
+        var (svg, picture, bounds) = Parse(svgText);
+        return new SvgSpriteSource(svg, picture, bounds);
+    }
+
+    private static (SKSvg Svg, SKPicture Picture, SKRect Bounds) Parse(string svgText)
     {
         var svg = new SKSvg();
         SKPicture? picture;
@@ -42,15 +71,41 @@ public sealed class SvgSpriteSource : ISpriteSource
         return Wrap(svg, picture);
     }
 
-    public static SvgSpriteSource FromFile(string path) => FromText(File.ReadAllText(path));
+    public static SvgSpriteSource FromFile(string path, RasterDiskCache? cache = null) => FromText(File.ReadAllText(path), cache);
 
     public SpritePixels Rasterise(int width, int height)
     {
         width = Math.Max(1, width);
         height = Math.Max(1, height);
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        // Skia draws straight into the result's memory; it is cleared below, so it need not start zeroed.
+        // Skia draws straight into the result's memory; it is cleared first, so it need not start zeroed.
         var bytes = GC.AllocateUninitializedArray<byte>(width * height * 4);
+        Draw(width, height, bytes);
+        return new SpritePixels(width, height, bytes);
+    }
+
+    public SpritePixels? RasteriseInto(int width, int height, byte[] buffer)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        Draw(width, height, buffer);
+        return new SpritePixels(width, height, buffer, exact: false);
+    }
+
+    private void Draw(int width, int height, byte[] bytes)
+    {
+        var length = width * height * 4;
+        if (bytes.Length < length)
+            throw new ArgumentException($"A {width} x {height} raster needs {length} bytes.", nameof(bytes));
+        if (cache is not null && cache.TryRead(key!, width, height, bytes))
+            return;
+        DrawPicture(width, height, bytes);
+        Unpremultiply(bytes.AsSpan(0, length));
+        cache?.Write(key!, width, height, bytes);
+    }
+
+    private void DrawPicture(int width, int height, byte[] bytes)
+    {
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         var handle = GCHandle.Alloc(bytes, GCHandleType.Pinned);
         try
         {
@@ -59,6 +114,8 @@ public sealed class SvgSpriteSource : ISpriteSource
                 using var pixmap = new SKPixmap(info, handle.AddrOfPinnedObject(), width * 4);
                 using var surface = SKSurface.Create(pixmap)
                     ?? throw new InvalidOperationException($"No raster surface of {width} x {height} pixels.");
+                if (picture is null)
+                    (svg, picture, _) = Parse(text!);
                 var canvas = surface.Canvas;
                 canvas.Clear(SKColors.Transparent);
                 canvas.Scale(width / Bounds.Width, height / Bounds.Height);
@@ -71,15 +128,13 @@ public sealed class SvgSpriteSource : ISpriteSource
         {
             handle.Free();
         }
-        Unpremultiply(bytes);
-        return new SpritePixels(width, height, bytes);
     }
 
     /// <summary>
     /// Divides colour by alpha in place. Only edge pixels need it (opaque and empty ones are left as they are),
     /// which makes this far cheaper than asking Skia for an unpremultiplied read.
     /// </summary>
-    internal static void Unpremultiply(byte[] rgba)
+    internal static void Unpremultiply(Span<byte> rgba)
     {
         for (var at = 0; at < rgba.Length; at += 4)
         {
@@ -93,7 +148,7 @@ public sealed class SvgSpriteSource : ISpriteSource
         }
     }
 
-    private static SvgSpriteSource Wrap(SKSvg svg, SKPicture? picture)
+    private static (SKSvg, SKPicture, SKRect) Wrap(SKSvg svg, SKPicture? picture)
     {
         if (picture is null)
         {
@@ -106,6 +161,6 @@ public sealed class SvgSpriteSource : ISpriteSource
             svg.Dispose();
             throw new InvalidDataException("the SVG has no size (no view box, width or height)");
         }
-        return new SvgSpriteSource(svg, picture, bounds);
+        return (svg, picture, bounds);
     }
 }

@@ -14,6 +14,7 @@ namespace Velmora.Engine.Rendering;
 public sealed class Animator : Component
 {
     private readonly Dictionary<string, AnimationState> states = new();
+    private readonly List<Transform> peaked = new();
 
     public IReadOnlyDictionary<string, AnimationState> States => states;
 
@@ -22,7 +23,18 @@ public sealed class Animator : Component
     /// <summary>Seconds into the current state (within one loop).</summary>
     public float Time { get; private set; }
 
-    public bool IsPlaying { get; private set; }
+    public bool IsPlaying
+    {
+        get => isPlaying;
+        private set
+        {
+            isPlaying = value;
+            if (!value)
+                ClearPeaks();
+        }
+    }
+
+    private bool isPlaying;
 
     /// <summary>Multiplies the frame time; 0 pauses.</summary>
     public float Speed { get; set; } = 1f;
@@ -44,6 +56,7 @@ public sealed class Animator : Component
         CurrentState = state;
         Time = 0f;
         IsPlaying = true;
+        MarkPeaks(state);
         Apply(state, 0f);
         FireEvents(state, float.NegativeInfinity, 0f);
         if (IsPlaying && CurrentState == state && state.Length <= 0f && !state.Loop)
@@ -93,6 +106,32 @@ public sealed class Animator : Component
     }
 
     protected override void OnFrame() => Advance(World.Time.DeltaTime * Speed);
+
+    /// <summary>Tells each transform the state scales how large it gets, so its pictures are rasterised once.</summary>
+    private void MarkPeaks(AnimationState state)
+    {
+        ClearPeaks();
+        foreach (var track in state.Tracks)
+        {
+            if (track.Property != AnimatedProperty.Scale)
+                continue;
+            if ((track.Path.Length == 0 ? Owner : Owner.Find(track.Path))?.GetComponent<Transform>() is not { } target)
+                continue;
+            var peak = 0f;
+            // Keys are interpolated linearly, so no frame goes beyond the largest key.
+            foreach (var key in track.Keyframes)
+                peak = MathF.Max(peak, MathF.Max(MathF.Abs(key.Value.X), MathF.Abs(key.Value.Y)));
+            target.PeakScale = MathF.Max(target.PeakScale ?? 0f, peak);
+            peaked.Add(target);
+        }
+    }
+
+    private void ClearPeaks()
+    {
+        foreach (var target in peaked)
+            target.PeakScale = null;
+        peaked.Clear();
+    }
 
     private void FireEvents(AnimationState state, float after, float upTo)
     {

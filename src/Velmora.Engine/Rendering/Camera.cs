@@ -65,20 +65,27 @@ public sealed class Camera : Component
     public CameraRenderPass BeginRender()
     {
         pendingClear = null;
-        foreach (var hook in BeforeRender?.GetInvocationList() ?? [])
-        {
-            try
-            {
-                ((Action<Camera>)hook)(this);
-            }
-            catch (Exception e)
-            {
-                Logging.EngineLog.Exception(e, $"Before-render hook of {this}");
-            }
-        }
+        // One hook alone (the usual case) runs without copying the invocation list.
+        if (BeforeRender is { } hooks && !hooks.HasSingleTarget)
+            foreach (var hook in hooks.GetInvocationList())
+                RunHook((Action<Camera>)hook);
+        else if (BeforeRender is { } single)
+            RunHook(single);
         var pass = new CameraRenderPass(this, pendingClear, Rect, BackgroundColor);
         pendingClear = null;
         return pass;
+    }
+
+    private void RunHook(Action<Camera> hook)
+    {
+        try
+        {
+            hook(this);
+        }
+        catch (Exception e)
+        {
+            Logging.EngineLog.Exception(e, $"Before-render hook of {this}");
+        }
     }
 
     /// <summary>A world point as a normalised point of the screen (0..1, origin bottom left).</summary>
@@ -106,6 +113,17 @@ public sealed class Camera : Component
     }
 
     /// <summary>Every active camera, in the order they draw.</summary>
-    public static List<Camera> AllInDrawOrder(World world) =>
-        world.FindAll<Camera>().Select((c, i) => (c, i)).OrderBy(p => p.c.Depth).ThenBy(p => p.i).Select(p => p.c).ToList();
+    public static List<Camera> AllInDrawOrder(World world)
+    {
+        var cameras = new List<Camera>();
+        AllInDrawOrder(world, cameras);
+        return cameras;
+    }
+
+    /// <summary>Fills <paramref name="into"/> (cleared first) with every active camera in drawing order, without allocating.</summary>
+    public static void AllInDrawOrder(World world, List<Camera> into)
+    {
+        world.CollectActive(into);
+        World.StableSort(into, static c => c.Depth);
+    }
 }

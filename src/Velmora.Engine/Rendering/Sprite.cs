@@ -12,6 +12,7 @@ public sealed class Sprite
     public const int MaximumPixelSize = 4096;
 
     private const int CachedSizes = 6;
+    private const long CachedBytes = 8L << 20;
 
     private readonly object gate = new();
     private readonly LinkedList<((int W, int H) Size, SpritePixels Pixels)> cache = new();
@@ -38,6 +39,9 @@ public sealed class Sprite
     /// <summary>True for the stand-in drawn where an asset could not be loaded.</summary>
     public bool IsPlaceholder { get; }
 
+    /// <summary>Whether the last raster made was fully opaque (false until one is made).</summary>
+    public bool IsOpaque { get; private set; }
+
     /// <summary>The raster for drawing at the given pixel size (clamped to 1..<see cref="MaximumPixelSize"/>), cached.</summary>
     public SpritePixels GetPixels(int width, int height)
     {
@@ -53,13 +57,52 @@ public sealed class Sprite
                 }
         }
         var pixels = Source.Rasterise(key.Item1, key.Item2);
+        IsOpaque = pixels.IsOpaque;
         lock (gate)
         {
             cache.AddFirst((key, pixels));
-            while (cache.Count > CachedSizes)
+            var bytes = 0L;
+            foreach (var entry in cache)
+                bytes += entry.Pixels.Rgba.LongLength;
+            // Bounded by bytes too: six full-window rasters would be a hundred megabytes.
+            while (cache.Count > CachedSizes || (cache.Count > 1 && bytes > CachedBytes))
+            {
+                bytes -= cache.Last!.Value.Pixels.Rgba.LongLength;
                 cache.RemoveLast();
+            }
         }
         return pixels;
+    }
+
+    /// <summary>
+    /// A raster for one use, such as a texture upload: a cached one when the size is cached, else a fresh one that is
+    /// not kept. Hand it to <see cref="Return"/> when done, so that its buffer serves the next one.
+    /// </summary>
+    public SpritePixels Borrow(int width, int height)
+    {
+        var key = (Math.Clamp(width, 1, MaximumPixelSize), Math.Clamp(height, 1, MaximumPixelSize));
+        lock (gate)
+        {
+            foreach (var entry in cache)
+                if (entry.Size == key)
+                    return entry.Pixels;
+        }
+        var buffer = RasterBuffers.Rent(key.Item1 * key.Item2 * 4);
+        var pixels = Source.RasteriseInto(key.Item1, key.Item2, buffer);
+        if (pixels is null)
+        {
+            RasterBuffers.Return(buffer);
+            pixels = Source.Rasterise(key.Item1, key.Item2);
+        }
+        IsOpaque = pixels.IsOpaque;
+        return pixels;
+    }
+
+    /// <summary>Takes back a raster from <see cref="Borrow"/>; its buffer is reused unless the sprite still holds it.</summary>
+    public void Return(SpritePixels pixels)
+    {
+        if (pixels.IsBorrowed)
+            RasterBuffers.Return(pixels.Rgba);
     }
 
     /// <summary>The raster at the sprite's native size.</summary>

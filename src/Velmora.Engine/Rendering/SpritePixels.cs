@@ -7,21 +7,45 @@ namespace Velmora.Engine.Rendering;
 public sealed class SpritePixels
 {
     public SpritePixels(int width, int height, byte[] rgba)
+        : this(width, height, rgba, exact: true)
+    {
+    }
+
+    /// <summary>A raster in the first width × height × 4 bytes of a reused, possibly longer, buffer.</summary>
+    internal SpritePixels(int width, int height, byte[] rgba, bool exact)
     {
         if (width <= 0 || height <= 0)
             throw new ArgumentOutOfRangeException(nameof(width), $"A raster needs a positive size, not {width} x {height}.");
-        if (rgba.Length != width * height * 4)
+        if (exact ? rgba.Length != width * height * 4 : rgba.Length < width * height * 4)
             throw new ArgumentException($"A {width} x {height} raster needs {width * height * 4} bytes, not {rgba.Length}.", nameof(rgba));
         Width = width;
         Height = height;
         Rgba = rgba;
+        IsBorrowed = !exact;
     }
 
     public int Width { get; }
 
     public int Height { get; }
 
+    /// <summary>The pixels; a raster borrowed for an upload may sit at the start of a longer buffer.</summary>
     public byte[] Rgba { get; }
+
+    /// <summary>True for a raster in a reused buffer, which goes back for reuse once uploaded.</summary>
+    internal bool IsBorrowed { get; }
+
+    /// <summary>True when every pixel is fully opaque, so that nothing drawn beneath shows through.</summary>
+    public bool IsOpaque
+    {
+        get
+        {
+            var length = Width * Height * 4;
+            for (var at = 3; at < length; at += 4)
+                if (Rgba[at] != 255)
+                    return false;
+            return true;
+        }
+    }
 
     /// <summary>The pixel at column x, row y counted from the top.</summary>
     public Color32 GetPixel(int x, int y)

@@ -34,7 +34,15 @@ public sealed class SpriteRenderer : Component
     /// <summary>Every active renderer of the world in drawing order, bottom first.</summary>
     public static List<SpriteRenderer> CollectDrawOrder(World world)
     {
-        var all = world.FindAll<SpriteRenderer>();
-        return all.Select((r, i) => (r, i)).OrderBy(p => p.r.SortingOrder).ThenBy(p => p.i).Select(p => p.r).ToList();
+        var all = new List<SpriteRenderer>();
+        CollectDrawOrder(world, all);
+        return all;
+    }
+
+    /// <summary>Fills <paramref name="into"/> (cleared first) with every active renderer in drawing order, without allocating.</summary>
+    public static void CollectDrawOrder(World world, List<SpriteRenderer> into)
+    {
+        world.CollectActive(into);
+        World.StableSort(into, static r => r.SortingOrder);
     }
 }

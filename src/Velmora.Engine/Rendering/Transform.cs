@@ -16,6 +16,29 @@ public class Transform : Component
     /// <summary>Degrees counter-clockwise about the origin (the pivot of a rectangle).</summary>
     public float LocalRotation { get; set; }
 
+    /// <summary>
+    /// While an animation scales this transform: the largest absolute scale it reaches. Pictures below it are then
+    /// rasterised once at that size and scaled by the GPU, instead of at a new size every frame.
+    /// </summary>
+    public float? PeakScale { get; internal set; }
+
+    /// <summary>How many times larger than now the drawings below this transform get at the peaks of the animations scaling it and its ancestors (at least 1).</summary>
+    public float PeakGrowth
+    {
+        get
+        {
+            var growth = 1f;
+            for (var t = this; t is not null; t = t.ParentTransform)
+                if (t.PeakScale is { } peak)
+                {
+                    var now = MathF.Max(MathF.Abs(t.LocalScale.X), MathF.Abs(t.LocalScale.Y));
+                    if (now > 1e-6f && peak > now)
+                        growth *= peak / now;
+                }
+            return growth;
+        }
+    }
+
     /// <summary>The sum of the local rotations up to the root.</summary>
     public float WorldRotation => LocalRotation + (ParentTransform?.WorldRotation ?? 0f);
 

@@ -11,9 +11,16 @@ public static class UIDrawOrder
     public static void Collect(World world, List<Graphic> into)
     {
         into.Clear();
-        foreach (var root in OrderedRoots(world))
-            Collect(root, into);
+        var roots = rootsScratch ??= new List<SceneObject>();
+        FillOrderedRoots(world, roots);
+        for (var i = 0; i < roots.Count; i++)
+            Collect(roots[i], into);
+        roots.Clear();
     }
+
+    // Reused by every frame's collection; one per thread, since tests run worlds side by side.
+    [ThreadStatic]
+    private static List<SceneObject>? rootsScratch;
 
     public static List<Graphic> Collect(World world)
     {
@@ -24,22 +31,32 @@ public static class UIDrawOrder
 
     internal static List<SceneObject> OrderedRoots(World world)
     {
-        // A stable sort: equal sort orders keep the world's order of roots.
         var roots = new List<SceneObject>(world.Roots.Count);
-        roots.AddRange(world.Roots);
-        return roots.Select((r, i) => (r, i))
-            .OrderBy(p => p.r.GetComponent<Canvas>()?.SortOrder ?? 0).ThenBy(p => p.i)
-            .Select(p => p.r).ToList();
+        FillOrderedRoots(world, roots);
+        return roots;
     }
 
+    private static void FillOrderedRoots(World world, List<SceneObject> roots)
+    {
+        roots.Clear();
+        var all = world.Roots;
+        for (var i = 0; i < all.Count; i++)
+            roots.Add(all[i]);
+        // A stable sort: equal sort orders keep the world's order of roots.
+        World.StableSort(roots, static r => r.GetComponent<Canvas>()?.SortOrder ?? 0);
+    }
+
+    // Index loops: this walks every object every frame, and an interface's enumerator is an allocation.
     private static void Collect(SceneObject o, List<Graphic> into)
     {
         if (!o.ActiveSelf || o.IsDestroyed)
             return;
-        foreach (var component in o.Components)
-            if (component is Graphic graphic && o.GetComponent<RectTransform>() is not null)
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Graphic graphic && o.GetComponent<RectTransform>() is not null)
                 into.Add(graphic);
-        foreach (var child in o.Children)
-            Collect(child, into);
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++)
+            Collect(children[i], into);
     }
 }

@@ -1,0 +1,167 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace Velmora.Engine.Assets;
+
+/// <summary>
+/// Rasters of SVG pictures kept on disk between runs, keyed by the SVG's content and the raster's size, so that a
+/// second start need not parse or rasterise what it drew before. Every entry carries its size and a checksum; one
+/// that does not match (cut short, damaged, from another version) is removed and made again. The cache is a help,
+/// never a need: a folder that cannot be read or written just means rasterising.
+/// </summary>
+public sealed class RasterDiskCache(string folder)
+{
+    private const uint Magic = 0x31435256; // "VRC1"
+    private const int HeaderBytes = 16;
+
+    public string Folder { get; } = Path.GetFullPath(folder);
+
+    /// <summary>
+    /// The key of an SVG text: 128 bits of hash of its content. Not a cryptographic hash (the cache guards against
+    /// damage, not against someone who can write the user's files), which spares loading a crypto library at start.
+    /// </summary>
+    public static string KeyOf(string svgText)
+    {
+        var bytes = Encoding.UTF8.GetBytes(svgText);
+        var low = Fnv(bytes, 14695981039346656037UL);
+        var high = Fnv(bytes, 0x6c62272e07bb0142UL ^ (ulong)bytes.Length);
+        return $"{high:X16}{low:X16}";
+    }
+
+    private static ulong Fnv(ReadOnlySpan<byte> bytes, ulong hash)
+    {
+        foreach (var b in bytes)
+            hash = (hash ^ b) * 1099511628211UL;
+        return hash;
+    }
+
+    /// <summary>Whether any entry is there: false on a first start, when every picture will be parsed and rasterised.</summary>
+    public bool IsEmpty
+    {
+        get
+        {
+            try
+            {
+                return !Directory.Exists(Folder) || !Directory.EnumerateFiles(Folder, "*.bounds").Any();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return true;
+            }
+        }
+    }
+
+    /// <summary>Fills the first width × height × 4 bytes of <paramref name="rgba"/> from the cache; false when there is no sound entry.</summary>
+    public bool TryRead(string key, int width, int height, Span<byte> rgba)
+    {
+        var path = RasterPath(key, width, height);
+        var length = width * height * 4;
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            if (file.Length != HeaderBytes + length || file.ReadAtLeast(header, HeaderBytes, false) != HeaderBytes)
+                return Damaged(path);
+            var fields = MemoryMarshal.Cast<byte, uint>(header);
+            if (fields[0] != Magic || fields[1] != width || fields[2] != height)
+                return Damaged(path);
+            var pixels = rgba[..length];
+            if (file.ReadAtLeast(pixels, length, false) != length || Checksum(pixels) != fields[3])
+                return Damaged(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Stores a raster (the first width × height × 4 bytes), whole or not at all.</summary>
+    public void Write(string key, int width, int height, byte[] rgba)
+    {
+        var length = width * height * 4;
+        uint[] fields = [Magic, (uint)width, (uint)height, Checksum(rgba.AsSpan(0, length))];
+        WriteAtomically(RasterPath(key, width, height), MemoryMarshal.AsBytes(fields.AsSpan()).ToArray(), rgba, length);
+    }
+
+    /// <summary>The native size of the picture with this key, as <see cref="WriteBounds"/> stored it.</summary>
+    public (float Left, float Top, float Width, float Height)? ReadBounds(string key)
+    {
+        var path = Path.Combine(Folder, key + ".bounds");
+        try
+        {
+            var parts = File.ReadAllText(path).Split(' ');
+            if (parts.Length == 4 && float.TryParse(parts[0], CultureInfo.InvariantCulture, out var left) &&
+                float.TryParse(parts[1], CultureInfo.InvariantCulture, out var top) &&
+                float.TryParse(parts[2], CultureInfo.InvariantCulture, out var width) &&
+                float.TryParse(parts[3], CultureInfo.InvariantCulture, out var height) &&
+                width > 0f && height > 0f && float.IsFinite(width) && float.IsFinite(height))
+                return (left, top, width, height);
+            Damaged(path);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    public void WriteBounds(string key, float left, float top, float width, float height)
+    {
+        var text = string.Create(CultureInfo.InvariantCulture, $"{left:R} {top:R} {width:R} {height:R}");
+        WriteAtomically(Path.Combine(Folder, key + ".bounds"), [], Encoding.ASCII.GetBytes(text), text.Length);
+    }
+
+    private string RasterPath(string key, int width, int height) => Path.Combine(Folder, $"{key}-{width}x{height}.raster");
+
+    // Temp file and rename: a reader sees a whole entry or none, even when two games start together.
+    private void WriteAtomically(string path, byte[] head, byte[] body, int bodyLength)
+    {
+        var temp = $"{path}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
+            {
+                file.Write(head);
+                file.Write(body, 0, bodyLength);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+
+    private static bool Damaged(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+        return false;
+    }
+
+    /// <summary>A 32-bit checksum of the bytes, eight at a time; it catches a damaged or cut entry, not a forged one.</summary>
+    internal static uint Checksum(ReadOnlySpan<byte> bytes)
+    {
+        var hash = 14695981039346656037UL;
+        var words = MemoryMarshal.Cast<byte, ulong>(bytes);
+        foreach (var word in words)
+            hash = (hash ^ word) * 1099511628211UL;
+        for (var i = words.Length * 8; i < bytes.Length; i++)
+            hash = (hash ^ bytes[i]) * 1099511628211UL;
+        return (uint)(hash ^ (hash >> 32));
+    }
+}

@@ -1,0 +1,92 @@
+using Velmora.Engine.Assets;
+
+namespace Velmora.Engine.Tests.Assets;
+
+public sealed class RasterDiskCacheTests : IDisposable
+{
+    private const string Flag =
+        "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 90 60'>" +
+        "<rect width='90' height='60' fill='#0055a4'/><circle cx='45' cy='30' r='20' fill='#ffffff' fill-opacity='0.5'/></svg>";
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "raster-cache-" + Guid.NewGuid().ToString("N")[..8]);
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+            Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void A_second_start_gets_the_same_size_and_pixels_from_the_cache_and_other_content_gets_its_own_entry()
+    {
+        var cache = new RasterDiskCache(folder);
+        var first = SvgSpriteSource.FromText(Flag, cache);
+        var drawn = first.Rasterise(180, 120).Rgba;
+
+        var again = SvgSpriteSource.FromText(Flag, new RasterDiskCache(folder));
+
+        Assert.Equal(first.Bounds, again.Bounds);
+        Assert.Equal(drawn, again.Rasterise(180, 120).Rgba);
+        Assert.Equal(drawn, SvgSpriteSource.FromText(Flag).Rasterise(180, 120).Rgba);
+        SvgSpriteSource.FromText(Flag.Replace("#0055a4", "#ef4135"), cache).Rasterise(180, 120);
+        Assert.Equal(2, Directory.GetFiles(folder, "*.raster").Length);
+    }
+
+    [Theory]
+    [InlineData("cut short")]
+    [InlineData("a pixel changed")]
+    [InlineData("another size in the header")]
+    [InlineData("empty")]
+    [InlineData("bounds unreadable")]
+    public void A_damaged_entry_is_drawn_again_and_replaced(string damage)
+    {
+        var expected = SvgSpriteSource.FromText(Flag).Rasterise(180, 120).Rgba;
+        SvgSpriteSource.FromText(Flag, new RasterDiskCache(folder)).Rasterise(180, 120);
+        var raster = Directory.GetFiles(folder, "*.raster").Single();
+        var bytes = File.ReadAllBytes(raster);
+        switch (damage)
+        {
+            case "cut short":
+                File.WriteAllBytes(raster, bytes[..(bytes.Length / 2)]);
+                break;
+            case "a pixel changed":
+                bytes[^7] ^= 0x40;
+                File.WriteAllBytes(raster, bytes);
+                break;
+            case "another size in the header":
+                bytes[4] = 90;
+                File.WriteAllBytes(raster, bytes);
+                break;
+            case "empty":
+                File.WriteAllBytes(raster, []);
+                break;
+            case "bounds unreadable":
+                File.WriteAllText(Directory.GetFiles(folder, "*.bounds").Single(), "0 0 nonsense");
+                break;
+        }
+
+        var source = SvgSpriteSource.FromText(Flag, new RasterDiskCache(folder));
+
+        Assert.Equal((90f, 60f), (source.Bounds.Width, source.Bounds.Height));
+        Assert.Equal(expected, source.Rasterise(180, 120).Rgba);
+        // Repaired: the next start reads it back whole.
+        Assert.Equal(expected, SvgSpriteSource.FromText(Flag, new RasterDiskCache(folder)).Rasterise(180, 120).Rgba);
+        Assert.Equal(bytes.Length, new FileInfo(raster).Length);
+    }
+
+    [Fact]
+    public void A_cache_folder_that_cannot_be_written_only_means_rasterising()
+    {
+        File.WriteAllText(folder, "a file where the folder should be");
+        try
+        {
+            var source = SvgSpriteSource.FromText(Flag, new RasterDiskCache(folder));
+
+            Assert.Equal(SvgSpriteSource.FromText(Flag).Rasterise(90, 60).Rgba, source.Rasterise(90, 60).Rgba);
+        }
+        finally
+        {
+            File.Delete(folder);
+        }
+    }
+}
