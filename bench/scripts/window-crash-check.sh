@@ -34,5 +34,5 @@ for i in $(seq 1 "$runs"); do
   [ "$code" -ne 0 ] && failed=$((failed + 1))
   echo "run $i: exit $code, crash lines $crashes, $(grep -E '^(Passed|Failed)!' "$out/run-$i.txt")"
 done
-echo "suite runs: $runs, failed: $failed; load windows: $(wc -l <"$out/load.txt" 2>/dev/null || echo 0)," \
-  "of them crashed (139): $(grep -c 'exit 139' "$out/load.txt" 2>/dev/null || echo 0); logs in $out"
+echo "suite runs: $runs, failed: $failed; load windows: $(cat "$out/load.txt" 2>/dev/null | wc -l)," \
+  "of them crashed (139): $(cat "$out/load.txt" 2>/dev/null | grep -c 'exit 139'); logs in $out"
