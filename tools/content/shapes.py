@@ -143,6 +143,11 @@ GLYPHS = {
     "world-flags": lambda: glyph_globe(),
     "fun-facts": glyph_bulb,
     "how-to": glyph_pencil,
+    "modify": lambda: ('<g transform="translate(16,16) scale(0.8)">'
+                       + polygon([(98, 34), (126, 62), (66, 122), (38, 94)], WH) + polygon([(34, 100), (60, 126), (28, 132)], WH)
+                       + polygon([(104, 28), (114, 18), (142, 46), (132, 56)], WH) + '</g>'),
+    "delete": lambda: (rect(38, 40, 84, 12, WH, ' rx="4"') + rect(66, 28, 28, 14, WH, ' rx="4"')
+                       + path("M46,58 H114 L106,132 H54 Z M62,70 V120 H72 V70 Z M88,70 V120 H98 V70 Z", WH, ' fill-rule="evenodd"')),
     "contest": glyph_trophy,
     "song": glyph_note,
 }
