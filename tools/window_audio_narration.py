@@ -4,15 +4,16 @@ must match clearly, and at least three times better than any other flag's clip (
 import array, cmath, json, math, os, subprocess, tempfile
 
 RATE = 4000          # speech still correlates well at this rate, and the pure-Python FFT stays quick
-FLAG = 'chile'       # any world flag of the first overview page
+FLAG = 'chile'       # any world flag: the overview is paged forward to it
 WAIT = 7.0           # seconds recorded after the tap: longer than any narration
-# The rate at which the window host's device writes, whatever window_audio.py assumes for its RMS measures: a
-# three-second clip correlates only at the true rate (44100 leaves every clip below 0.1).
+# The rate at which the window host's device writes (window_audio.py records and measures at it): a three-second
+# clip correlates only at the true rate (44100 leaves every clip below 0.1).
 DEVICE_RATE = 48000
 OVERVIEW = 'Game/AboutFlags/AboutFlags - WorldFlags/AboutFlags - WorldFlags - Overview'
 
 
-def script(index):
+def script(index, per_page):
+    pages = [line for _ in range(index // per_page) for line in (f'tap {OVERVIEW}/Next', 'wait 0.5')]
     return '\n'.join([
         'wait-for Home/Menu/Continue 40',
         'tap Home/Menu/Continue',
@@ -22,6 +23,7 @@ def script(index):
         'wait 0.5',
         'tap Game/AboutFlags/AboutFlags - Directory/WorldFlags',
         'wait 0.5',
+        *pages,
         f'tap {OVERVIEW}/flat [{index}]',
         f'wait {WAIT}',
         'quit', ''])
@@ -87,7 +89,8 @@ def main(record, root):
     voices = config['voiceWorldFlags']
     index = next(i for i, v in enumerate(voices) if v.endswith('/' + FLAG))
     with tempfile.TemporaryDirectory() as folder:
-        left, code = record(folder, script(index), messages=False)
+        grid = config['overviewWorldFlagsGrid']
+        left, code = record(folder, script(index, grid['x'] * grid['y']), messages=False)
         raw = os.path.join(folder, 'left.raw')
         array.array('f', left).tofile(open(raw, 'wb'))
         recording = decode(raw, folder, DEVICE_RATE)

@@ -58,6 +58,8 @@ public sealed class UiConfigFile
     public Buttons buttons = new();
     public string? warningPanel;
     public Pair warningPanelSize = new() { x = 720, y = 360 };
+    /// <summary>The clip that says the warning panel's line.</summary>
+    public string? warningVoice;
     public Backgrounds backgrounds = new();
     public Pair designSize = new() { x = 1920, y = 1080 };
 

@@ -10,7 +10,7 @@ namespace Game;
 /// <summary>
 /// Scene 1: the home screen on its background, a big continue button in the middle (the first button of the
 /// home object, so the one the home screen holds back until the flags are loaded), the contest and song
-/// buttons low at the sides, the not-logged-in warning above, and the white cover it is revealed from.
+/// buttons low at the sides, the not-logged-in warning above (it speaks, and a tap repeats it), and the white cover it is revealed from.
 /// </summary>
 public static class HomeScene
 {
@@ -47,8 +47,10 @@ public static class HomeScene
 
         var warning = new SceneObject("Warning", homeObject);
         ScreenKit.Place(warning.AddComponent<RectTransform>(), WarningPlace, new Vector2(kit.Ui.warningPanelSize.x, kit.Ui.warningPanelSize.y) * 0.8f);
-        warning.AddComponent<Image>(i => { i.Sprite = content.Sprite(kit.Ui.warningPanel); i.RaycastTarget = false; });
-        warning.AddComponent<Warning>();
+        warning.AddComponent<Image>(i => { i.Sprite = content.Sprite(kit.Ui.warningPanel); i.AlphaHitTestMinimumThreshold = 0.5f; });
+        var spoken = warning.AddComponent<Warning>(w => w.voice = content.Clip(kit.Ui.warningVoice));
+        // A tap on the panel says it again.
+        warning.AddComponent<PointerClickTrigger>().AddEntry(spoken.Speak);
 
         var cover = new SceneObject("Cover", canvas);
         cover.AddComponent<RectTransform>().Stretch();

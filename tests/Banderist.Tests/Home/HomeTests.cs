@@ -1,6 +1,7 @@
 using Banderist.Tests.Content;
 using Banderist.Tests.Sync;
 using Game;
+using Velmora.Audio;
 using Velmora.Core;
 using Velmora.Data;
 using Velmora.Engine;
@@ -29,6 +30,11 @@ public sealed class HomeTests : SyncFixture
     private Button Continue => Host.World.Find("Home/Menu/Continue")!.GetComponent<Button>()!;
 
     private bool WarningShown => Host.World.Find("Home/Menu/Warning")!.ActiveSelf;
+
+    private static AudioSource Voice => Speaker.I!.TrackOf(Track.Type.Voice)!.AudioSource;
+
+    /// <summary>How often the warning's line has started on the voice track.</summary>
+    private static int WarningSaid => Voice.Clip?.Name == Content.Clip(UiConfigFile.Load(Content).warningVoice)!.Name ? Voice.PlayGeneration : 0;
 
     /// <summary>Starts the game on a road, skips the jingle and runs the home screen's first frame.</summary>
     private void EnterHome(PlatformKind kind, string? pageConfig = null)
@@ -74,6 +80,25 @@ public sealed class HomeTests : SyncFixture
         Assert.Empty(server.Requests);
     }
 
+    [Fact]
+    public void The_warning_says_its_line_once_when_it_appears_and_again_when_its_panel_is_tapped()
+    {
+        using var server = LoopbackServer.Replying("{}");
+        EnterHome(PlatformKind.Web, PageConfig(server.BaseUrl, "guest-token", logged: false));
+        Host.StepSeconds(1.1f);
+        Assert.Equal(1, WarningSaid);
+
+        // Shown again while it is shown: no repeat.
+        Host.World.Find("Home/Menu")!.GetComponent<Game.Home>()!.LoadCompleteCallback();
+        Host.StepSeconds(0.5f);
+        Assert.Equal(1, WarningSaid);
+
+        Host.TapAt(Host.World.Find("Home/Menu/Warning")!.GetComponent<RectTransform>()!.WorldRect.Center);
+        Host.Step();
+        Assert.Equal(2, WarningSaid);
+        Assert.Equal(1, Host.World.Scenes.ActiveIndex);
+    }
+
     [Theory]
     [InlineData(PlatformKind.Android)]
     [InlineData(PlatformKind.IOS)]
@@ -86,6 +111,8 @@ public sealed class HomeTests : SyncFixture
         Assert.True(Continue.Interactable);
         Assert.False(WarningShown);
         Assert.Equal(Flags, GameStateManager.State);
+        Host.StepSeconds(0.5f);
+        Assert.Equal(0, WarningSaid);
     }
 
     [Theory]
@@ -103,6 +130,8 @@ public sealed class HomeTests : SyncFixture
         StepUntil(() => Continue.Interactable);
 
         Assert.Equal(warned, WarningShown);
+        Host.Step();
+        Assert.Equal(warned ? 1 : 0, WarningSaid);
         Assert.DoesNotContain(Lines, l => l.Text.Contains(password));
     }
 
