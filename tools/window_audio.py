@@ -216,9 +216,11 @@ def main():
     if len(clicks) != CLICKS or abs(clicks[-1] - clicks[-2] - TAP_GAP) > 0.1:
         problems.append(f'not {CLICKS} clicks, the last two the scripted gap apart')
     if len(clicks) >= 2:
-        # The game scene's first frame takes long enough to starve the music stream; shown, not judged.
+        # The frame that builds the game scene is long; the music's stream buffers must carry it through.
         gap = sum(0.02 for k, e in enumerate(env) if e == 0.0 and clicks[0] < k * 0.02 < clicks[1])
         print(f'Between continue and the hub the music was silent for {gap:.2f} s (the game scene loading).')
+        if gap > 0.1:
+            problems.append(f'the music stops for {gap:.2f} s while the game scene loads')
 
     after = (clicks[-1] if clicks else 0) + 0.5
     silent = [k * 0.02 for k, e in enumerate(env) if e == 0.0 and k * 0.02 > after]

@@ -109,7 +109,7 @@ internal sealed unsafe class AudioDevice : IDisposable
         if (voice is null || voice.Clip != clip || voice.Generation != source.PlayGeneration)
         {
             voice?.Dispose();
-            voice = Voice.Start(clip, source.PlayGeneration, Decoded(clip));
+            voice = Voice.Start(clip, source.PlayGeneration, Decoded(clip), source.Loop);
             if (voice is null)
             {
                 voices.Remove(source);
@@ -199,11 +199,17 @@ internal sealed unsafe class AudioDevice : IDisposable
 
         public int Generation { get; }
 
-        public static Voice? Start(AudioClip clip, int generation, Sound? decodedClip)
+        private const int LongStreamFrames = 65536;
+
+        public static Voice? Start(AudioClip clip, int generation, Sound? decodedClip, bool loop)
         {
             var voice = new Voice(clip, generation);
             if (clip.SourcePath is { } path && File.Exists(path))
             {
+                // Streams are refilled from the frame loop. A looping one (music) gets buffers of about one and a
+                // half seconds, so it plays on through a long frame such as the one that builds a scene; short
+                // clips keep the device's default, since a buffer longer than the clip would not start it.
+                Raylib_cs.Raylib.SetAudioStreamBufferSizeDefault(loop ? LongStreamFrames : 0);
                 var stream = Raylib_cs.Raylib.LoadMusicStream(path);
                 if (Raylib_cs.Raylib.IsMusicValid(stream))
                 {
