@@ -37,7 +37,11 @@ public static class GameSetup
     }
 
     /// <summary>Starts the game's scenes in their build order; on the web road the page's part starts too.</summary>
-    public static bool Start(World world, DesktopOptions options)
+    public static bool Start(World world, DesktopOptions options) =>
+        StartScenes(world, options) && StartPage(world, options);
+
+    /// <summary>Puts the scenes in the world's build order and builds the first; false when there is no content.</summary>
+    public static bool StartScenes(World world, DesktopOptions options)
     {
         if (ContentPath() is not { } content)
         {
@@ -45,8 +49,12 @@ public static class GameSetup
             return false;
         }
         Game.BuildOrder.Start(world, new Game.ContentLibrary(content), options.Verbose);
-        return options.PageConfigPath is not { } config || PageRoad.Start(world, config, Console.In);
+        return true;
     }
+
+    /// <summary>On the web road, starts the page's part; true on every other road.</summary>
+    public static bool StartPage(World world, DesktopOptions options) =>
+        options.PageConfigPath is not { } config || PageRoad.Start(world, config, Console.In);
 
     /// <summary>The authored content folder: beside the executable when shipped, else in the source tree it was built from.</summary>
     public static string? ContentPath()

@@ -42,12 +42,14 @@ public static class WindowRun
                 }
             };
         }
-        // The window opens first and the scenes load behind its first frame; rasters of earlier runs spare the rasterising.
+        // Rasters of earlier runs spare the rasterising. The first scene builds on a worker while the window opens,
+        // which leaves the world alone until its first frame; the loop takes the scene over from there.
         AssetLoader.RasterCache = new RasterDiskCache(Path.Combine(Platform.DefaultCachePath(), "rasters"));
+        var scenes = Task.Run(() => GameSetup.StartScenes(world, options));
         var started = true;
         host.WindowOpened += h =>
         {
-            if (!GameSetup.Start(world, options))
+            if (!scenes.GetAwaiter().GetResult() || !GameSetup.StartPage(world, options))
             {
                 started = false;
                 h.Quit();
