@@ -2,7 +2,7 @@
 import math
 
 from svg import rect, circle, polygon, path, star, num
-from emblems import EMBLEMS
+from emblems import EMBLEMS, sun_rays
 
 WH = "#FFFFFF"
 
@@ -20,23 +20,13 @@ def crescent(cx, cy, r_out, dx, dy, r_in, fill=WH):
                 f"A{num(r_in)},{num(r_in)} 0 1 0 {num(p1[0])},{num(p1[1])} Z", fill)
 
 
-def rays(cx, cy, r1, r2, n, half_width):
-    out = ""
-    for i in range(n):
-        a = 2 * math.pi * i / n
-        out += polygon([(cx + r1 * math.sin(a - half_width), cy - r1 * math.cos(a - half_width)),
-                        (cx + r2 * math.sin(a), cy - r2 * math.cos(a)),
-                        (cx + r1 * math.sin(a + half_width), cy - r1 * math.cos(a + half_width))], WH)
-    return out
-
-
 ICON_SHAPES = {
     "star": lambda: star(50, 53, 48, WH),
     "circle": lambda: circle(50, 50, 44, WH),
     "heart": lambda: path("M50,90 C22,70 5,52 5,32 C5,16 17,7 30,7 C40,7 46,13 50,21 C54,13 60,7 70,7 "
                           "C83,7 95,16 95,32 C95,52 78,70 50,90 Z", WH),
     "crescent": lambda: crescent(46, 50, 44, 18, -8, 36),
-    "sun": lambda: circle(50, 50, 26, WH) + rays(50, 50, 32, 48, 12, 0.16),
+    "sun": lambda: circle(50, 50, 26, WH) + sun_rays(50, 50, 32, 48, 12, WH, half=0.16),
     "triangle": lambda: polygon([(50, 6), (95, 88), (5, 88)], WH),
     "diamond": lambda: polygon([(50, 3), (88, 50), (50, 97), (12, 50)], WH),
     "leaf": lambda: path("M50,4 C84,24 90,62 54,86 L54,97 L46,97 L46,86 C10,62 16,24 50,4 Z", WH),

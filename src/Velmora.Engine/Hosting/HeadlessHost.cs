@@ -37,14 +37,20 @@ public sealed class HeadlessHost
     /// <summary>Runs as many frames as cover the given seconds of unscaled time.</summary>
     public void StepSeconds(float seconds) => Step(Math.Max(1, (int)MathF.Ceiling(seconds / FrameTime - 1e-4f)));
 
-    /// <summary>Steps frames until the condition holds; false if it still does not after <paramref name="maxFrames"/>.</summary>
-    public bool StepUntil(Func<bool> condition, int maxFrames = 600)
+    /// <summary>
+    /// Steps frames until the condition holds; false if it still does not after <paramref name="maxFrames"/>. With a
+    /// <paramref name="pauseMilliseconds"/>, each frame that did not meet it gives workers (network transfers) that
+    /// much real time, since they finish on the network's clock, not the host's.
+    /// </summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 600, int pauseMilliseconds = 0)
     {
         for (var i = 0; i < maxFrames; i++)
         {
             if (condition())
                 return true;
             Step();
+            if (pauseMilliseconds > 0 && !condition())
+                Thread.Sleep(pauseMilliseconds);
         }
         return condition();
     }

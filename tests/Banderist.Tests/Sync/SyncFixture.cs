@@ -97,18 +97,8 @@ public abstract class SyncFixture : IDisposable
     protected static long UserId(PortalServer portal) => portal.Store.FindUser(User)!.Id;
 
     /// <summary>Steps frames until the condition holds, giving the network a moment each frame; bounded.</summary>
-    protected void StepUntil(Func<bool> condition, int maxFrames = 20_000)
-    {
-        for (var i = 0; i < maxFrames; i++)
-        {
-            if (condition())
-                return;
-            Host.Step();
-            if (!condition())
-                Thread.Sleep(1);
-        }
-        Assert.Fail($"Still waiting after {maxFrames} frames.");
-    }
+    protected void StepUntil(Func<bool> condition, int maxFrames = 20_000) =>
+        Assert.True(Host.StepUntil(condition, maxFrames, pauseMilliseconds: 1), $"Still waiting after {maxFrames} frames.");
 
     /// <summary>Steps a little wall-clock time, so that anything still on its way would arrive.</summary>
     protected void Settle(int milliseconds = 150)

@@ -57,22 +57,9 @@ public abstract class NetworkFixture : IDisposable
         _ = new RestAPI(Uuid, 0, RestAPI.TargetServer.Custom);
     }
 
-    /// <summary>
-    /// Steps frames until the condition holds. Transfers finish on the network's time, so each frame gives the
-    /// worker a moment; the bound on frames keeps a hanging test finite.
-    /// </summary>
-    protected void StepUntil(Func<bool> condition, int maxFrames = 20_000)
-    {
-        for (var i = 0; i < maxFrames; i++)
-        {
-            if (condition())
-                return;
-            Host.Step();
-            if (!condition())
-                Thread.Sleep(1);
-        }
-        Assert.Fail($"Still waiting after {maxFrames} frames.");
-    }
+    /// <summary>Steps frames until the condition holds, giving the network a moment each frame; bounded.</summary>
+    protected void StepUntil(Func<bool> condition, int maxFrames = 20_000) =>
+        Assert.True(Host.StepUntil(condition, maxFrames, pauseMilliseconds: 1), $"Still waiting after {maxFrames} frames.");
 
     /// <summary>Registers a recorder on a bus, runs the request and waits for its one response.</summary>
     protected TResponse Single<TResponse>(List<TResponse> seen, Action request)
