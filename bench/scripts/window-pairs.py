@@ -3,14 +3,17 @@
 opens a window and draws one frame), run in turns A B A B on the same machine under Xvfb, so that a busy machine
 slows both alike and the ratios stay meaningful where the absolute figures do not.
 
-  first frame: process start to the first frame on screen, for the anchor, the game on a first start (empty raster
-               cache) and the game on a second start (warm cache); the game's figure is its first frame of the first
-               scene, and its bare window's first frame is reported beside it.
+  first frame: process start to the first frame on screen, on a first start (empty caches) and a second start (the
+               caches the first left), for the anchor and the game alike. Each program gets a cache folder of its own
+               per pair (XDG_CACHE_HOME): it holds the game's rasters and, for both, the software GL's compiled
+               shaders, which a first start must compile. The game's figure is its first frame of the first scene;
+               its bare window's first frame is reported beside it.
   20 s runs:   user+system CPU seconds and peak resident memory of the anchor drawing at 60 frames per second and of
-               the game (intro, then its next screen), plus the game's reported frame rates.
+               the game (intro, then its next screen) on a first start, plus the game's reported frame rates.
 
 Usage: python3 bench/scripts/window-pairs.py [--pairs 15] [--long-pairs 3] [--game DLL] [--anchor DLL]
-(from the repository root, after: dotnet build -c Release src/Banderist.Desktop bench/Velmora.Anchor)
+(from the repository root, after: dotnet publish src/Banderist.Desktop -o out/banderist, the game as shipped, and
+dotnet build -c Release bench/Velmora.Anchor)
 """
 import argparse, os, re, shutil, statistics, subprocess, tempfile
 
@@ -43,29 +46,31 @@ def main():
     parser = argparse.ArgumentParser()
     parser.add_argument('--pairs', type=int, default=15)
     parser.add_argument('--long-pairs', type=int, default=3)
-    parser.add_argument('--game', default='src/Banderist.Desktop/bin/Release/net10.0/Banderist.Desktop.dll')
+    parser.add_argument('--game', default='out/banderist/Banderist.Desktop.dll')
     parser.add_argument('--anchor', default='bench/Velmora.Anchor/bin/Release/net10.0/Velmora.Anchor.dll')
     args = parser.parse_args()
     work = tempfile.mkdtemp(prefix='window-pairs-')
-    anchor, cold, warm, window = [], [], [], []
+    anchor, anchor_warm, cold, warm, window = [], [], [], [], []
     for i in range(args.pairs):
-        anchor.append(first_frames(run(['dotnet', args.anchor]))['anchor'])
-        cache = os.path.join(work, f'cache-{i}')
+        anchor_env = {'XDG_CACHE_HOME': os.path.join(work, f'anchor-cache-{i}')}
+        anchor.append(first_frames(run(['dotnet', args.anchor], anchor_env))['anchor'])
+        anchor_warm.append(first_frames(run(['dotnet', args.anchor], anchor_env))['anchor'])
         game = ['dotnet', args.game, '--verbose', '--exit-after', '0.3', '--data-dir', os.path.join(work, f'data-{i}')]
-        env = {'XDG_CACHE_HOME': cache}
+        env = {'XDG_CACHE_HOME': os.path.join(work, f'cache-{i}')}
         first = first_frames(run(game, env))
         second = first_frames(run(game, env))
         cold.append(first['scene'])
         window.append(first.get('window', first['scene']))
         warm.append(second['scene'])
     med = statistics.median
-    print(f'first frame, median of {args.pairs} pairs (ms): anchor {med(anchor):.0f}; game bare window {med(window):.0f}; '
-          f'game first scene, first start {med(cold):.0f} ({med(cold) / med(anchor):.2f} x anchor), '
-          f'second start {med(warm):.0f} ({med(warm) / med(anchor):.2f} x anchor)')
+    print(f'first frame, median of {args.pairs} pairs (ms): anchor first start {med(anchor):.0f}, second start '
+          f'{med(anchor_warm):.0f}; game bare window {med(window):.0f}; game first scene, first start {med(cold):.0f} '
+          f'({med(cold) / med(anchor):.2f} x the anchor\'s first start, {med(cold) / med(anchor_warm):.2f} x its second), '
+          f'second start {med(warm):.0f} ({med(warm) / med(anchor_warm):.2f} x the anchor\'s second start)')
     print(f'  per-pair ratios first start: {", ".join(f"{c / a:.2f}" for c, a in zip(cold, anchor))}')
-    print(f'  per-pair ratios second start: {", ".join(f"{w / a:.2f}" for w, a in zip(warm, anchor))}')
+    print(f'  per-pair ratios second start: {", ".join(f"{w / a:.2f}" for w, a in zip(warm, anchor_warm))}')
     for i in range(args.long_pairs):
-        a_cpu, a_mem, _ = timed(['dotnet', args.anchor, '--loop', '20'])
+        a_cpu, a_mem, _ = timed(['dotnet', args.anchor, '--loop', '20'], {'XDG_CACHE_HOME': os.path.join(work, f'long-anchor-{i}')})
         g_cpu, g_mem, fps = timed(['dotnet', args.game, '--verbose', '--exit-after', '20', '--data-dir', os.path.join(work, f'long-{i}')],
                                   {'XDG_CACHE_HOME': os.path.join(work, f'long-cache-{i}')})
         print(f'20 s pair {i + 1}: CPU s anchor {a_cpu:.1f}, game {g_cpu:.1f} ({g_cpu / a_cpu:.2f} x); '

@@ -132,6 +132,7 @@ public sealed class RaylibHost : IScriptHost
         var sceneShown = false;
         var frameClock = System.Diagnostics.Stopwatch.StartNew();
         var framesUndrawn = 0;
+        PipelineWarming.DrawOnce();
         WindowOpened?.Invoke(this);
         while (!quitRequested && !RL.WindowShouldClose())
         {
