@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -116,7 +115,7 @@ internal static class CodecCache
     private static Func<object> Creator(Type type)
     {
         if (type.IsValueType || type.GetConstructor(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance, Type.EmptyTypes) is not null)
-            return Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(type), typeof(object))).Compile();
+            return () => Activator.CreateInstance(type, nonPublic: true)!;
         // Without a parameterless constructor the record starts from zeroed fields.
         return () => RuntimeHelpers.GetUninitializedObject(type);
     }

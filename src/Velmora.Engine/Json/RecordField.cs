@@ -1,4 +1,3 @@
-using System.Linq.Expressions;
 using System.Reflection;
 using System.Text;
 using System.Text.Json;
@@ -29,19 +28,8 @@ internal sealed class RecordField
 
     public Action<object, object?> Set { get; }
 
-    // Compiled accessors are several times faster than FieldInfo; a struct's boxed copy must go through
-    // FieldInfo, which writes into the box itself.
-    private static (Func<object, object?>, Action<object, object?>) Accessors(FieldInfo info)
-    {
-        var owner = info.DeclaringType!;
-        if (owner.IsValueType || info.IsInitOnly)
-            return (info.GetValue, info.SetValue);
-        var record = Expression.Parameter(typeof(object));
-        var value = Expression.Parameter(typeof(object));
-        var field = Expression.Field(Expression.Convert(record, owner), info);
-        var get = Expression.Lambda<Func<object, object?>>(Expression.Convert(field, typeof(object)), record).Compile();
-        var set = Expression.Lambda<Action<object, object?>>(
-            Expression.Assign(field, Expression.Convert(value, info.FieldType)), record, value).Compile();
-        return (get, set);
-    }
+    // Reflection's own field access is cached and quick; compiled accessors would cost a compile (and its memory)
+    // per field at the first read, which a start-up pays for hundreds of fields. A struct's boxed copy is written
+    // through the box itself either way.
+    private static (Func<object, object?>, Action<object, object?>) Accessors(FieldInfo info) => (info.GetValue, info.SetValue);
 }
