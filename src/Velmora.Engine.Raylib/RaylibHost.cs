@@ -174,6 +174,16 @@ public sealed class RaylibHost : IScriptHost
                 Capture(sceneDrawer, early);
             screenshotRequests.Clear();
 
+            // A scene loaded at the end of this step has not run its first-frame work yet, which is where its screens
+            // show one section and hide the others: the window keeps the last frame until the next step has run it.
+            if (World.Scenes.LoadCount != loadsSeen)
+            {
+                sceneDrawer.SceneLoaded();
+                report.End(delta, options.Verbose);
+                WaitForNextFrame(frameClock, fps);
+                continue;
+            }
+
             // A frame that would draw exactly what the window shows is not drawn again: on a still screen the process
             // then only waits. It is redrawn now and then all the same, should the window system have lost it.
             var dpi = RL.GetWindowScaleDPI().X;
@@ -196,6 +206,8 @@ public sealed class RaylibHost : IScriptHost
                 if (options.Verbose)
                     EngineLog.Info($"First frame of the first scene on screen {SinceStart():0} ms after the process started.");
             }
+            if (loaded && options.Verbose)
+                sceneDrawer.ReportTextures(World.Scenes.ActiveName);
         }
         drawer = null;
     }

@@ -19,6 +19,16 @@ internal sealed class SceneDrawer : IDisposable
     /// <summary>Tells the drawer a scene was replaced: the old scene's textures go after the new scene's first frame.</summary>
     public void SceneReplaced() => renderer.Textures.DropUnusedAfterNextFrame();
 
+    private long uploadedAtLoad;
+
+    /// <summary>Notes that a scene was loaded, for <see cref="ReportTextures"/>.</summary>
+    public void SceneLoaded() => uploadedAtLoad = renderer.Textures.UploadedBytes;
+
+    /// <summary>Logs what a scene's first frame holds in textures, the bulk of a screen's memory.</summary>
+    public void ReportTextures(string? scene) =>
+        Logging.EngineLog.Info($"Scene {scene} on screen with {renderer.Textures.Count} textures, {renderer.Textures.Bytes / 1e6:0.0} MB; "
+            + $"{(renderer.Textures.UploadedBytes - uploadedAtLoad) / 1e6:0.0} MB uploaded since it loaded.");
+
     public void Draw(World world, float width, float height, float dpiScale) =>
         Render(builder.Build(world, width, height, dpiScale), dpiScale);
 

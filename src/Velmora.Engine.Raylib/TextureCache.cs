@@ -26,8 +26,8 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>Bytes of pixels the textures hold.</summary>
     public long Bytes { get; private set; }
 
-    /// <summary>Textures made since the cache was created, for the frame report.</summary>
-    public int Uploads { get; private set; }
+    /// <summary>Bytes of textures made since the cache was created, for the scene report.</summary>
+    public long UploadedBytes { get; private set; }
 
     /// <summary>The texture of <paramref name="sprite"/> at the given raster size, rasterised and uploaded on first use.</summary>
     public Texture2D? Get(Sprite sprite, int width, int height)
@@ -51,7 +51,7 @@ internal sealed unsafe class TextureCache : IDisposable
         var bytes = (long)pixels.Width * pixels.Height * 4;
         textures[key] = new Entry(texture, frame, bytes);
         Bytes += bytes;
-        Uploads++;
+        UploadedBytes += bytes;
         return texture;
     }
 

@@ -25,7 +25,7 @@ public sealed class HomeRoadTests
         using var temp = new TempFolder();
         var (jingle, home, first) = (temp.File("jingle.png"), temp.File("home.png"), temp.File("first.png"));
 
-        var design = DesktopProcess.Run(["--data-dir", temp.Path, "--script", temp.Write("design.txt", DesignScript(jingle, home))]);
+        var design = DesktopProcess.Run(["--data-dir", temp.Path, "--verbose", "--script", temp.Write("design.txt", DesignScript(jingle, home))]);
         var settings = File.ReadAllText(temp.File("settings.json"));
         var look = DesktopProcess.Run(["--data-dir", temp.Path, "--script", temp.Write("look.txt", LookScript(first))]);
 
@@ -38,6 +38,7 @@ public sealed class HomeRoadTests
             Assert.All(new[] { shot.At(4, 4), shot.At(1275, 715) }, c => Assert.True(c.Blue > c.Red + 40, $"sky {c}"));
         }
         AssertHomeRevealed(home, warning: false);
+        AssertGameSceneOpenedWithTheHubAlone(design.Errors + design.Output);
         Assert.Contains("E53935", settings);
         AssertFirstSavedFlag(first);
     }
@@ -125,6 +126,15 @@ public sealed class HomeRoadTests
         screenshot {first}
         quit
         """;
+
+    // The hub's first frame draws its own pictures only: one full-window background is 3.7 MB at 1280 x 720, and a
+    // frame drawn before the scene hid its other screens uploaded all eight.
+    private static void AssertGameSceneOpenedWithTheHubAlone(string log)
+    {
+        var line = System.Text.RegularExpressions.Regex.Match(log, @"Scene Game on screen with \d+ textures, [\d.]+ MB; ([\d.]+) MB uploaded");
+        Assert.True(line.Success, log);
+        Assert.True(double.Parse(line.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) < 10, line.Value);
+    }
 
     private static void AssertHomeRevealed(string path, bool warning)
     {
