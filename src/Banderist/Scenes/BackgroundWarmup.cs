@@ -6,7 +6,9 @@ namespace Game;
 
 /// <summary>
 /// Rasterises the screens' full-screen backgrounds, one per frame, while the first screen waits for a tap, so
-/// that the first visit of another screen does not spend its frame on the largest picture it shows.
+/// that the first visit of another screen does not spend its frame on the largest picture it shows. The rasters
+/// land in the raster cache on disk and are not kept: seven full-window pictures would hold a quarter of the
+/// game's memory for screens a child may never open.
 /// </summary>
 public sealed class BackgroundWarmup : Component
 {
@@ -26,6 +28,6 @@ public sealed class BackgroundWarmup : Component
         var (width, height) = World.ScreenSize;
         var scale = MathF.Min(width / Canvas.DesignWidth, height / Canvas.DesignHeight);
         if (scale > 0f)
-            sprite.GetPixels((int)MathF.Round(Canvas.DesignWidth * scale), (int)MathF.Round(Canvas.DesignHeight * scale));
+            sprite.Return(sprite.Borrow((int)MathF.Round(Canvas.DesignWidth * scale), (int)MathF.Round(Canvas.DesignHeight * scale)));
     }
 }
