@@ -8,7 +8,8 @@ namespace Velmora.Engine.Assets;
 /// <summary>
 /// An SVG picture, parsed once and rasterised at whatever pixel size it is drawn, into unpremultiplied RGBA so that
 /// tinted white edges keep their colour. With a <see cref="RasterDiskCache"/> that knows the picture, it is not
-/// even parsed until a raster is asked for that the cache does not hold.
+/// even parsed until a raster is asked for that the cache does not hold, and only the most recently used parsed
+/// pictures are kept (<see cref="RecentPictures"/>); the others are parsed again from their text when needed.
 /// </summary>
 public sealed class SvgSpriteSource : ISpriteSource
 {
@@ -27,6 +28,32 @@ public sealed class SvgSpriteSource : ISpriteSource
         this.key = key;
         this.cache = cache;
         Bounds = bounds;
+        Recent = new LinkedListNode<SvgSpriteSource>(this);
+        if (picture is not null && text is not null)
+            RecentPictures.Used(this);
+    }
+
+    /// <summary>This source's place among the recently used pictures.</summary>
+    internal LinkedListNode<SvgSpriteSource> Recent { get; }
+
+    /// <summary>Whether the parsed picture is held (false when only its text is).</summary>
+    internal bool IsParsed => picture is not null;
+
+    /// <summary>Lets go of the parsed picture, unless it is being drawn just now; its text is parsed again when needed.</summary>
+    internal void ReleaseParsed()
+    {
+        if (text is null || !Monitor.TryEnter(gate))
+            return;
+        try
+        {
+            svg?.Dispose();
+            svg = null;
+            picture = null;
+        }
+        finally
+        {
+            Monitor.Exit(gate);
+        }
     }
 
     /// <summary>The picture's native size: the width and height the SVG declares (its view box when it declares none).</summary>
@@ -99,6 +126,8 @@ public sealed class SvgSpriteSource : ISpriteSource
         if (cache is not null && cache.TryRead(key!, width, height, bytes))
             return;
         DrawPicture(width, height, bytes);
+        if (text is not null)
+            RecentPictures.Used(this);
         Unpremultiply(bytes.AsSpan(0, length));
         cache?.Write(key!, width, height, bytes);
     }

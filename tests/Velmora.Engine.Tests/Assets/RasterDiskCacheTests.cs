@@ -32,6 +32,22 @@ public sealed class RasterDiskCacheTests : IDisposable
         Assert.Equal(2, Directory.GetFiles(folder, "*.raster").Length);
     }
 
+    [Fact]
+    public void Only_the_recently_used_parsed_pictures_are_kept_and_a_released_one_draws_the_same_from_its_text()
+    {
+        var cache = new RasterDiskCache(folder);
+        var oldest = SvgSpriteSource.FromText(Flag, cache);
+        var drawn = oldest.Rasterise(90, 60).Rgba;
+        var newer = Enumerable.Range(0, RecentPictures.Keep)
+            .Select(i => SvgSpriteSource.FromText(Flag.Replace("cx='45'", $"cx='{i}'"), cache)).ToList();
+
+        Assert.False(oldest.IsParsed);
+        Assert.True(newer[^1].IsParsed);
+        Assert.Equal(drawn, oldest.Rasterise(90, 60).Rgba);
+        Assert.Equal(SvgSpriteSource.FromText(Flag).Rasterise(45, 30).Rgba, oldest.Rasterise(45, 30).Rgba);
+        Assert.True(oldest.IsParsed);
+    }
+
     [Theory]
     [InlineData("cut short")]
     [InlineData("a pixel changed")]
