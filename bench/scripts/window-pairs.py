@@ -9,7 +9,8 @@ slows both alike and the ratios stay meaningful where the absolute figures do no
                shaders, which a first start must compile. The game's figure is its first frame of the first scene;
                its bare window's first frame is reported beside it.
   20 s runs:   user+system CPU seconds and peak resident memory of the anchor drawing at 60 frames per second and of
-               the game (intro, then its next screen) on a first start, plus the game's reported frame rates.
+               the game on a first start (the intro, the home screen, then a tap into the game's hub), plus the game's
+               reported frame rates.
 
 Usage: python3 bench/scripts/window-pairs.py [--pairs 15] [--long-pairs 3] [--game DLL] [--anchor DLL]
 (from the repository root, after: dotnet publish src/Banderist.Desktop -o out/banderist, the game as shipped, and
@@ -69,9 +70,13 @@ def main():
           f'second start {med(warm):.0f} ({med(warm) / med(anchor_warm):.2f} x the anchor\'s second start)')
     print(f'  per-pair ratios first start: {", ".join(f"{c / a:.2f}" for c, a in zip(cold, anchor))}')
     print(f'  per-pair ratios second start: {", ".join(f"{w / a:.2f}" for w, a in zip(warm, anchor_warm))}')
+    tour = os.path.join(work, 'to-the-hub.txt')
+    with open(tour, 'w') as f:
+        f.write('wait-for Home/Menu/Continue 15\ntap Home/Menu/Continue\nwait-for Game/Directory/FlagMaker 15\nwait 60\n')
     for i in range(args.long_pairs):
         a_cpu, a_mem, _ = timed(['dotnet', args.anchor, '--loop', '20'], {'XDG_CACHE_HOME': os.path.join(work, f'long-anchor-{i}')})
-        g_cpu, g_mem, fps = timed(['dotnet', args.game, '--verbose', '--exit-after', '20', '--data-dir', os.path.join(work, f'long-{i}')],
+        g_cpu, g_mem, fps = timed(['dotnet', args.game, '--verbose', '--exit-after', '20', '--script', tour,
+                                   '--data-dir', os.path.join(work, f'long-{i}')],
                                   {'XDG_CACHE_HOME': os.path.join(work, f'long-cache-{i}')})
         print(f'20 s pair {i + 1}: CPU s anchor {a_cpu:.1f}, game {g_cpu:.1f} ({g_cpu / a_cpu:.2f} x); '
               f'peak MiB anchor {a_mem:.0f}, game {g_mem:.0f}; game frames per second per 5 s: {fps}')
