@@ -9,6 +9,9 @@ namespace Banderist.Desktop;
 /// <summary>Runs the game in the desktop window, driven by a script when one is given.</summary>
 public static class WindowRun
 {
+    /// <summary>What the raster cache may hold: the rasters of a few window sizes.</summary>
+    private const long RasterCacheBytes = 256L << 20;
+
     public static int Run(Platform platform, DesktopOptions options)
     {
         Script? script = null;
@@ -44,7 +47,8 @@ public static class WindowRun
         }
         // Rasters of earlier runs spare the rasterising. The first scene builds on a worker while the window opens,
         // which leaves the world alone until its first frame; the loop takes the scene over from there.
-        AssetLoader.RasterCache = new RasterDiskCache(Path.Combine(Platform.DefaultCachePath(), "rasters"));
+        var rasters = new RasterDiskCache(Path.Combine(Platform.DefaultCachePath(), "rasters"));
+        AssetLoader.RasterCache = rasters;
         var scenes = Task.Run(() => GameSetup.StartScenes(world, options));
         var started = true;
         host.WindowOpened += h =>
@@ -53,7 +57,10 @@ public static class WindowRun
             {
                 started = false;
                 h.Quit();
+                return;
             }
+            // Housekeeping after the start-up's own reading.
+            Task.Run(() => rasters.Prune(RasterCacheBytes));
         };
         var code = host.Run();
         if (!started)

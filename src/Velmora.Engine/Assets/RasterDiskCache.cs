@@ -52,6 +52,48 @@ public sealed class RasterDiskCache(string folder)
         }
     }
 
+    /// <summary>
+    /// Keeps the folder within <paramref name="maxBytes"/> of rasters: when it holds more, the least recently used go
+    /// until a quarter of the budget is free again. Every window size has its own rasters, so a few resized windows
+    /// would otherwise fill the disk. Temporary files that a stopped game left are removed too.
+    /// </summary>
+    public void Prune(long maxBytes)
+    {
+        try
+        {
+            if (!Directory.Exists(Folder))
+                return;
+            var rasters = new List<FileInfo>();
+            var total = 0L;
+            foreach (var file in new DirectoryInfo(Folder).EnumerateFiles())
+            {
+                if (file.Extension == ".raster")
+                {
+                    rasters.Add(file);
+                    total += file.Length;
+                }
+                else if (file.Extension == ".tmp" && file.LastWriteTimeUtc < DateTime.UtcNow.AddHours(-1))
+                {
+                    Damaged(file.FullName);
+                }
+            }
+            if (total <= maxBytes)
+                return;
+            rasters.Sort((a, b) => a.LastWriteTimeUtc.CompareTo(b.LastWriteTimeUtc));
+            foreach (var file in rasters)
+            {
+                if (total <= maxBytes * 3 / 4)
+                    break;
+                Damaged(file.FullName);
+                total -= file.Length;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Pruning is housekeeping; the next start tries again.
+        }
+    }
+
     /// <summary>Fills the first width × height × 4 bytes of <paramref name="rgba"/> from the cache; false when there is no sound entry.</summary>
     public bool TryRead(string key, int width, int height, Span<byte> rgba)
     {
@@ -69,6 +111,7 @@ public sealed class RasterDiskCache(string folder)
             var pixels = rgba[..length];
             if (file.ReadAtLeast(pixels, length, false) != length || Checksum(pixels) != fields[3])
                 return Damaged(path);
+            MarkUsed(file);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -111,6 +154,21 @@ public sealed class RasterDiskCache(string folder)
     {
         var text = string.Create(CultureInfo.InvariantCulture, $"{left:R} {top:R} {width:R} {height:R}");
         WriteAtomically(Path.Combine(Folder, key + ".bounds"), [], Encoding.ASCII.GetBytes(text), text.Length);
+    }
+
+    // The entry's time says when it was last used, which is what pruning goes by; a day's precision is plenty.
+    private static void MarkUsed(FileStream file)
+    {
+        try
+        {
+            var now = DateTime.UtcNow;
+            if (File.GetLastWriteTimeUtc(file.SafeFileHandle) < now.AddDays(-1))
+                File.SetLastWriteTimeUtc(file.SafeFileHandle, now);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A cache someone else owns is read all the same; it is only pruned by age of writing.
+        }
     }
 
     private string RasterPath(string key, int width, int height) => Path.Combine(Folder, $"{key}-{width}x{height}.raster");

@@ -91,6 +91,35 @@ public sealed class RasterDiskCacheTests : IDisposable
     }
 
     [Fact]
+    public void Pruning_lets_the_least_recently_used_rasters_go_until_a_quarter_of_the_budget_is_free()
+    {
+        var cache = new RasterDiskCache(folder);
+        var source = SvgSpriteSource.FromText(Flag, cache);
+        var sizes = new[] { (90, 60), (180, 120), (270, 180), (360, 240) };
+        foreach (var (w, h) in sizes)
+            source.Rasterise(w, h);
+        string Entry(int w, int h) => Directory.GetFiles(folder, $"*-{w}x{h}.raster").Single();
+        // Written long ago, in this order; reading the oldest back makes it the most recently used.
+        for (var i = 0; i < sizes.Length; i++)
+            File.SetLastWriteTimeUtc(Entry(sizes[i].Item1, sizes[i].Item2), DateTime.UtcNow.AddDays(-10 + i));
+        SvgSpriteSource.FromText(Flag, new RasterDiskCache(folder)).Rasterise(90, 60);
+        var leftover = Path.Combine(folder, "x.raster.1.tmp");
+        File.WriteAllText(leftover, "a stopped game's half-written entry");
+        File.SetLastWriteTimeUtc(leftover, DateTime.UtcNow.AddDays(-1));
+        var total = sizes.Sum(s => new FileInfo(Entry(s.Item1, s.Item2)).Length);
+
+        new RasterDiskCache(folder).Prune(total);
+        Assert.Equal(sizes.Length, Directory.GetFiles(folder, "*.raster").Length);
+        new RasterDiskCache(folder).Prune(total - 1);
+
+        // The two least recently used went; the other two fit in three quarters of the budget.
+        Assert.Equal(["180x120", "270x180"], sizes.Select(s => $"{s.Item1}x{s.Item2}")
+            .Where(s => Directory.GetFiles(folder, $"*-{s}.raster").Length == 0).ToArray());
+        Assert.False(File.Exists(leftover));
+        Assert.Single(Directory.GetFiles(folder, "*.bounds"));
+    }
+
+    [Fact]
     public void A_cache_folder_that_cannot_be_written_only_means_rasterising()
     {
         File.WriteAllText(folder, "a file where the folder should be");
