@@ -157,6 +157,7 @@ public sealed class RaylibHost : IScriptHost
 
             Viewport = DesignViewport.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
             World.ScreenSize = (RL.GetRenderWidth(), RL.GetRenderHeight());
+            var stepStarted = System.Diagnostics.Stopwatch.GetTimestamp();
             report.Begin();
             FrameStarting?.Invoke(this);
             WindowInput.Collect(World.Input, Viewport);
@@ -178,7 +179,7 @@ public sealed class RaylibHost : IScriptHost
             // show one section and hide the others: the window keeps the last frame until the next step has run it.
             if (World.Scenes.LoadCount != loadsSeen)
             {
-                sceneDrawer.SceneLoaded();
+                sceneDrawer.SceneLoaded(stepStarted);
                 report.End(delta, options.Verbose);
                 WaitForNextFrame(frameClock, fps);
                 continue;
@@ -207,7 +208,7 @@ public sealed class RaylibHost : IScriptHost
                     EngineLog.Info($"First frame of the first scene on screen {SinceStart():0} ms after the process started.");
             }
             if (loaded && options.Verbose)
-                sceneDrawer.ReportTextures(World.Scenes.ActiveName);
+                sceneDrawer.ReportScene(World.Scenes.ActiveName);
         }
         drawer = null;
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using RL = Raylib_cs.Raylib;
 
 namespace Velmora.Engine.Raylib;
@@ -20,14 +21,22 @@ internal sealed class SceneDrawer : IDisposable
     public void SceneReplaced() => renderer.Textures.DropUnusedAfterNextFrame();
 
     private long uploadedAtLoad;
+    private long? loadStarted;
 
-    /// <summary>Notes that a scene was loaded, for <see cref="ReportTextures"/>.</summary>
-    public void SceneLoaded() => uploadedAtLoad = renderer.Textures.UploadedBytes;
+    /// <summary>Notes that a scene was loaded in the step that began at <paramref name="stepStarted"/> (a <see cref="Stopwatch"/> timestamp).</summary>
+    public void SceneLoaded(long stepStarted)
+    {
+        uploadedAtLoad = renderer.Textures.UploadedBytes;
+        loadStarted = stepStarted;
+    }
 
-    /// <summary>Logs what a scene's first frame holds in textures, the bulk of a screen's memory.</summary>
-    public void ReportTextures(string? scene) =>
-        Logging.EngineLog.Info($"Scene {scene} on screen with {renderer.Textures.Count} textures, {renderer.Textures.Bytes / 1e6:0.0} MB; "
+    /// <summary>Logs how long a scene's load held the window and what its first frame holds in textures, the bulk of a screen's memory.</summary>
+    public void ReportScene(string? scene)
+    {
+        var pause = loadStarted is { } started ? $" {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms after it was asked for," : "";
+        Logging.EngineLog.Info($"Scene {scene} on screen{pause} with {renderer.Textures.Count} textures, {renderer.Textures.Bytes / 1e6:0.0} MB; "
             + $"{(renderer.Textures.UploadedBytes - uploadedAtLoad) / 1e6:0.0} MB uploaded since it loaded.");
+    }
 
     public void Draw(World world, float width, float height, float dpiScale) =>
         Render(builder.Build(world, width, height, dpiScale), dpiScale);

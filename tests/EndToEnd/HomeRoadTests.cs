@@ -131,7 +131,7 @@ public sealed class HomeRoadTests
     // frame drawn before the scene hid its other screens uploaded all eight.
     private static void AssertGameSceneOpenedWithTheHubAlone(string log)
     {
-        var line = System.Text.RegularExpressions.Regex.Match(log, @"Scene Game on screen with \d+ textures, [\d.]+ MB; ([\d.]+) MB uploaded");
+        var line = System.Text.RegularExpressions.Regex.Match(log, @"Scene Game on screen .* with \d+ textures, [\d.]+ MB; ([\d.]+) MB uploaded");
         Assert.True(line.Success, log);
         Assert.True(double.Parse(line.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) < 10, line.Value);
     }
