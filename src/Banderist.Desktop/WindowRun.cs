@@ -46,14 +46,18 @@ public static class WindowRun
             };
         }
         // Rasters of earlier runs spare the rasterising. The first scene builds on a worker while the window opens,
-        // which leaves the world alone until its first frame; the loop takes the scene over from there.
+        // which leaves the world alone until its first frame; the loop takes the scene over from there. Its pictures
+        // are parsed on that worker; later scenes parse a picture when it is first drawn.
         var rasters = new RasterDiskCache(Path.Combine(Platform.DefaultCachePath(), "rasters"));
         AssetLoader.RasterCache = rasters;
+        AssetLoader.ParseOnLoad = true;
         var scenes = Task.Run(() => GameSetup.StartScenes(world, options));
         var started = true;
         host.WindowOpened += h =>
         {
-            if (!scenes.GetAwaiter().GetResult() || !GameSetup.StartPage(world, options))
+            var built = scenes.GetAwaiter().GetResult();
+            AssetLoader.ParseOnLoad = false;
+            if (!built || !GameSetup.StartPage(world, options))
             {
                 started = false;
                 h.Quit();

@@ -21,6 +21,13 @@ public sealed class AssetLoader(string root)
     /// <summary>Where SVG rasters are kept between runs; none unless the host sets one (the window host does).</summary>
     public static RasterDiskCache? RasterCache { get; set; }
 
+    /// <summary>
+    /// Whether an SVG the raster cache does not know is parsed as it loads even when it declares its size (else at
+    /// its first draw, so that the many pictures of a scene that are never drawn are never parsed). A scene built on a
+    /// worker while the window waits parses there, which spares its first frame.
+    /// </summary>
+    public static bool ParseOnLoad { get; set; }
+
     /// <summary>A sprite from an SVG file (a path relative to <see cref="Root"/>, or absolute).</summary>
     public Sprite LoadSprite(string path) => sprites.GetOrAdd(Resolve(path), full => LoadSvg(full, NameOf(path)));
 
@@ -33,7 +40,7 @@ public sealed class AssetLoader(string root)
         name ??= Path.GetFileNameWithoutExtension(file);
         try
         {
-            var source = SvgSpriteSource.FromFile(file, RasterCache);
+            var source = SvgSpriteSource.FromFile(file, RasterCache, ParseOnLoad);
             return new Sprite(name, new Vector2(source.Bounds.Width, source.Bounds.Height), source);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)

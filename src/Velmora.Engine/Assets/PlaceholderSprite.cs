@@ -17,16 +17,21 @@ public static class PlaceholderSprite
     private static SpritePixels Build()
     {
         var bytes = new byte[Edge * Edge * 4];
-        for (var y = 0; y < Edge; y++)
-            for (var x = 0; x < Edge; x++)
-            {
-                var i = (y * Edge + x) * 4;
-                var magenta = ((x / Square) + (y / Square)) % 2 == 0;
-                bytes[i] = magenta ? (byte)255 : (byte)0;
-                bytes[i + 1] = 0;
-                bytes[i + 2] = magenta ? (byte)255 : (byte)0;
-                bytes[i + 3] = 255;
-            }
+        Fill(bytes, Edge);
         return new SpritePixels(Edge, Edge, bytes);
+    }
+
+    /// <summary>Fills a raster <paramref name="width"/> pixels wide with the checkerboard.</summary>
+    internal static void Fill(Span<byte> rgba, int width)
+    {
+        for (var i = 0; i + 3 < rgba.Length; i += 4)
+        {
+            var (x, y) = (i / 4 % width, i / 4 / width);
+            var magenta = ((x / Square) + (y / Square)) % 2 == 0;
+            rgba[i] = magenta ? (byte)255 : (byte)0;
+            rgba[i + 1] = 0;
+            rgba[i + 2] = magenta ? (byte)255 : (byte)0;
+            rgba[i + 3] = 255;
+        }
     }
 }

@@ -17,16 +17,20 @@ public sealed class SvgSpriteSource : ISpriteSource
     private readonly string? text;
     private readonly string? key;
     private readonly RasterDiskCache? cache;
+    private readonly string? origin;
+    private bool unreadable;
     private SKSvg? svg;
     private SKPicture? picture;
 
-    private SvgSpriteSource(SKSvg? svg, SKPicture? picture, SKRect bounds, string? text = null, string? key = null, RasterDiskCache? cache = null)
+    private SvgSpriteSource(SKSvg? svg, SKPicture? picture, SKRect bounds, string? text = null, string? key = null,
+        RasterDiskCache? cache = null, string? origin = null)
     {
         this.svg = svg;
         this.picture = picture;
         this.text = text;
         this.key = key;
         this.cache = cache;
+        this.origin = origin;
         Bounds = bounds;
         Recent = new LinkedListNode<SvgSpriteSource>(this);
         if (picture is not null && text is not null)
@@ -60,19 +64,25 @@ public sealed class SvgSpriteSource : ISpriteSource
     public SKRect Bounds { get; }
 
     /// <summary>
-    /// An SVG text, parsed now unless <paramref name="cache"/> knows it; throws <see cref="InvalidDataException"/> when
-    /// it is not a drawable SVG.
+    /// An SVG text, parsed when it is first drawn if <paramref name="cache"/> knows its size, or if the SVG declares
+    /// it plainly and <paramref name="parseNow"/> is false; else parsed now, which throws
+    /// <see cref="InvalidDataException"/> when it is not a drawable SVG. One found unreadable later draws as a placeholder.
     /// </summary>
-    public static SvgSpriteSource FromText(string svgText, RasterDiskCache? cache)
+    public static SvgSpriteSource FromText(string svgText, RasterDiskCache? cache, bool parseNow = false, string? origin = null)
     {
         if (cache is null)
             return FromText(svgText);
         var key = RasterDiskCache.KeyOf(svgText);
         if (cache.ReadBounds(key) is { } known)
-            return new SvgSpriteSource(null, null, SKRect.Create(known.Left, known.Top, known.Width, known.Height), svgText, key, cache);
+            return new SvgSpriteSource(null, null, SKRect.Create(known.Left, known.Top, known.Width, known.Height), svgText, key, cache, origin);
+        if (!parseNow && SvgDeclaredSize.Of(svgText) is { } declared)
+        {
+            cache.WriteBounds(key, 0f, 0f, declared.Width, declared.Height);
+            return new SvgSpriteSource(null, null, SKRect.Create(declared.Width, declared.Height), svgText, key, cache, origin);
+        }
         var (svg, picture, bounds) = Parse(svgText);
         cache.WriteBounds(key, bounds.Left, bounds.Top, bounds.Width, bounds.Height);
-        return new SvgSpriteSource(svg, picture, bounds, svgText, key, cache);
+        return new SvgSpriteSource(svg, picture, bounds, svgText, key, cache, origin);
     }
 
     /// <summary>Parses SVG text; throws <see cref="InvalidDataException"/> when it is not a drawable SVG.</summary>
@@ -98,7 +108,8 @@ public sealed class SvgSpriteSource : ISpriteSource
         return Wrap(svg, picture);
     }
 
-    public static SvgSpriteSource FromFile(string path, RasterDiskCache? cache = null) => FromText(File.ReadAllText(path), cache);
+    public static SvgSpriteSource FromFile(string path, RasterDiskCache? cache = null, bool parseNow = false) =>
+        FromText(File.ReadAllText(path), cache, parseNow, path);
 
     public SpritePixels Rasterise(int width, int height)
     {
@@ -125,11 +136,31 @@ public sealed class SvgSpriteSource : ISpriteSource
             throw new ArgumentException($"A {width} x {height} raster needs {length} bytes.", nameof(bytes));
         if (cache is not null && cache.TryRead(key!, width, height, bytes))
             return;
-        DrawPicture(width, height, bytes);
+        if (unreadable || !TryDrawPicture(width, height, bytes))
+        {
+            PlaceholderSprite.Fill(bytes.AsSpan(0, length), width);
+            return;
+        }
         if (text is not null)
             RecentPictures.Used(this);
         Unpremultiply(bytes.AsSpan(0, length));
         cache?.Write(key!, width, height, bytes);
+    }
+
+    // Only a picture parsed at its first draw can fail here; it says so once and draws as a placeholder.
+    private bool TryDrawPicture(int width, int height, byte[] bytes)
+    {
+        try
+        {
+            DrawPicture(width, height, bytes);
+            return true;
+        }
+        catch (InvalidDataException e)
+        {
+            unreadable = true;
+            Logging.EngineLog.Error($"Picture {origin ?? "(from text)"} cannot be read ({e.Message}); a placeholder is shown instead.");
+            return false;
+        }
     }
 
     private void DrawPicture(int width, int height, byte[] bytes)

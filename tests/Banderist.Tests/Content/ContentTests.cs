@@ -38,6 +38,22 @@ public sealed class ContentTests : IClassFixture<AuthoredContent>
         Assert.Equal(audioFields, content.Audio.EnumerateObject().Select(p => p.Name));
     }
 
+    // A picture that declares its size is parsed only when drawn; the size it declares must be the one parsing gives.
+    [Fact]
+    public void Every_picture_declares_the_size_that_parsing_gives_it()
+    {
+        var files = Directory.GetFiles(content.Root, "*.svg", SearchOption.AllDirectories);
+        Assert.NotEmpty(files);
+        foreach (var file in files)
+        {
+            var text = File.ReadAllText(file);
+            var parsed = Velmora.Engine.Assets.SvgSpriteSource.FromText(text).Bounds;
+            Assert.True(Velmora.Engine.Assets.SvgDeclaredSize.Of(text) is { } declared
+                && (parsed.Left, parsed.Top, parsed.Width, parsed.Height) == (0f, 0f, declared.Width, declared.Height),
+                $"{file}: declares {Velmora.Engine.Assets.SvgDeclaredSize.Of(text)}, parses to {parsed}");
+        }
+    }
+
     [Fact]
     public void Every_named_sprite_clip_and_template_exists_and_parses()
     {

@@ -1,4 +1,5 @@
 using Velmora.Engine.Assets;
+using Velmora.Engine.Logging;
 
 namespace Velmora.Engine.Tests.Assets;
 
@@ -12,8 +13,9 @@ public sealed class RasterDiskCacheTests : IDisposable
 
     public void Dispose()
     {
-        if (Directory.Exists(folder))
-            Directory.Delete(folder, recursive: true);
+        foreach (var path in new[] { folder, folder + "-now" })
+            if (Directory.Exists(path))
+                Directory.Delete(path, recursive: true);
     }
 
     [Fact]
@@ -88,6 +90,48 @@ public sealed class RasterDiskCacheTests : IDisposable
         // Repaired: the next start reads it back whole.
         Assert.Equal(expected, SvgSpriteSource.FromText(Flag, new RasterDiskCache(folder)).Rasterise(180, 120).Rgba);
         Assert.Equal(bytes.Length, new FileInfo(raster).Length);
+    }
+
+    [Fact]
+    public void A_picture_that_declares_its_size_is_parsed_at_its_first_draw_and_an_unreadable_one_draws_as_a_placeholder()
+    {
+        var sized = Flag.Replace("viewBox=", "width='180' height='120' viewBox=");
+        var lazy = SvgSpriteSource.FromText(sized, new RasterDiskCache(folder));
+        Assert.False(lazy.IsParsed);
+        Assert.Equal(SvgSpriteSource.FromText(sized).Bounds, lazy.Bounds);
+        Assert.Equal(SvgSpriteSource.FromText(sized).Rasterise(90, 60).Rgba, lazy.Rasterise(90, 60).Rgba);
+        Assert.True(SvgSpriteSource.FromText(sized, new RasterDiskCache(folder + "-now"), parseNow: true).IsParsed);
+
+        var broken = Path.Combine(folder, "broken.svg");
+        File.WriteAllText(broken, "<svg xmlns='http://www.w3.org/2000/svg' width='20' height='10'><rect width='20'");
+        var lines = new List<string>();
+        using (EngineLog.Attach((_, line) => { lock (lines) lines.Add(line); }))
+        {
+            var source = SvgSpriteSource.FromFile(broken, new RasterDiskCache(folder));
+            Assert.Equal((20f, 10f), (source.Bounds.Width, source.Bounds.Height));
+            var pixels = source.Rasterise(20, 10).Rgba;
+            source.Rasterise(16, 8);
+            Assert.Equal(new byte[] { 255, 0, 255, 255 }, pixels[..4]);
+            Assert.Equal(new byte[] { 0, 0, 0, 255 }, pixels[32..36]);
+        }
+        Assert.Single(lines, line => line.Contains(broken));
+        Assert.Throws<InvalidDataException>(() => SvgSpriteSource.FromFile(broken, new RasterDiskCache(folder + "-now"), parseNow: true));
+    }
+
+    [Theory]
+    [InlineData("<svg width=\"900\" height=\"600\" viewBox=\"0 0 300 200\">", 900f, 600f)]
+    [InlineData("<?xml version='1.0'?>\n<!-- flag -->\n<!DOCTYPE svg>\n<svg\n  height='60px' width='90.5'>", 90.5f, 60f)]
+    [InlineData("<svg viewBox='0 0 90 60'>", null, null)]
+    [InlineData("<svg width='90mm' height='60mm'>", null, null)]
+    [InlineData("<svg width='100%' height='100%'>", null, null)]
+    [InlineData("<svg width='90' height='60' viewBox='10 0 90 60'>", null, null)]
+    [InlineData("<svg width='0' height='60'>", null, null)]
+    [InlineData("<g/><svg width='90' height='60'>", null, null)]
+    [InlineData("<svgx width='90' height='60'>", null, null)]
+    public void The_declared_size_is_read_only_where_it_is_plain(string root, float? width, float? height)
+    {
+        var size = SvgDeclaredSize.Of(root + "<rect width='1' height='1'/></svg>");
+        Assert.Equal(width is null ? null : (width.Value, height!.Value), size);
     }
 
     [Fact]
