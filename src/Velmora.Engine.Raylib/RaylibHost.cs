@@ -214,12 +214,13 @@ public sealed class RaylibHost : IScriptHost
     }
 
     // The old scene's pictures and rasters are garbage now, large objects most of them: let them go at once, in
-    // the frame that already holds the load's pause, rather than carry them into the new scene's peak.
+    // the frame that already holds the load's pause, rather than carry them into the new scene's peak. The
+    // aggressive mode also hands back the memory the load's burst of allocations had the collector keep (16 MiB
+    // for the game scene, where its heap is 7).
     private static void SceneReplaced(SceneDrawer sceneDrawer)
     {
         sceneDrawer.SceneReplaced();
-        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect();
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>How many still frames may pass undrawn before the window is drawn again anyway.</summary>
