@@ -18,7 +18,7 @@ internal static class PipelineWarming
         new Span<byte>(white, 36).Fill(255);
         var image = new Image { Data = white, Width = 3, Height = 3, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var texture = RL.LoadTextureFromImage(image);
-        // The states a sprite is drawn with (see TextureCache.Upload); glyphs and fills come out of the same mixes.
+        // The states a sprite is drawn with (see TextureCache.Upload), and a fill, inside a clip and outside one.
         RL.SetTextureFilter(texture, TextureFilter.Bilinear);
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
         var clear = new Raylib_cs.Color(0, 0, 0, 0);
