@@ -2,6 +2,7 @@ using System.Net.Http.Headers;
 using System.Text;
 using BenchmarkDotNet.Attributes;
 using Velmora.Core;
+using Velmora.Engine;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Http;
 using Velmora.Engine.Logging;
@@ -37,6 +38,8 @@ public class RequestRoutineBenchmarks
     [GlobalSetup]
     public async Task Setup()
     {
+        // An earlier benchmark of the same process (--inProcess) may have left its core, which would take the requests.
+        ProcessState.Reset();
         EngineLog.WriteToStandardError = false;
         portal = await PortalServer.StartAsync(new PortalOptions { PasswordIterations = 1000 });
         var application = portal.Store.AddApplication(Uuid, "Bench");
@@ -55,8 +58,10 @@ public class RequestRoutineBenchmarks
         body = Encoding.UTF8.GetBytes(AppState_LoadAppState.Request(1, "flags", token));
 
         // Both roads must work before they are timed.
-        if (LoadThroughRoutine() != State || await BareHttpClient() == 0 || TransferOnly() == 0)
-            throw new InvalidOperationException("The portal did not answer the load.");
+        if (LoadThroughRoutine() is var loaded && loaded != State)
+            throw new InvalidOperationException($"The routine's load gave '{loaded ?? "nothing"}', not the saved state.");
+        if (await BareHttpClient() == 0 || TransferOnly() == 0)
+            throw new InvalidOperationException("The portal did not answer the bare load.");
     }
 
     [GlobalCleanup]
