@@ -185,6 +185,25 @@ public class GameSceneTests : GameSceneFixture
         Assert.Equal(Playground.Config.colors[0], Playground.State.Slots[0].colors[1]);
     }
 
+    [Fact]
+    public void An_idle_screen_allocates_nothing_frame_after_frame()
+    {
+        StartScene();
+        // Every screen once, so that the idle frames below meet components that still wait for a first frame
+        // on the screens that are hidden now.
+        foreach (var screen in Screens)
+        {
+            Playground.SelectSection(new Address(screen));
+            Game.Step(30);
+        }
+        Playground.SelectSection(new Address(Address.Keyword.Directory));
+        Game.Step(120);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Game.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static string? NameAt(HeadlessHost host, int index) =>
         new[] { IntroScene.Name, HomeScene.Name, GameScene.Name }.FirstOrDefault(name => host.World.Scenes.IndexOf(name) == index);
 
