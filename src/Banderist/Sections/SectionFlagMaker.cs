@@ -26,6 +26,7 @@ public class SectionFlagMaker : Base
     public Warning? galleryFull;
 
     private bool saveRefused;
+    private bool kept;
 
     public override void Show() =>
         Speaker.Play(Track.Type.Music, Speaker.AudioConfig?.musicGame, 1f, loop: true, fadeInDuraion: 1f, fadeOutDuraion: 1f);
@@ -99,9 +100,8 @@ public class SectionFlagMaker : Base
         var state = Playground.State;
         if (!state.Save())
         {
+            // The artboard shows again after the tap, and the panel says its line each time it appears.
             saveRefused = true;
-            if (galleryFull is { } panel && panel.Owner.ActiveSelf)
-                panel.Speak();
             return;
         }
         saveRefused = false;
@@ -111,7 +111,15 @@ public class SectionFlagMaker : Base
             if (section is SectionOvreviewLayers overview)
                 overview.TurnTo(0);
         gameStateManager?.Save(GameStateCoder.Encode(state));
-        flight?.Play();
+        kept = true;
+    }
+
+    /// <summary>After the artboard has shown again: the flight of the flag that Save has just kept, if it kept one.</summary>
+    public void ShowSaved()
+    {
+        if (kept)
+            flight?.Play();
+        kept = false;
     }
 
     public void UI_BTN_Reset() => Change(Playground.State.Reset);
