@@ -14,7 +14,7 @@ public static class FlagMakerScreens
     public const float UndoSize = 180f;
 
     /// <summary>The full-gallery panel stands above the flag, between Back and Home, and leaves the flag in sight.</summary>
-    public static readonly Vector2 GalleryFullPlace = new(960f, 946f);
+    public static readonly Vector2 GalleryFullPlace = new(960f, 952f);
 
     public static void Build(SceneObject root, ScreenKit kit, GameConfig config)
     {
@@ -54,7 +54,7 @@ public static class FlagMakerScreens
     private static Warning GalleryFull(SceneObject screen, ScreenKit kit)
     {
         var panel = new SceneObject("Gallery full", screen);
-        ScreenKit.Place(panel.AddComponent<RectTransform>(), GalleryFullPlace, new Vector2(kit.Ui.warningPanelSize.x, kit.Ui.warningPanelSize.y) * 0.7f);
+        ScreenKit.Place(panel.AddComponent<RectTransform>(), GalleryFullPlace, new Vector2(kit.Ui.warningPanelSize.x, kit.Ui.warningPanelSize.y) * 0.66f);
         panel.AddComponent<Image>(i => { i.Sprite = kit.Content.Sprite(kit.Ui.galleryFullPanel); i.AlphaHitTestMinimumThreshold = 0.5f; });
         var spoken = panel.AddComponent<Warning>(w => w.voice = kit.Content.Clip(kit.Ui.galleryFullVoice));
         panel.AddComponent<PointerClickTrigger>().AddEntry(spoken.Speak);
