@@ -82,7 +82,7 @@ public static class GameStateCoder
         var nulls = new HashSet<int>();
         if (!json.Contains("null", StringComparison.Ordinal))
             return nulls;
-        using var document = JsonDocument.Parse(json);
+        using var document = JsonDocument.Parse(json.AsMemory().TrimStart('\uFEFF'));
         if (document.RootElement.ValueKind != JsonValueKind.Object || !document.RootElement.TryGetProperty("i", out var items)
             || items.ValueKind != JsonValueKind.Array)
             return nulls;
