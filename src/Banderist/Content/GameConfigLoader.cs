@@ -43,6 +43,8 @@ public static class GameConfigLoader
         // left out as in flagLayersFull, so the counts stay parallel to the layouts.
         config.iconPositions = file.flagLayersFull.FindAll(name => !string.IsNullOrEmpty(name))
             .ConvertAll(name => library.TemplateData(name)?.places.Count ?? 0);
+        config.layoutPictures = file.flagLayersThumb.FindAll(name => !string.IsNullOrEmpty(name))
+            .ConvertAll(name => Picture(library.TemplateData(name) ?? new TemplateData(), library));
         return config;
     }
 
@@ -55,6 +57,9 @@ public static class GameConfigLoader
         EngineLog.Error($"Content: \"{text}\" is not a colour.");
         return Color.White;
     }
+
+    private static LayoutPicture Picture(TemplateData data, ContentLibrary library) =>
+        new(library.All(data.layers, library.Sprite), data.places, data.size.x > 0 ? data.size.x : 300f);
 
     private static SlideData Slide(GameConfigFile.Slide slide, ContentLibrary library) => new()
     {

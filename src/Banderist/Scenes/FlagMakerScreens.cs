@@ -21,8 +21,8 @@ public static class FlagMakerScreens
         var maker = GameScene.Section<SectionFlagMaker>(root, config, FlagMaker);
         kit.Background(maker.Owner, kit.Ui.backgrounds.flagMaker);
         Artboard(maker, kit, config);
-        GameScene.BackAndHome(kit, GameScene.Section<SectionAreas>(maker.Owner, config, FlagMaker, Areas));
-        GameScene.BackAndHome(kit, GameScene.Section<SectionIconShapes>(maker.Owner, config, FlagMaker, IconShapes));
+        Paged(kit, GameScene.Section<SectionAreas>(maker.Owner, config, FlagMaker, Areas));
+        Paged(kit, GameScene.Section<SectionIconShapes>(maker.Owner, config, FlagMaker, IconShapes));
         GameScene.BackAndHome(kit, GameScene.Section<SectionIconPositions>(maker.Owner, config, FlagMaker, IconPositions));
         GameScene.BackAndHome(kit, GameScene.Section<SectionPalette>(maker.Owner, config, FlagMaker, Palette));
     }
@@ -49,6 +49,24 @@ public static class FlagMakerScreens
         maker.undo = kit.PictureButton(screen, "Undo", glyphs.undo, UndoPlace, GameScene.Indigo, UndoSize);
         GameScene.OnTap(maker.undo, ClickOperation.Of(maker, nameof(SectionFlagMaker.UI_BTN_Undo)), showArtboard);
         maker.galleryFull = GalleryFull(screen, kit);
+    }
+
+    // A picker with Back, Home and, when its list fills several pages, Previous and Next as on the overviews.
+    private static void Paged<TItem>(ScreenKit kit, SectionPagedPicker<TItem> picker) where TItem : Component
+    {
+        GameScene.BackAndHome(kit, picker);
+        foreach (var (name, glyph, place, direction) in new[]
+                 {
+                     ("Previous", kit.Ui.buttons.previous, AboutFlagsScreens.PreviousPlace, -1),
+                     ("Next", kit.Ui.buttons.next, AboutFlagsScreens.NextPlace, 1),
+                 })
+        {
+            var button = kit.PictureButton(picker.Owner, name, glyph, place, GameScene.Blue);
+            GameScene.OnTap(button,
+                ClickOperation.Of(picker, nameof(SectionAreas.UI_BTN_Pagination), direction),
+                ClickOperation.Of(picker, nameof(Base.Show)));
+            picker.pageButtons.Add(button);
+        }
     }
 
     private static Warning GalleryFull(SceneObject screen, ScreenKit kit)

@@ -1,11 +1,9 @@
 namespace Game;
 
-/// <summary>The picker of area layouts: one thumbnail per layout in the default greys.</summary>
-public class SectionAreas : SectionGrid<FlagLayers>
+/// <summary>The picker of area layouts: one thumbnail per layout in the default greys, a page at a time.</summary>
+public class SectionAreas : SectionPagedPicker<FlagLayers>
 {
     public List<FlagLayers>? flagLayers => items;
-
-    protected override bool RebuildOnShow => false;
 
     protected override Grid MakeGrid()
     {
@@ -13,9 +11,9 @@ public class SectionAreas : SectionGrid<FlagLayers>
         return new Grid(c.areasHeight, c.areasSpace, c.areasGrid, c.flagSize);
     }
 
-    protected override (int Count, string List) Available() => (Playground.Config.flagLayersThumb.Count, "flagLayersThumb");
+    protected override (int Count, string List) Entries() => (Playground.Config.flagLayersThumb.Count, "flagLayersThumb");
 
-    protected override FlagLayers? CreateItem(int id) => CreateFlag(id);
+    protected override FlagLayers? CreateEntry(int entry) => CreateFlag(entry);
 
     public FlagLayers? CreateFlag(int flagLayersId)
     {

@@ -1,11 +1,9 @@
 namespace Game;
 
-/// <summary>The picker of icon shapes.</summary>
-public class SectionIconShapes : SectionGrid<IconOverview>
+/// <summary>The picker of icon shapes, a page at a time.</summary>
+public class SectionIconShapes : SectionPagedPicker<IconOverview>
 {
     public List<IconOverview>? iconOverview => items;
-
-    protected override bool RebuildOnShow => false;
 
     protected override Grid MakeGrid()
     {
@@ -13,9 +11,9 @@ public class SectionIconShapes : SectionGrid<IconOverview>
         return new Grid(c.iconShapeHeight, c.iconShapeSpace, c.iconShapeGrid, c.iconSize);
     }
 
-    protected override (int Count, string List) Available() => (Playground.Config.iconsThumb.Count, "iconsThumb");
+    protected override (int Count, string List) Entries() => (Playground.Config.iconsThumb.Count, "iconsThumb");
 
-    protected override IconOverview? CreateItem(int id) => CreateShape(id);
+    protected override IconOverview? CreateEntry(int entry) => CreateShape(entry);
 
     public IconOverview? CreateShape(int iconId)
     {

@@ -39,6 +39,9 @@ public record GameConfig : GameLayout
     /// <summary>Icon positions of each area layout (position 0 included): not authored, counted from the templates by the content loader.</summary>
     public List<int> iconPositions = new();
 
+    /// <summary>Each layout's layer pictures and icon places, for measuring designs: not authored, read from the thumbnail templates.</summary>
+    public List<LayoutPicture> layoutPictures = new();
+
     /// <summary>The number of saved flags kept: the cells of the saved-flags overview.</summary>
     public int MaxSlots => overviewLayersGrid.x * overviewLayersGrid.y;
 }

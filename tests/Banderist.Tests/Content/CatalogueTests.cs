@@ -91,15 +91,12 @@ public sealed class CatalogueTests : IClassFixture<AuthoredContent>
         Assert.Equal(ShippedIcons.Select(n => $"icons/full/{n}"), icons.Take(ShippedIcons.Length));
     }
 
-    [Theory]
-    [InlineData("areasGrid", "flagLayersThumb")]
-    [InlineData("iconShapeGrid", "iconsThumb")]
-    [InlineData("paletteGrid", "colors")]
-    public void Every_layout_icon_and_colour_has_a_cell_in_its_picker(string grid, string list)
+    [Fact]
+    public void Every_colour_has_a_cell_in_the_palette()
     {
-        // The pickers do not page: an entry beyond the grid's cells could never be chosen.
-        var (columns, rows) = content.Pair(grid);
-        Assert.Equal(content.Game.GetProperty(list).GetArrayLength(), columns * rows);
+        // The palette does not page (the layout and shape pickers do): a colour beyond its cells could never be chosen.
+        var (columns, rows) = content.Pair("paletteGrid");
+        Assert.Equal(content.Game.GetProperty("colors").GetArrayLength(), columns * rows);
     }
 
     [Fact]

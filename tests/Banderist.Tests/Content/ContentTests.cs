@@ -115,15 +115,17 @@ public sealed class ContentTests : IClassFixture<AuthoredContent>
             var places = a.GetProperty("places").EnumerateArray().ToList();
             Assert.Equal(columns * rows, places.Count);
             Assert.Equal(0, places[0].GetArrayLength());
-            Assert.All(places.Skip(1), place => Assert.InRange(place.GetArrayLength(), 1, 8));
-            Assert.All(places.SelectMany(p => p.EnumerateArray()), image =>
+            Assert.All(places.Skip(1), place => Assert.InRange(place.GetArrayLength(), 1, 50));
+            Assert.All(places.SelectMany(p => p.EnumerateArray().Select(image => (image, many: p.GetArrayLength() >= 5))), entry =>
             {
+                var (image, many) = entry;
                 double x = image.GetProperty("x").GetDouble(), y = image.GetProperty("y").GetDouble();
                 double w = image.GetProperty("w").GetDouble(), h = image.GetProperty("h").GetDouble();
                 Assert.True(w > 0 && h > 0 && x - w / 2 >= 0 && y - h / 2 >= 0 && x + w / 2 <= width && y + h / 2 <= height,
                     $"{full[i]}: icon image at ({x}, {y}) size {w} x {h} leaves the flag");
-                // Smaller icons are too fine for a child to see on the flag.
-                Assert.True(Math.Min(w, h) >= 30, $"{full[i]}: icon image at ({x}, {y}) is only {w} x {h}");
+                // Smaller icons are too fine for a child to see on the flag, unless many of them make one picture
+                // (a field of stars, small stars round a big one).
+                Assert.True(Math.Min(w, h) >= (many ? 10 : 30), $"{full[i]}: icon image at ({x}, {y}) is only {w} x {h}");
             });
         }
         Assert.Contains(full.Select(content.Template), t => t.GetProperty("places").EnumerateArray().Any(p => p.GetArrayLength() > 1));

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Velmora.Engine;
+
+namespace Game;
+
+/// <summary>
+/// The maker design nearest a world flag. Per layout, each layer takes the palette colour nearest the flag's pixels
+/// under it; the closest layouts then try every icon place and shape, the icon taking the colour nearest the pixels
+/// it covers. The costs add up per pixel, so an icon only needs its own pixels counted; the few best designs are
+/// then measured exactly.
+/// </summary>
+internal static class DesignSearch
+{
+    // Layouts whose bare colours come closest; an icon rarely lifts a layout from further back past them.
+    private const int LayoutsWithIcons = 4;
+    private const int MeasuredExactly = 3;
+
+    private sealed record Candidate(int Layout, int Place, int Shape, int[] LayerColours, int IconColour, float Cost);
+
+    public static (Slot Design, float Distance) Best(FlagLikeness likeness, int worldFlag)
+    {
+        var flag = likeness.WorldFlag(worldFlag);
+        var cost = ColourCosts(likeness.PaletteOklab, flag);
+        var bare = new List<Candidate>();
+        for (var l = 0; l < likeness.Layouts.Count; l++)
+        {
+            var shares = likeness.Weights(l).Shares;
+            var colours = new int[shares.Length];
+            var total = 0f;
+            for (var k = 0; k < shares.Length; k++)
+            {
+                (colours[k], var c) = Nearest(cost, shares[k], null);
+                total += c;
+            }
+            bare.Add(new Candidate(l, 0, 0, colours, 0, total));
+        }
+        bare.Sort((a, b) => a.Cost.CompareTo(b.Cost));
+        var candidates = new List<Candidate>(bare);
+        foreach (var layout in bare.Take(LayoutsWithIcons))
+            candidates.AddRange(WithIcons(likeness, layout, cost));
+        candidates.Sort((a, b) => a.Cost.CompareTo(b.Cost));
+
+        (Slot Design, float Distance) best = (new Slot(), float.MaxValue);
+        foreach (var candidate in candidates.Take(MeasuredExactly))
+        {
+            var design = Refined(likeness, candidate, cost);
+            var distance = likeness.Distance(design, worldFlag);
+            if (distance < best.Distance)
+                best = (design, distance);
+        }
+        return best;
+    }
+
+    // Per palette colour, per pixel: how far the colour is from the flag there, weighted by the flag's cover.
+    private static float[][] ColourCosts(Vector3[] palette, FlagRaster.WorldFlag flag)
+    {
+        var cost = new float[palette.Length][];
+        for (var c = 0; c < palette.Length; c++)
+        {
+            var row = cost[c] = new float[FlagRaster.Pixels];
+            for (var p = 0; p < row.Length; p++)
+                row[p] = flag.Weight[p] * Vector3.Distance(palette[c], flag.Colour[p]);
+        }
+        return cost;
+    }
+
+    // The palette colour cheapest over a share of the pixels, less what an icon covers of them.
+    private static (int Colour, float Cost) Nearest(float[][] cost, float[] share, (int Pixel, float Cover)[]? icon)
+    {
+        var kept = share;
+        if (icon is not null)
+        {
+            kept = (float[])share.Clone();
+            foreach (var (p, m) in icon)
+                kept[p] *= 1f - m;
+        }
+        var best = (Colour: 0, Cost: float.MaxValue);
+        for (var c = 0; c < cost.Length; c++)
+        {
+            var row = cost[c];
+            var sum = 0f;
+            for (var p = 0; p < row.Length; p++)
+                sum += kept[p] * row[p];
+            if (sum < best.Cost)
+                best = (c, sum);
+        }
+        return best;
+    }
+
+    private static IEnumerable<Candidate> WithIcons(FlagLikeness likeness, Candidate layout, float[][] cost)
+    {
+        var shares = likeness.Weights(layout.Layout).Shares;
+        var places = likeness.Layouts[layout.Layout].Places.Count;
+        for (var place = 1; place < places; place++)
+            for (var shape = 0; shape < likeness.Shapes.Count; shape++)
+            {
+                var icon = likeness.Icon(layout.Layout, place, shape);
+                if (icon.Length == 0)
+                    continue;
+                var under = 0f;
+                foreach (var (p, m) in icon)
+                    for (var k = 0; k < shares.Length; k++)
+                        under += m * shares[k][p] * cost[layout.LayerColours[k]][p];
+                var best = (Colour: 0, Cost: float.MaxValue);
+                for (var c = 0; c < cost.Length; c++)
+                {
+                    var sum = 0f;
+                    foreach (var (p, m) in icon)
+                        sum += m * cost[c][p];
+                    if (sum < best.Cost)
+                        best = (c, sum);
+                }
+                yield return layout with { Place = place, Shape = shape, IconColour = best.Colour, Cost = layout.Cost - under + best.Cost };
+            }
+    }
+
+    // The layers' colours chosen again over the pixels the icon leaves them.
+    private static Slot Refined(FlagLikeness likeness, Candidate candidate, float[][] cost)
+    {
+        var shares = likeness.Weights(candidate.Layout).Shares;
+        var icon = candidate.Place > 0 ? likeness.Icon(candidate.Layout, candidate.Place, candidate.Shape) : null;
+        var colours = new List<Color> { likeness.Palette[candidate.IconColour] };
+        for (var k = 0; k < shares.Length; k++)
+            colours.Add(likeness.Palette[Nearest(cost, shares[k], icon).Colour]);
+        while (colours.Count < 5)
+            colours.Add(likeness.Palette[candidate.IconColour]);
+        return new Slot(colours) { areaId = candidate.Layout, positionId = candidate.Place, shapeId = candidate.Shape };
+    }
+}

@@ -1,0 +1,166 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using Velmora.Engine;
+using Velmora.Engine.Rendering;
+
+namespace Game;
+
+/// <summary>
+/// How alike two flags look: both drawn small from the sprites the screen draws and compared pixel by pixel in
+/// Oklab, over the world flag's own extent. The distance is the mean colour difference, 0 for the same picture;
+/// about 0.02 is the smallest difference an eye sees, black against white is 1. Rasters are made at first need
+/// and kept.
+/// </summary>
+public sealed class FlagLikeness
+{
+    /// <summary>
+    /// At most this far, a rebuild earns three stars: the palette's nearest colours on the right pieces. The best
+    /// rebuilds of the best-known flags measure 0.01 (France) to 0.1 (the United Kingdom, whose red saltire is
+    /// offset, and Sweden, whose cross sits nearer the middle than the maker's); France with green for blue is 0.12.
+    /// </summary>
+    public const float ThreeStars = 0.1f;
+
+    /// <summary>At most this far, two stars: the right pieces with a colour or a piece off.</summary>
+    public const float TwoStars = 0.2f;
+
+    /// <summary>Farther than this from every world flag, a design is a brand-new flag: more than one band's colour away.</summary>
+    public const float BrandNew = 0.12f;
+
+    private readonly Lazy<FlagRaster.WorldFlag>[] worldFlags;
+    private readonly Lazy<LayoutWeights>[] layouts;
+    private readonly ConcurrentDictionary<(int Layout, int Place, int Shape), (int Pixel, float Cover)[]> icons = new();
+    private readonly Lazy<IReadOnlyList<Challenge>> challenges;
+
+    public FlagLikeness(IReadOnlyList<LayoutPicture> layouts, IReadOnlyList<Sprite> shapes, IReadOnlyList<Sprite> worldFlags, IReadOnlyList<Color> palette)
+    {
+        Layouts = layouts;
+        Shapes = shapes;
+        Palette = palette;
+        PaletteOklab = palette.Select(Oklab.From).ToArray();
+        this.worldFlags = worldFlags.Select(s => new Lazy<FlagRaster.WorldFlag>(() => FlagRaster.OfWorldFlag(s))).ToArray();
+        this.layouts = layouts.Select(l => new Lazy<LayoutWeights>(() => new LayoutWeights(l))).ToArray();
+        challenges = new Lazy<IReadOnlyList<Challenge>>(FindChallenges);
+    }
+
+    /// <summary>The measure over a configuration's layouts, icons, world flags and palette.</summary>
+    public static FlagLikeness Of(GameConfig config) =>
+        new(config.layoutPictures, config.iconsThumb, config.worldFlagsThumb, config.colors);
+
+    /// <summary>A world flag and how far a design is from it.</summary>
+    public readonly record struct Match(int WorldFlag, float Distance);
+
+    /// <summary>A world flag that the pieces rebuild to three stars, with the best design found for it.</summary>
+    public sealed record Challenge(int WorldFlag, Slot Design, float Distance);
+
+    public IReadOnlyList<LayoutPicture> Layouts { get; }
+
+    public IReadOnlyList<Sprite> Shapes { get; }
+
+    public IReadOnlyList<Color> Palette { get; }
+
+    internal Vector3[] PaletteOklab { get; }
+
+    public int WorldFlagCount => worldFlags.Length;
+
+    /// <summary>One to three stars for a rebuild this far from its flag.</summary>
+    public static int Stars(float distance) => distance <= ThreeStars ? 3 : distance <= TwoStars ? 2 : 1;
+
+    /// <summary>The world flags a child can rebuild to three stars, in gallery order; found once, at first need.</summary>
+    public IReadOnlyList<Challenge> Challenges => challenges.Value;
+
+    public float Distance(Slot design, int worldFlag) => Distance(Picture(design), WorldFlag(worldFlag));
+
+    /// <summary>The world flag most like the design.</summary>
+    public Match Nearest(Slot design)
+    {
+        var picture = Picture(design);
+        var best = new Match(-1, float.MaxValue);
+        for (var f = 0; f < worldFlags.Length; f++)
+        {
+            var d = Distance(picture, WorldFlag(f), best.Distance);
+            if (d < best.Distance)
+                best = new Match(f, d);
+        }
+        return best;
+    }
+
+    /// <summary>The world flag the design looks like, or none when it is a brand-new flag.</summary>
+    public Match? LooksLike(Slot design) =>
+        Nearest(design) is { WorldFlag: >= 0 } match && match.Distance <= BrandNew ? match : null;
+
+    /// <summary>The design in Oklab, pixel by pixel: the layers laid on in order, then the icon.</summary>
+    public Vector3[] Picture(Slot design)
+    {
+        var shares = Weights(design.areaId).Shares;
+        var rgb = new Vector3[FlagRaster.Pixels];
+        for (var k = 0; k < shares.Length; k++)
+        {
+            var c = ColourOf(design, k + 1);
+            var share = shares[k];
+            for (var p = 0; p < rgb.Length; p++)
+                rgb[p] += share[p] * c;
+        }
+        if (design.positionId > 0)
+        {
+            var icon = ColourOf(design, 0);
+            foreach (var (p, m) in Icon(design.areaId, design.positionId, design.shapeId))
+                rgb[p] = rgb[p] * (1f - m) + icon * m;
+        }
+        var picture = new Vector3[rgb.Length];
+        var last = new Vector3(-1f);
+        var lastOklab = Vector3.Zero;
+        for (var p = 0; p < rgb.Length; p++)
+        {
+            // Most neighbours share a colour: convert each run once.
+            if (rgb[p] != last)
+            {
+                last = rgb[p];
+                lastOklab = Oklab.FromSrgb(last.X, last.Y, last.Z);
+            }
+            picture[p] = lastOklab;
+        }
+        return picture;
+    }
+
+    internal FlagRaster.WorldFlag WorldFlag(int index) => worldFlags[index].Value;
+
+    internal LayoutWeights Weights(int layout) => layouts[layout].Value;
+
+    /// <summary>The pixels an icon place covers with a shape, and how much of each.</summary>
+    internal (int Pixel, float Cover)[] Icon(int layout, int place, int shape)
+    {
+        if (layout >= Layouts.Count || place >= Layouts[layout].Places.Count || shape >= Shapes.Count)
+            return [];
+        return icons.GetOrAdd((layout, place, shape), key =>
+            FlagRaster.IconCoverage(Shapes[key.Shape], Layouts[key.Layout].Places[key.Place], Layouts[key.Layout].Width));
+    }
+
+    internal static float Distance(Vector3[] picture, FlagRaster.WorldFlag flag, float stopAbove = float.MaxValue)
+    {
+        var sum = 0f;
+        var bound = stopAbove * flag.TotalWeight;
+        for (var p = 0; p < picture.Length; p++)
+        {
+            sum += flag.Weight[p] * Vector3.Distance(picture[p], flag.Colour[p]);
+            // A flag already farther than the best one so far need not be finished.
+            if ((p & 63) == 63 && sum > bound)
+                return float.MaxValue;
+        }
+        return flag.TotalWeight > 0 ? sum / flag.TotalWeight : float.MaxValue;
+    }
+
+    private static Vector3 ColourOf(Slot design, int index) =>
+        index < design.colors.Count ? new Vector3(design.colors[index].r, design.colors[index].g, design.colors[index].b) : Vector3.One;
+
+    private IReadOnlyList<Challenge> FindChallenges()
+    {
+        var found = new Challenge?[worldFlags.Length];
+        Parallel.For(0, worldFlags.Length, f =>
+        {
+            var (design, distance) = DesignSearch.Best(this, f);
+            if (distance <= ThreeStars)
+                found[f] = new Challenge(f, design, distance);
+        });
+        return found.OfType<Challenge>().ToList();
+    }
+}

@@ -1,0 +1,60 @@
+using Velmora.Engine;
+
+namespace Game;
+
+/// <summary>
+/// A picker whose list may not fit one screen: a page of cells at a time, turned round by Previous and Next,
+/// which show only when there are several pages. A page is built when first shown and kept until the page turns.
+/// </summary>
+public abstract class SectionPagedPicker<TItem> : SectionGrid<TItem> where TItem : Component
+{
+    private int builtPage = -1;
+
+    /// <summary>The page shown, out of as many as the list fills (at least one).</summary>
+    public Counter counterPage = new(0, 1);
+
+    /// <summary>The Previous and Next buttons of the pages.</summary>
+    public List<SceneObject> pageButtons = new();
+
+    protected override bool RebuildOnShow => false;
+
+    /// <summary>How many entries the list has, and its name for the warning.</summary>
+    protected abstract (int Count, string List) Entries();
+
+    /// <summary>The item of entry <paramref name="entry"/> of the whole list.</summary>
+    protected abstract TItem? CreateEntry(int entry);
+
+    private int Cells => Math.Max(1, MakeGrid().Cells);
+
+    private int Pages => Math.Max(1, (Entries().Count + Cells - 1) / Cells);
+
+    public override void Show()
+    {
+        var pages = Pages;
+        counterPage = new Counter(Math.Clamp(counterPage.Now, 0, pages - 1), pages);
+        if (items is null || builtPage != counterPage.Now)
+        {
+            RemoveGrid();
+            CreateGrid();
+            builtPage = counterPage.Now;
+        }
+        foreach (var button in pageButtons)
+            button.SetActive(pages > 1);
+    }
+
+    /// <summary>Moves the page, wrapping around; the caller shows the section again.</summary>
+    public void UI_BTN_Pagination(int direction) => counterPage.Add(direction);
+
+    // On several pages the last one is the only one left part empty, which is no fault of the content.
+    protected override (int Count, string List) Available()
+    {
+        var (count, list) = Entries();
+        return Pages > 1 ? (int.MaxValue, list) : (count, list);
+    }
+
+    protected override TItem? CreateItem(int id)
+    {
+        var entry = counterPage.Now * Cells + id;
+        return entry < Entries().Count ? CreateEntry(entry) : null;
+    }
+}
