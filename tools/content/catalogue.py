@@ -202,6 +202,21 @@ WARNING_VOICE = "Ask a grown-up to log you in, so that your flags are kept."
 GALLERY_FULL_VOICE = ("Your flag gallery is full! Your new flag stays right here. "
                       "To make room, take an old flag out in Your flags.")
 
+# Said after Save when the new flag is far from every world flag.
+BRAND_NEW_VOICE = "A brand-new flag! Nobody has made this one before."
+
+
+def looks_like_voice(narration):
+    """Said after Save beside the world flag the new flag resembles; the name as the flag's narration says it."""
+    name = narration.split(".")[0]
+    return f"Your flag looks like the flag of {'the ' + name[4:] if name.startswith('The ') else name}!"
+
+
+def colour_voice(name):
+    """A palette colour's spoken name: "sky-blue" says "sky blue"."""
+    return name.replace("-", " ")
+
+
 FLAG_MAKER_VOICE = ("Make your own flag! Pick a pattern, then tap a part of your flag and choose a colour. "
                     "Add a shape, and save your flag when you like it.")
 

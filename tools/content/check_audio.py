@@ -89,7 +89,8 @@ def main():
         clipped = sum(1 for v in data if abs(v) >= CLIP_LEVEL)
         if clipped:
             notes.append(f"{clipped} clipped samples")
-        if voice:
+        # A colour's name is a word or two: its length is mostly the clip's lead-in and tail, not its pace.
+        if voice and len(texts[name].split()) > 2:
             rates[name] = len(texts[name].split()) / length
             if not WORDS_PER_SECOND[0] <= rates[name] <= WORDS_PER_SECOND[1]:
                 notes.append(f"{rates[name]:.2f} words/s does not fit its text")

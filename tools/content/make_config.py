@@ -118,6 +118,9 @@ def game():
         "voiceWorldFlags": [f"voices/flags/{n}" for n in names],
         "voiceFlagMaker": "voices/flag-maker",
         "colors": [c for _, c in PALETTE],
+        "voiceLooksLike": [f"voices/looks-like/{n}" for n in names],
+        "voiceBrandNew": "voices/brand-new",
+        "voiceColors": [f"voices/colours/{n}" for n, _ in PALETTE],
     }
 
 

@@ -13,7 +13,8 @@ from concurrent.futures import ThreadPoolExecutor
 
 sys.path.insert(0, os.path.dirname(__file__))
 from catalogue import (WORLD_FLAGS, EXAMPLE_FLAGS, FUN_FACTS, HOW_TO, FLAG_MAKER_VOICE,  # noqa: E402
-                       WARNING_VOICE, GALLERY_FULL_VOICE, SPOKEN, LEXICON)
+                       WARNING_VOICE, GALLERY_FULL_VOICE, BRAND_NEW_VOICE, PALETTE, SPOKEN, LEXICON,
+                       looks_like_voice, colour_voice)
 from loudness import integrated_loudness, peak_db  # noqa: E402
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
@@ -24,6 +25,8 @@ TEMPO = 0.92
 # The flag maker's instruction has several steps: each step (up to a comma or a sentence's end) is spoken
 # on its own with a pause after it, so that it is not the quickest clip; the short warning is spoken slower.
 SLOW = {"voices/flag-maker": 0.8, "voices/warning": 0.8}
+# A flag's name at the end of a short sentence is the point of it: said a little slower.
+SLOW_FOLDERS = {"voices/looks-like/": 0.86}
 STEP_PAUSE = {"voices/flag-maker": 0.6}
 # One speech loudness for every clip, about that of the music; the few peaks that would pass -1 dBFS
 # are held back by sox's limiter, with room left for the codec.
@@ -43,6 +46,11 @@ def narrations():
     yield "voices/flag-maker", FLAG_MAKER_VOICE
     yield "voices/warning", WARNING_VOICE
     yield "voices/gallery-full", GALLERY_FULL_VOICE
+    for name, _, text in WORLD_FLAGS:
+        yield f"voices/looks-like/{name}", looks_like_voice(text)
+    yield "voices/brand-new", BRAND_NEW_VOICE
+    for name, _ in PALETTE:
+        yield f"voices/colours/{name}", colour_voice(name)
 
 
 def spoken(text):
@@ -63,6 +71,10 @@ def festival_setup(work):
     return setup
 
 
+def tempo(name):
+    return SLOW.get(name) or next((t for folder, t in SLOW_FOLDERS.items() if name.startswith(folder)), TEMPO)
+
+
 def speak(name, text, work, setup):
     raw, wav = os.path.join(work, "raw.wav"), os.path.join(work, "out.wav")
     txt = os.path.join(work, "text.txt")
@@ -81,7 +93,7 @@ def speak(name, text, work, setup):
     subprocess.run(["sox", *parts, raw], check=True)
     # Trim the synthesiser's silences, then give every clip the same short lead-in and tail.
     # Room first: the synthesiser's output can sit at full scale, and resampling would clip it.
-    subprocess.run(["sox", raw, "-r", "22050", "-c", "1", wav, "gain", "-6", "tempo", "-s", str(SLOW.get(name, TEMPO)),
+    subprocess.run(["sox", raw, "-r", "22050", "-c", "1", wav, "gain", "-6", "tempo", "-s", str(tempo(name)),
                     "silence", "1", "0.02", "-55d", "reverse", "silence", "1", "0.02", "-55d", "reverse",
                     "pad", "0.12", "0.3"], check=True)
     target = os.path.join(AUDIO, name + ".ogg")

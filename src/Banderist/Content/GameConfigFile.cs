@@ -32,4 +32,7 @@ public record GameConfigFile : GameLayout
     public List<string> voiceWorldFlags = new();
     public string? voiceFlagMaker;
     public List<string> colors = new();
+    public List<string> voiceLooksLike = new();
+    public string? voiceBrandNew;
+    public List<string> voiceColors = new();
 }

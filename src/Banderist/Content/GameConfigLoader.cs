@@ -38,6 +38,9 @@ public static class GameConfigLoader
             voiceWorldFlags = library.All(file.voiceWorldFlags, library.Clip),
             voiceFlagMaker = library.Clip(file.voiceFlagMaker),
             colors = file.colors.ConvertAll(ParseColor),
+            voiceLooksLike = library.All(file.voiceLooksLike, library.Clip),
+            voiceBrandNew = library.Clip(file.voiceBrandNew),
+            voiceColors = library.All(file.voiceColors, library.Clip),
         };
         // Every layout counts its own icon places; the full and thumbnail templates share them. Empty names are
         // left out as in flagLayersFull, so the counts stay parallel to the layouts.

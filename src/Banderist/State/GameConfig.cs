@@ -36,6 +36,15 @@ public record GameConfig : GameLayout
     public AudioClip? voiceFlagMaker;
     public List<Color> colors = new();
 
+    /// <summary>Per world flag, "Your flag looks like the flag of …", said after Save beside it.</summary>
+    public List<AudioClip> voiceLooksLike = new();
+
+    /// <summary>Said after Save when the new flag is like no world flag.</summary>
+    public AudioClip? voiceBrandNew;
+
+    /// <summary>Per palette colour, its spoken name.</summary>
+    public List<AudioClip> voiceColors = new();
+
     /// <summary>Icon positions of each area layout (position 0 included): not authored, counted from the templates by the content loader.</summary>
     public List<int> iconPositions = new();
 
