@@ -42,6 +42,7 @@ public static class FlagMakerScreens
         var showArtboard = ClickOperation.Of(maker, nameof(SectionFlagMaker.SectionActivate), Address.Keyword.Artboard);
         var save = ScreenKit.Label(kit.PictureButton(screen, "Save", glyphs.save, new Vector2(1790f, 620f), GameScene.Green, GameScene.SaveButtonSize), ButtonHandler.Label.Save);
         maker.flight = screen.AddComponent<SavedFlagFlight>();
+        maker.lookAlike = screen.AddComponent<LookAlikePanel>(p => p.kit = kit);
         GameScene.OnTap(save, ClickOperation.Of(maker, nameof(SectionFlagMaker.UI_BTN_Save)), showArtboard,
             ClickOperation.Of(maker, nameof(SectionFlagMaker.ShowSaved)));
         var reset = ScreenKit.Label(kit.PictureButton(screen, "Reset", glyphs.reset, new Vector2(1790f, 340f), GameScene.Orange), ButtonHandler.Label.Reset);

@@ -22,14 +22,28 @@ public class SectionFlagMaker : Base
     /// <summary>The flight of a newly saved flag to Home.</summary>
     public SavedFlagFlight? flight;
 
+    /// <summary>After Save, the world flag the new flag looks like.</summary>
+    public LookAlikePanel? lookAlike;
+
     /// <summary>The panel that tells a child the gallery is full and the flag stays.</summary>
     public Warning? galleryFull;
 
     private bool saveRefused;
+    private bool warmedUp;
     private bool kept;
 
-    public override void Show() =>
+    public override void Show()
+    {
         Speaker.Play(Track.Type.Music, Speaker.AudioConfig?.musicGame, 1f, loop: true, fadeInDuraion: 1f, fadeOutDuraion: 1f);
+        // The world flags' rasters and the challenge list are made on a worker while the child designs, so that
+        // the first Save answers at once.
+        if (!warmedUp)
+        {
+            warmedUp = true;
+            var likeness = SharedLikeness.For(Playground.Config);
+            Task.Run(() => likeness.Challenges);
+        }
+    }
 
     public override void SectionActivate(Address.Keyword levelKeyword) => base.SectionActivate(levelKeyword);
 
@@ -114,11 +128,17 @@ public class SectionFlagMaker : Base
         kept = true;
     }
 
-    /// <summary>After the artboard has shown again: the flight of the flag that Save has just kept, if it kept one.</summary>
+    /// <summary>
+    /// After the artboard has shown again: the flight of the flag that Save has just kept, if it kept one, and the
+    /// world flag it looks like.
+    /// </summary>
     public void ShowSaved()
     {
         if (kept)
+        {
             flight?.Play();
+            lookAlike?.Play(Playground.State.Load(0));
+        }
         kept = false;
     }
 

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Velmora.Audio;
+using Velmora.Engine;
+using Velmora.Engine.Audio;
+using Velmora.Engine.UI;
+
+namespace Game;
+
+/// <summary>
+/// After Save, for a few seconds: the new flag beside the world flag it looks most like, with "Your flag looks like
+/// the flag of Italy!", or the new flag between two stars with "A brand-new flag!" when it is like none. A tap on
+/// the panel says it again. The panel takes no part in the artboard and goes when the artboard does.
+/// </summary>
+public sealed class LookAlikePanel : Component
+{
+    public static readonly Vector2 Centre = new(960f, 540f);
+    public static readonly Vector2 Size = new(1200f, 440f);
+    private static readonly Vector2 FlagSize = new(390f, 260f);
+    private const float Side = 345f;
+
+    /// <summary>Seconds the panel stays after its line has been said.</summary>
+    public const float Linger = 1.5f;
+
+    private SceneObject? panel;
+    private AudioClip? line;
+    private float left;
+
+    /// <summary>The sprite of the world flag shown, or none for a brand-new flag or no panel.</summary>
+    public string? Shown { get; private set; }
+
+    public bool Showing => SceneObject.IsAlive(panel);
+
+    public ScreenKit? kit;
+
+    /// <summary>Compares <paramref name="saved"/> with the world flags and shows the answer.</summary>
+    public void Play(Slot saved)
+    {
+        var config = Playground.Config;
+        if (saved.areaId < 0 || saved.areaId >= config.flagLayersFull.Count || config.worldFlagsThumb.Count == 0)
+            return;
+        Hide();
+        var match = SharedLikeness.For(config).LooksLike(saved);
+        var holder = Owner.Parent ?? Owner;
+        panel = new SceneObject("Look-alike", holder);
+        ScreenKit.Place(panel.AddComponent<RectTransform>(), Centre, Size);
+        panel.AddComponent<Image>(i =>
+        {
+            i.Sprite = kit?.Content.Sprite("placeholder/card");
+            i.Color = new Color(1f, 1f, 1f, 0.96f);
+        });
+        panel.AddComponent<PointerClickTrigger>().AddEntry(Speak);
+        if (match is { } found)
+        {
+            AddFlag(saved, Centre - new Vector2(Side, 0f));
+            AddPicture("Arrow", kit?.Ui.buttons.next, Centre, new Vector2(150f, 150f), new Color(0.12f, 0.53f, 0.9f));
+            var world = config.worldFlagsThumb[found.WorldFlag];
+            AddPicture("World flag", null, Centre + new Vector2(Side, 0f), FlagSize, Color.White).Sprite = world;
+            Shown = world.Name;
+            line = found.WorldFlag < config.voiceLooksLike.Count ? config.voiceLooksLike[found.WorldFlag] : null;
+        }
+        else
+        {
+            AddFlag(saved, Centre);
+            var gold = new Color(0.98f, 0.75f, 0.1f);
+            AddPicture("Star left", "jingle/star", Centre - new Vector2(Side + 60f, 0f), new Vector2(150f, 150f), gold);
+            AddPicture("Star right", "jingle/star", Centre + new Vector2(Side + 60f, 0f), new Vector2(150f, 150f), gold);
+            Shown = null;
+            line = config.voiceBrandNew;
+        }
+        left = (line?.Length ?? 0f) + Linger;
+        Speak();
+    }
+
+    public void Speak() => Speaker.Play(Track.Type.Voice, line, 1f, method: Track.Method.ReplaceOld);
+
+    public void Hide()
+    {
+        if (Showing)
+            panel!.Destroy();
+        panel = null;
+        Shown = null;
+    }
+
+    protected override void OnFrame()
+    {
+        if (!Showing)
+            return;
+        left -= World.Time.DeltaTime;
+        if (left <= 0f)
+            Hide();
+    }
+
+    protected override void OnDeactivate() => Hide();
+
+    private void AddFlag(Slot saved, Vector2 centre)
+    {
+        var config = Playground.Config;
+        var flag = config.flagLayersFull[saved.areaId].Instantiate(panel!);
+        flag.GetComponent<FlagLayers>()?.Init(BaseFlag.Mode.Viewer, saved.areaId, saved);
+        flag.Name = "Your flag";
+        foreach (var graphic in flag.GetComponentsInDescendants<Graphic>())
+            graphic.RaycastTarget = false;
+        var rect = flag.GetComponent<RectTransform>()!;
+        var scale = FlagSize.Y / config.flagSize.y;
+        rect.LocalScale = new Vector3(scale, scale, 1f);
+        // Pivoted at its top-left corner, from the panel's top-left corner, y up.
+        var topLeft = centre + new Vector2(-FlagSize.X, FlagSize.Y) * 0.5f;
+        var panelTopLeft = Centre + new Vector2(-Size.X, Size.Y) * 0.5f;
+        rect.LocalPosition = new Vector3(topLeft.X - panelTopLeft.X, topLeft.Y - panelTopLeft.Y, 0f);
+    }
+
+    private Image AddPicture(string name, string? sprite, Vector2 centre, Vector2 size, Color tint)
+    {
+        var picture = new SceneObject(name, panel!);
+        ScreenKit.Place(picture.AddComponent<RectTransform>(), centre, size);
+        return picture.AddComponent<Image>(i =>
+        {
+            i.Sprite = sprite is null ? null : kit?.Content.Sprite(sprite);
+            i.Color = tint;
+            i.PreserveAspect = true;
+            i.RaycastTarget = false;
+        });
+    }
+}

@@ -1,0 +1,91 @@
+using Game;
+using Velmora.Audio;
+using Velmora.Engine.Audio;
+
+namespace Banderist.Tests.Sections;
+
+/// <summary>A child pages through the layouts, and after Save hears which world flag the new flag looks like.</summary>
+public class MakerPiecesTests : GameSceneFixture
+{
+    private const int Red = 0, Green = 6, White = 17, Pink = 14, Brown = 15, Turquoise = 8;
+
+    private LookAlikePanel Panel => At(Artboard).GetComponent<LookAlikePanel>()!;
+
+    private void OpenMaker()
+    {
+        StartScene();
+        Tap($"{Hub}/FlagMaker");
+    }
+
+    private void PickLayout(string name)
+    {
+        Tap($"{Artboard}/Layout");
+        while (FlagsOn(Areas).All(f => !f.Owner.Name.StartsWith(name + " [", StringComparison.Ordinal)))
+            Tap($"{Areas}/Next");
+        Tap($"{PathOf(FlagsOn(Areas).First(f => f.Owner.Name.StartsWith(name + " [", StringComparison.Ordinal)))}/Layer 0");
+    }
+
+    [Fact]
+    public void The_layouts_fill_two_pages_that_turn_round_and_every_layout_can_be_picked()
+    {
+        OpenMaker();
+        Tap($"{Artboard}/Layout");
+        var cells = Playground.Config.areasGrid.x * Playground.Config.areasGrid.y;
+        var layouts = Playground.Config.flagLayersThumb.Count;
+        Assert.True(Shown($"{Areas}/Next") && Shown($"{Areas}/Previous"));
+        Assert.Equal(Enumerable.Range(0, cells), FlagsOn(Areas).Select(f => f.FlagId));
+        Tap($"{Areas}/Next");
+        Assert.Equal(Enumerable.Range(cells, layouts - cells), FlagsOn(Areas).Select(f => f.FlagId));
+        Tap($"{Areas}/Next");
+        Assert.Equal(0, FlagsOn(Areas)[0].FlagId);
+        Tap($"{Areas}/Previous");
+        Tap($"{PathOf(FlagsOn(Areas)[^1])}/Layer 0");
+        Assert.Equal(layouts - 1, Playground.State.AreaId);
+        Assert.Equal(layouts - 1, FlagOn(Artboard).FlagId);
+
+        // Twenty shapes fit one page: no page buttons.
+        Tap($"{Artboard}/Shape");
+        Assert.False(Shown($"{Shapes}/Next"));
+        Assert.Equal(Playground.Config.iconsThumb.Count, FlagsOrShapes());
+    }
+
+    private int FlagsOrShapes() => At(Shapes).GetComponentsInDescendants<IconOverview>().Count;
+
+    [Fact]
+    public void A_saved_flag_built_like_italy_is_shown_beside_italy_and_the_voice_names_it()
+    {
+        OpenMaker();
+        PickLayout("tricolour");
+        Colour(0, Green);
+        Colour(1, White);
+        Colour(2, Red);
+        Tap($"{Artboard}/Save");
+        Game.Step();
+        Assert.True(Shown($"{Maker}/Look-alike"));
+        Assert.Equal("flags/thumb/italy", Panel.Shown);
+        var voice = Speaker.I!.TrackOf(Track.Type.Voice)!.Clip;
+        var italy = Array.IndexOf(Playground.Config.worldFlagsHeadlines.Split(','), "Italy");
+        Assert.Same(Playground.Config.voiceLooksLike[italy], voice);
+        // The fresh flag is on the artboard meanwhile, and the panel goes once its line is said.
+        Assert.Single(FlagsOn(Artboard));
+        Game.StepSeconds(voice!.Length + LookAlikePanel.Linger + 0.2f);
+        Assert.False(Panel.Showing);
+    }
+
+    [Fact]
+    public void A_saved_flag_like_no_world_flag_is_a_brand_new_flag()
+    {
+        OpenMaker();
+        PickLayout("y-shape");
+        Colour(0, Pink);
+        Colour(1, Brown);
+        Colour(2, Turquoise);
+        Colour(3, Green);
+        Tap($"{Artboard}/Save");
+        Game.Step();
+        Assert.True(Panel.Showing);
+        Assert.Null(Panel.Shown);
+        Assert.Equal(Playground.Config.voiceBrandNew, Speaker.I!.TrackOf(Track.Type.Voice)!.Clip);
+        Assert.True(Shown($"{Maker}/Look-alike/Star left"));
+    }
+}
