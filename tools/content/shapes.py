@@ -78,6 +78,13 @@ def glyph_undo():
     return f'<g transform="translate(4 4)">{hook}{head}</g>'
 
 
+def glyph_surprise():
+    # A tilted die showing five: a roll of the dice makes a flag nobody chose. The pips are the plate's gold.
+    pips = "".join(circle(x, y, 9, "#F9A825") for x, y in [(56, 56), (104, 56), (80, 80), (56, 104), (104, 104)])
+    die = rect(30, 30, 100, 100, WH, ' rx="20"')
+    return f'<g transform="rotate(-12 80 80)">{die}{pips}</g>'
+
+
 def glyph_palette():
     blob = path("M80,28 C118,28 140,52 140,78 C140,96 126,100 112,98 C100,96 94,104 98,114 C102,126 94,134 80,134 "
                 "C46,134 20,110 20,80 C20,50 46,28 80,28 Z M56,56 a10,10 0 1 0 0.1,0 Z M84,46 a10,10 0 1 0 0.1,0 Z "
@@ -129,6 +136,7 @@ GLYPHS = {
     + path("M34,96 H46 V116 H114 V96 H126 V128 H34 Z", WH),
     "reset": glyph_reset,
     "undo": glyph_undo,
+    "surprise": glyph_surprise,
     "previous": lambda: chevron(-1),
     "next": lambda: chevron(1),
     "layout": lambda: "".join(rect(38 + c * 30, 38 + r * 30, 24, 24, WH, ' rx="4"') for r in range(3) for c in range(3)),

@@ -30,6 +30,7 @@ public sealed class UiConfigFile
         public string? modify;
         public string? delete;
         public string? undo;
+        public string? surprise;
         public string? flagMaker;
         public string? yourFlags;
         public string? aboutFlags;

@@ -13,6 +13,12 @@ public static class FlagMakerScreens
 
     public const float UndoSize = 180f;
 
+    /// <summary>Below Reset: the other button that makes a whole new flag at once.</summary>
+    public static readonly Vector2 SurprisePlace = new(1790f, 130f);
+
+    /// <summary>The gold of the die's pips, so they read as holes in it.</summary>
+    public static readonly Color SurpriseColor = new(0.976f, 0.659f, 0.145f);
+
     /// <summary>The full-gallery panel stands above the flag, between Back and Home, and leaves the flag in sight.</summary>
     public static readonly Vector2 GalleryFullPlace = new(960f, 952f);
 
@@ -47,6 +53,8 @@ public static class FlagMakerScreens
             ClickOperation.Of(maker, nameof(SectionFlagMaker.ShowSaved)));
         var reset = ScreenKit.Label(kit.PictureButton(screen, "Reset", glyphs.reset, new Vector2(1790f, 340f), GameScene.Orange), ButtonHandler.Label.Reset);
         GameScene.OnTap(reset, ClickOperation.Of(maker, nameof(SectionFlagMaker.UI_BTN_Reset)), showArtboard);
+        var surprise = kit.PictureButton(screen, "Surprise", glyphs.surprise, SurprisePlace, SurpriseColor);
+        GameScene.OnTap(surprise, ClickOperation.Of(maker, nameof(SectionFlagMaker.UI_BTN_Surprise)), showArtboard);
         maker.undo = kit.PictureButton(screen, "Undo", glyphs.undo, UndoPlace, GameScene.Indigo, UndoSize);
         GameScene.OnTap(maker.undo, ClickOperation.Of(maker, nameof(SectionFlagMaker.UI_BTN_Undo)), showArtboard);
         maker.galleryFull = GalleryFull(screen, kit);

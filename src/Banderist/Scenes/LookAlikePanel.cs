@@ -14,9 +14,10 @@ namespace Game;
 public sealed class LookAlikePanel : Component
 {
     public static readonly Vector2 Centre = new(960f, 540f);
-    public static readonly Vector2 Size = new(1200f, 440f);
-    private static readonly Vector2 FlagSize = new(390f, 260f);
-    private const float Side = 345f;
+    // Over the whole artboard flag, so the fresh grey flag behind does not show through.
+    public static readonly Vector2 Size = new(1260f, 640f);
+    private static readonly Vector2 FlagSize = new(450f, 300f);
+    private const float Side = 370f;
 
     /// <summary>Seconds the panel stays after its line has been said.</summary>
     public const float Linger = 1.5f;
@@ -46,13 +47,13 @@ public sealed class LookAlikePanel : Component
         panel.AddComponent<Image>(i =>
         {
             i.Sprite = kit?.Content.Sprite("placeholder/card");
-            i.Color = new Color(1f, 1f, 1f, 0.96f);
+            i.Color = Color.White;
         });
         panel.AddComponent<PointerClickTrigger>().AddEntry(Speak);
         if (match is { } found)
         {
             AddFlag(saved, Centre - new Vector2(Side, 0f));
-            AddPicture("Arrow", kit?.Ui.buttons.next, Centre, new Vector2(150f, 150f), new Color(0.12f, 0.53f, 0.9f));
+            AddPicture("Arrow", kit?.Ui.buttons.next, Centre, new Vector2(180f, 180f), new Color(0.12f, 0.53f, 0.9f));
             var world = config.worldFlagsThumb[found.WorldFlag];
             AddPicture("World flag", null, Centre + new Vector2(Side, 0f), FlagSize, Color.White).Sprite = world;
             Shown = world.Name;
@@ -62,8 +63,8 @@ public sealed class LookAlikePanel : Component
         {
             AddFlag(saved, Centre);
             var gold = new Color(0.98f, 0.75f, 0.1f);
-            AddPicture("Star left", "jingle/star", Centre - new Vector2(Side + 60f, 0f), new Vector2(150f, 150f), gold);
-            AddPicture("Star right", "jingle/star", Centre + new Vector2(Side + 60f, 0f), new Vector2(150f, 150f), gold);
+            AddPicture("Star left", "jingle/star", Centre - new Vector2(Side + 40f, 0f), new Vector2(170f, 170f), gold);
+            AddPicture("Star right", "jingle/star", Centre + new Vector2(Side + 40f, 0f), new Vector2(170f, 170f), gold);
             Shown = null;
             line = config.voiceBrandNew;
         }

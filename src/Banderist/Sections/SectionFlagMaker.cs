@@ -144,6 +144,24 @@ public class SectionFlagMaker : Base
 
     public void UI_BTN_Reset() => Change(Playground.State.Reset);
 
+    /// <summary>Where Surprise draws its flags from; a test sets a seeded one to repeat them.</summary>
+    public Random surpriseRandom = new();
+
+    /// <summary>A random flag that follows the rule of tincture and is none of the saved ones; undoable like any change.</summary>
+    public void UI_BTN_Surprise()
+    {
+        var state = Playground.State;
+        var made = SurpriseFlag.Make(SharedLikeness.For(Playground.Config), state.DefaultColors, state.Slots, surpriseRandom);
+        Change(() =>
+        {
+            state.AreaId = made.areaId;
+            state.PositionId = made.positionId;
+            state.ShapeId = made.shapeId;
+            state.Colors.Clear();
+            state.Colors.AddRange(made.colors);
+        });
+    }
+
     /// <summary>Takes back the newest change of the working flag; Reset and a new layout included.</summary>
     public void UI_BTN_Undo()
     {

@@ -13,8 +13,8 @@ public class FlagLikenessTests
         return (config, FlagLikeness.Of(config));
     });
 
-    private static GameConfig Config => Shared.Value.Config;
-    private static FlagLikeness Measure => Shared.Value.Likeness;
+    public static GameConfig Config => Shared.Value.Config;
+    public static FlagLikeness Measure => Shared.Value.Likeness;
 
     private static readonly string[] Palette =
         ["red", "dark-red", "orange", "yellow", "gold", "light-green", "green", "dark-green", "turquoise", "sky-blue",

@@ -88,4 +88,26 @@ public class MakerPiecesTests : GameSceneFixture
         Assert.Equal(Playground.Config.voiceBrandNew, Speaker.I!.TrackOf(Track.Type.Voice)!.Clip);
         Assert.True(Shown($"{Maker}/Look-alike/Star left"));
     }
+
+    [Fact]
+    public void Surprise_shows_a_new_coloured_flag_at_once_ready_to_save_and_undo_takes_it_back()
+    {
+        OpenMaker();
+        At(Maker).GetComponent<SectionFlagMaker>()!.surpriseRandom = new Random(5);
+        var fresh = Playground.State.Slot.Copy();
+        Tap($"{Artboard}/Surprise");
+        var first = Playground.State.Slot.Copy();
+        Assert.False(GameState.SameDesign(fresh, first));
+        var shown = FlagOn(Artboard);
+        Assert.Equal(first.areaId, shown.FlagId);
+        Assert.Equal(first.colors.Skip(1).Take(shown.area.Count), shown.area.ConvertAll(a => a.image!.Color));
+        Assert.True(ButtonAt($"{Artboard}/Save").Interactable);
+
+        Tap($"{Artboard}/Surprise");
+        Assert.False(GameState.SameDesign(first, Playground.State.Slot));
+        Tap($"{Artboard}/Undo");
+        Assert.True(GameState.SameDesign(first, Playground.State.Slot));
+        Tap($"{Artboard}/Undo");
+        Assert.True(GameState.SameDesign(fresh, Playground.State.Slot));
+    }
 }
