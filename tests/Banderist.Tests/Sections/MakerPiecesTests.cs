@@ -1,6 +1,7 @@
 using Game;
 using Velmora.Audio;
 using Velmora.Engine.Audio;
+using Velmora.Engine.Settings;
 
 namespace Banderist.Tests.Sections;
 
@@ -109,5 +110,29 @@ public class MakerPiecesTests : GameSceneFixture
         Assert.True(GameState.SameDesign(first, Playground.State.Slot));
         Tap($"{Artboard}/Undo");
         Assert.True(GameState.SameDesign(fresh, Playground.State.Slot));
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("false", false)]
+    public void A_swatch_says_its_colour_as_it_colours_the_layer_unless_the_setting_is_off(string? setting, bool said)
+    {
+        var before = MachineSettings.Current;
+        MachineSettings.Current = new MachineSettings(_ => null);
+        if (setting is not null)
+            MachineSettings.Current.Set(Swatch.SayColoursKey, setting);
+        try
+        {
+            OpenMaker();
+            const int skyBlue = 9;
+            Colour(0, skyBlue);
+            Assert.Equal(Playground.Config.colors[skyBlue], Playground.State.Colors[1]);
+            var voice = Speaker.I!.TrackOf(Track.Type.Voice)?.Clip;
+            Assert.Equal(said, ReferenceEquals(Playground.Config.voiceColors[skyBlue], voice));
+        }
+        finally
+        {
+            MachineSettings.Current = before;
+        }
     }
 }
