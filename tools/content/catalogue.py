@@ -212,6 +212,20 @@ def looks_like_voice(narration):
     return f"Your flag looks like the flag of {'the ' + name[4:] if name.startswith('The ') else name}!"
 
 
+def three_stars_voice(narration):
+    """Said when a rebuilt flag earns three stars."""
+    return "Three stars! That is " + looks_like_voice(narration)[len("Your flag looks like "):-1] + "."
+
+
+# Said for fewer stars: what to look at again, never that it was wrong.
+CHALLENGE_HINTS = {
+    "two-colours": "Two stars! Look at the colours again.",
+    "two-shapes": "Two stars! Look at the shapes again.",
+    "one-colours": "One star! Look at the colours again.",
+    "one-shapes": "One star! Look at the shapes again.",
+}
+
+
 def colour_voice(name):
     """A palette colour's spoken name: "sky-blue" says "sky blue"."""
     return name.replace("-", " ")

@@ -5,7 +5,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.dirname(__file__))
-from catalogue import (FUN_FACTS, HOW_TO, ICONS, PALETTE, gallery, slide_flag_headline, flag_voice)  # noqa: E402
+from catalogue import (FUN_FACTS, HOW_TO, ICONS, PALETTE, CHALLENGE_HINTS, gallery, slide_flag_headline, flag_voice)  # noqa: E402
 from layouts import LAYOUTS, places  # noqa: E402
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
@@ -121,12 +121,14 @@ def game():
         "voiceLooksLike": [f"voices/looks-like/{n}" for n in names],
         "voiceBrandNew": "voices/brand-new",
         "voiceColors": [f"voices/colours/{n}" for n, _ in PALETTE],
+        "voiceThreeStars": [f"voices/challenge/three/{n}" for n in names],
+        "voiceChallengeHints": [f"voices/challenge/{n}" for n in CHALLENGE_HINTS],
     }
 
 
 UI_BUTTONS = ["play", "back", "home", "save", "reset", "previous", "next", "layout", "shape", "position",
               "palette", "flagMaker", "yourFlags", "aboutFlags", "worldFlags", "funFacts", "howTo", "contest", "song",
-              "modify", "delete", "undo", "surprise"]
+              "modify", "delete", "undo", "surprise", "check"]
 SCREENS = ["home", "hub", "flagMaker", "yourFlags", "aboutFlags", "worldFlags", "funFacts", "howTo"]
 
 

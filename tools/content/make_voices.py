@@ -14,7 +14,7 @@ from concurrent.futures import ThreadPoolExecutor
 sys.path.insert(0, os.path.dirname(__file__))
 from catalogue import (WORLD_FLAGS, EXAMPLE_FLAGS, FUN_FACTS, HOW_TO, FLAG_MAKER_VOICE,  # noqa: E402
                        WARNING_VOICE, GALLERY_FULL_VOICE, BRAND_NEW_VOICE, PALETTE, SPOKEN, LEXICON,
-                       looks_like_voice, colour_voice)
+                       CHALLENGE_HINTS, looks_like_voice, three_stars_voice, colour_voice)
 from loudness import integrated_loudness, peak_db  # noqa: E402
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
@@ -49,6 +49,10 @@ def narrations():
     for name, _, text in WORLD_FLAGS:
         yield f"voices/looks-like/{name}", looks_like_voice(text)
     yield "voices/brand-new", BRAND_NEW_VOICE
+    for name, _, text in WORLD_FLAGS:
+        yield f"voices/challenge/three/{name}", three_stars_voice(text)
+    for name, text in CHALLENGE_HINTS.items():
+        yield f"voices/challenge/{name}", text
     for name, _ in PALETTE:
         yield f"voices/colours/{name}", colour_voice(name)
 

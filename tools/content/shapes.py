@@ -79,10 +79,12 @@ def glyph_undo():
 
 
 def glyph_surprise():
-    # A tilted die showing five: a roll of the dice makes a flag nobody chose. The pips are the plate's gold.
-    pips = "".join(circle(x, y, 9, "#F9A825") for x, y in [(56, 56), (104, 56), (80, 80), (56, 104), (104, 104)])
-    die = rect(30, 30, 100, 100, WH, ' rx="20"')
-    return f'<g transform="rotate(-12 80 80)">{die}{pips}</g>'
+    # A tilted die showing five, its pips cut out so the plate shows through: a roll of the dice makes a flag
+    # nobody chose.
+    die = "M50,30 H110 A20,20 0 0 1 130,50 V110 A20,20 0 0 1 110,130 H50 A20,20 0 0 1 30,110 V50 A20,20 0 0 1 50,30 Z"
+    pips = "".join(f" M{x - 9},{y} a9,9 0 1 0 18,0 a9,9 0 1 0 -18,0 Z" for x, y in [(56, 56), (104, 56), (80, 80), (56, 104), (104, 104)])
+    body = path(die + pips, WH, ' fill-rule="evenodd"')
+    return f'<g transform="rotate(-12 80 80)">{body}</g>'
 
 
 def glyph_palette():
@@ -137,6 +139,8 @@ GLYPHS = {
     "reset": glyph_reset,
     "undo": glyph_undo,
     "surprise": glyph_surprise,
+    "check": lambda: path("M36,84 L66,114 L126,48", "none",
+                          ' stroke="#FFFFFF" stroke-width="22" stroke-linecap="round" stroke-linejoin="round"'),
     "previous": lambda: chevron(-1),
     "next": lambda: chevron(1),
     "layout": lambda: "".join(rect(38 + c * 30, 38 + r * 30, 24, 24, WH, ' rx="4"') for r in range(3) for c in range(3)),

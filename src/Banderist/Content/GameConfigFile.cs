@@ -35,4 +35,6 @@ public record GameConfigFile : GameLayout
     public List<string> voiceLooksLike = new();
     public string? voiceBrandNew;
     public List<string> voiceColors = new();
+    public List<string> voiceThreeStars = new();
+    public List<string> voiceChallengeHints = new();
 }

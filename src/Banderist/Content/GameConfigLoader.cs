@@ -41,6 +41,8 @@ public static class GameConfigLoader
             voiceLooksLike = library.All(file.voiceLooksLike, library.Clip),
             voiceBrandNew = library.Clip(file.voiceBrandNew),
             voiceColors = library.All(file.voiceColors, library.Clip),
+            voiceThreeStars = library.All(file.voiceThreeStars, library.Clip),
+            voiceChallengeHints = library.All(file.voiceChallengeHints, library.Clip),
         };
         // Every layout counts its own icon places; the full and thumbnail templates share them. Empty names are
         // left out as in flagLayersFull, so the counts stay parallel to the layouts.

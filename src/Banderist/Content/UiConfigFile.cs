@@ -31,6 +31,7 @@ public sealed class UiConfigFile
         public string? delete;
         public string? undo;
         public string? surprise;
+        public string? check;
         public string? flagMaker;
         public string? yourFlags;
         public string? aboutFlags;

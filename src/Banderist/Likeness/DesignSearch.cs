@@ -51,6 +51,28 @@ internal static class DesignSearch
         return best;
     }
 
+    /// <summary>The design's own pieces, each in the palette colour nearest the world flag's pixels under it.</summary>
+    public static Slot Recoloured(FlagLikeness likeness, Slot design, int worldFlag)
+    {
+        var cost = ColourCosts(likeness.PaletteOklab, likeness.WorldFlag(worldFlag));
+        var icon = design.positionId > 0 ? likeness.Icon(design.areaId, design.positionId, design.shapeId) : [];
+        var iconColour = 0;
+        if (icon.Length > 0)
+        {
+            var best = float.MaxValue;
+            for (var c = 0; c < cost.Length; c++)
+            {
+                var sum = 0f;
+                foreach (var (p, m) in icon)
+                    sum += m * cost[c][p];
+                if (sum < best)
+                    (best, iconColour) = (sum, c);
+            }
+        }
+        var layers = likeness.Weights(design.areaId).Layers;
+        return Refined(likeness, new Candidate(design.areaId, design.positionId, design.shapeId, new int[layers], iconColour, 0f), cost);
+    }
+
     // Per palette colour, per pixel: how far the colour is from the flag there, weighted by the flag's cover.
     private static float[][] ColourCosts(Vector3[] palette, FlagRaster.WorldFlag flag)
     {
@@ -118,7 +140,7 @@ internal static class DesignSearch
     private static Slot Refined(FlagLikeness likeness, Candidate candidate, float[][] cost)
     {
         var shares = likeness.Weights(candidate.Layout).Shares;
-        var icon = candidate.Place > 0 ? likeness.Icon(candidate.Layout, candidate.Place, candidate.Shape) : null;
+        var icon = candidate.Place > 0 && likeness.Icon(candidate.Layout, candidate.Place, candidate.Shape) is { Length: > 0 } found ? found : null;
         var colours = new List<Color> { likeness.Palette[candidate.IconColour] };
         for (var k = 0; k < shares.Length; k++)
             colours.Add(likeness.Palette[Nearest(cost, shares[k], icon).Colour]);

@@ -88,6 +88,13 @@ public sealed class FlagLikeness
     public Match? LooksLike(Slot design) =>
         Nearest(design) is { WorldFlag: >= 0 } match && match.Distance <= BrandNew ? match : null;
 
+    /// <summary>
+    /// Whether the design's pieces are right for the world flag: with each area in the palette colour nearest the
+    /// flag's pixels under it, it would earn three stars. Then what to look at again is the colours, else the shapes.
+    /// </summary>
+    public bool PiecesFit(Slot design, int worldFlag) =>
+        Stars(Distance(DesignSearch.Recoloured(this, design, worldFlag), worldFlag)) == 3;
+
     /// <summary>The design in Oklab, pixel by pixel: the layers laid on in order, then the icon.</summary>
     public Vector3[] Picture(Slot design)
     {

@@ -25,6 +25,7 @@ public class Address
         WorldFlags = 13,
         HowTo = 14,
         FunFacts = 15,
+        Challenges = 16,
     }
 
     public List<Keyword> level;

@@ -13,10 +13,18 @@ public static class FlagMakerScreens
 
     public const float UndoSize = 180f;
 
+    public static readonly Vector2 ChallengesPlace = new(130f, 120f);
+    public static readonly Color ChallengeColor = new(0.9f, 0.22f, 0.21f);
+
+    /// <summary>The challenge's picture, small above the artboard flag, and the check button beside it.</summary>
+    public static readonly Vector2 TargetPlace = new(960f, 950f);
+    public static readonly Vector2 TargetSize = new(210f, 140f);
+    public static readonly Vector2 CheckPlace = new(1220f, 950f);
+
     /// <summary>Below Reset: the other button that makes a whole new flag at once.</summary>
     public static readonly Vector2 SurprisePlace = new(1790f, 130f);
 
-    /// <summary>The gold of the die's pips, so they read as holes in it.</summary>
+    /// <summary>Gold, unlike the other buttons of the artboard; it shows through the die's pips.</summary>
     public static readonly Color SurpriseColor = new(0.976f, 0.659f, 0.145f);
 
     /// <summary>The full-gallery panel stands above the flag, between Back and Home, and leaves the flag in sight.</summary>
@@ -29,6 +37,8 @@ public static class FlagMakerScreens
         Artboard(maker, kit, config);
         Paged(kit, GameScene.Section<SectionAreas>(maker.Owner, config, FlagMaker, Areas));
         Paged(kit, GameScene.Section<SectionIconShapes>(maker.Owner, config, FlagMaker, IconShapes));
+        Paged(kit, GameScene.Section<SectionChallenges>(maker.Owner, config, FlagMaker, Challenges));
+        SectionChallenges.StarSprite = kit.Content.Sprite("jingle/star");
         GameScene.BackAndHome(kit, GameScene.Section<SectionIconPositions>(maker.Owner, config, FlagMaker, IconPositions));
         GameScene.BackAndHome(kit, GameScene.Section<SectionPalette>(maker.Owner, config, FlagMaker, Palette));
     }
@@ -58,6 +68,24 @@ public static class FlagMakerScreens
         maker.undo = kit.PictureButton(screen, "Undo", glyphs.undo, UndoPlace, GameScene.Indigo, UndoSize);
         GameScene.OnTap(maker.undo, ClickOperation.Of(maker, nameof(SectionFlagMaker.UI_BTN_Undo)), showArtboard);
         maker.galleryFull = GalleryFull(screen, kit);
+        Challenge(maker, screen, kit);
+    }
+
+    // The way to the challenges, and, while one runs, its picture above the flag and the check button beside it.
+    private static void Challenge(SectionFlagMaker maker, SceneObject screen, ScreenKit kit)
+    {
+        kit.AddressButton(screen, "Challenges", kit.Ui.buttons.contest, ChallengesPlace, ChallengeColor, new Address(FlagMaker, Challenges));
+        var target = new SceneObject("Challenge flag", screen);
+        ScreenKit.Place(target.AddComponent<RectTransform>(), TargetPlace, TargetSize);
+        maker.challengeTarget = target.AddComponent<Image>(i =>
+        {
+            i.PreserveAspect = true;
+            i.RaycastTarget = false;
+        });
+        target.SetActive(false);
+        maker.check = kit.PictureButton(screen, "Check", kit.Ui.buttons.check, CheckPlace, GameScene.Green);
+        GameScene.OnTap(maker.check, ClickOperation.Of(maker, nameof(SectionFlagMaker.UI_BTN_Check)));
+        maker.check.SetActive(false);
     }
 
     // A picker with Back, Home and, when its list fills several pages, Previous and Next as on the overviews.

@@ -8,14 +8,14 @@ namespace Game;
 
 /// <summary>
 /// After Save, for a few seconds: the new flag beside the world flag it looks most like, with "Your flag looks like
-/// the flag of Italy!", or the new flag between two stars with "A brand-new flag!" when it is like none. A tap on
-/// the panel says it again. The panel takes no part in the artboard and goes when the artboard does.
+/// the flag of Italy!", or the new flag between two stars with "A brand-new flag!" when it is like none. The panel
+/// takes no taps and goes when the artboard does.
 /// </summary>
 public sealed class LookAlikePanel : Component
 {
     public static readonly Vector2 Centre = new(960f, 540f);
     // Over the whole artboard flag, so the fresh grey flag behind does not show through.
-    public static readonly Vector2 Size = new(1260f, 640f);
+    public static readonly Vector2 Size = new(1260f, 700f);
     private static readonly Vector2 FlagSize = new(450f, 300f);
     private const float Side = 370f;
 
@@ -37,39 +37,71 @@ public sealed class LookAlikePanel : Component
     public void Play(Slot saved)
     {
         var config = Playground.Config;
-        if (saved.areaId < 0 || saved.areaId >= config.flagLayersFull.Count || config.worldFlagsThumb.Count == 0)
+        if (!Fits(saved))
             return;
-        Hide();
         var match = SharedLikeness.For(config).LooksLike(saved);
+        if (match is { } found)
+            Open(saved, found.WorldFlag, found.WorldFlag < config.voiceLooksLike.Count ? config.voiceLooksLike[found.WorldFlag] : null);
+        else
+        {
+            Open(saved, -1, config.voiceBrandNew);
+            var gold = new Color(0.98f, 0.75f, 0.1f);
+            AddPicture("Star left", "jingle/star", Centre - new Vector2(Side + 40f, 0f), new Vector2(170f, 170f), gold);
+            AddPicture("Star right", "jingle/star", Centre + new Vector2(Side + 40f, 0f), new Vector2(170f, 170f), gold);
+        }
+        Speak();
+    }
+
+    /// <summary>A challenge's answer: the rebuilt flag beside the world flag, and the stars it earned above them.</summary>
+    public void PlayResult(Slot design, int worldFlag, int stars, AudioClip? said)
+    {
+        if (!Fits(design) || worldFlag < 0 || worldFlag >= Playground.Config.worldFlagsThumb.Count)
+            return;
+        Open(design, worldFlag, said);
+        Stars = stars;
+        for (var s = 0; s < 3; s++)
+            AddPicture($"Star {s}", "jingle/star", Centre + new Vector2((s - 1) * 150f, 230f), new Vector2(130f, 130f),
+                s < stars ? SectionChallenges.Earned : new Color(0.85f, 0.85f, 0.85f));
+        Speak();
+    }
+
+    /// <summary>The stars of the challenge answer shown, or 0.</summary>
+    public int Stars { get; private set; }
+
+    private static bool Fits(Slot design) =>
+        design.areaId >= 0 && design.areaId < Playground.Config.flagLayersFull.Count && Playground.Config.worldFlagsThumb.Count > 0;
+
+    // The card with the child's flag: alone in the middle, or on the left with an arrow to the world flag.
+    private void Open(Slot design, int worldFlag, AudioClip? said)
+    {
+        Hide();
+        var config = Playground.Config;
         var holder = Owner.Parent ?? Owner;
         panel = new SceneObject("Look-alike", holder);
         ScreenKit.Place(panel.AddComponent<RectTransform>(), Centre, Size);
+        // Taps go through to the artboard, so the child carries on at once; the panel goes with the artboard.
         panel.AddComponent<Image>(i =>
         {
             i.Sprite = kit?.Content.Sprite("placeholder/card");
             i.Color = Color.White;
+            i.RaycastTarget = false;
         });
-        panel.AddComponent<PointerClickTrigger>().AddEntry(Speak);
-        if (match is { } found)
+        Stars = 0;
+        if (worldFlag >= 0)
         {
-            AddFlag(saved, Centre - new Vector2(Side, 0f));
+            AddFlag(design, Centre - new Vector2(Side, 0f));
             AddPicture("Arrow", kit?.Ui.buttons.next, Centre, new Vector2(180f, 180f), new Color(0.12f, 0.53f, 0.9f));
-            var world = config.worldFlagsThumb[found.WorldFlag];
+            var world = config.worldFlagsThumb[worldFlag];
             AddPicture("World flag", null, Centre + new Vector2(Side, 0f), FlagSize, Color.White).Sprite = world;
             Shown = world.Name;
-            line = found.WorldFlag < config.voiceLooksLike.Count ? config.voiceLooksLike[found.WorldFlag] : null;
         }
         else
         {
-            AddFlag(saved, Centre);
-            var gold = new Color(0.98f, 0.75f, 0.1f);
-            AddPicture("Star left", "jingle/star", Centre - new Vector2(Side + 40f, 0f), new Vector2(170f, 170f), gold);
-            AddPicture("Star right", "jingle/star", Centre + new Vector2(Side + 40f, 0f), new Vector2(170f, 170f), gold);
+            AddFlag(design, Centre);
             Shown = null;
-            line = config.voiceBrandNew;
         }
+        line = said;
         left = (line?.Length ?? 0f) + Linger;
-        Speak();
     }
 
     public void Speak() => Speaker.Play(Track.Type.Voice, line, 1f, method: Track.Method.ReplaceOld);

@@ -1,5 +1,6 @@
 using Velmora.Audio;
 using Velmora.Engine;
+using Velmora.Data;
 using Velmora.Engine.UI;
 
 namespace Game;
@@ -27,6 +28,14 @@ public class SectionFlagMaker : Base
 
     /// <summary>The panel that tells a child the gallery is full and the flag stays.</summary>
     public Warning? galleryFull;
+
+    /// <summary>The world flag being rebuilt, or -1 outside a challenge.</summary>
+    public int challenge = -1;
+
+    /// <summary>The challenge's picture, shown small above the artboard, and its check button.</summary>
+    public Image? challengeTarget;
+
+    public SceneObject? check;
 
     private bool saveRefused;
     private bool warmedUp;
@@ -162,6 +171,36 @@ public class SectionFlagMaker : Base
         });
     }
 
+    /// <summary>Starts rebuilding a world flag: a fresh flag (undoable) with the picture beside it.</summary>
+    public void StartChallenge(int worldFlag)
+    {
+        Change(Playground.State.Reset);
+        challenge = worldFlag;
+        SectionActivate(Address.Keyword.Artboard);
+    }
+
+    /// <summary>
+    /// One to three stars for how close the flag comes to the challenge, shown and said; the most stars per flag are
+    /// kept. Three stars end the challenge; fewer say what to look at again.
+    /// </summary>
+    public void UI_BTN_Check()
+    {
+        var config = Playground.Config;
+        if (challenge < 0 || challenge >= config.worldFlagsThumb.Count)
+            return;
+        var likeness = SharedLikeness.For(config);
+        var design = Playground.State.Slot;
+        var stars = FlagLikeness.Stars(likeness.Distance(design, challenge));
+        new ChallengeStars(DeviceSettings.Store).Keep(SectionChallenges.ChallengeName(config.worldFlagsThumb[challenge].Name), stars);
+        var hint = (stars == 2 ? 0 : 2) + (likeness.PiecesFit(design, challenge) ? 0 : 1);
+        var line = stars == 3
+            ? (challenge < config.voiceThreeStars.Count ? config.voiceThreeStars[challenge] : null)
+            : (hint < config.voiceChallengeHints.Count ? config.voiceChallengeHints[hint] : null);
+        lookAlike?.PlayResult(design.Copy(), challenge, stars, line);
+        if (stars == 3)
+            challenge = -1;
+    }
+
     /// <summary>Takes back the newest change of the working flag; Reset and a new layout included.</summary>
     public void UI_BTN_Undo()
     {
@@ -182,6 +221,14 @@ public class SectionFlagMaker : Base
         if (undo is not null)
             undo.SetActive(state.UndoSteps.Count > 0);
         saveRefused &= !state.CanSave;
+        var challenging = challenge >= 0 && challenge < Playground.Config.worldFlagsThumb.Count;
+        check?.SetActive(challenging);
+        if (challengeTarget is not null)
+        {
+            challengeTarget.Owner.SetActive(challenging);
+            if (challenging)
+                challengeTarget.Sprite = Playground.Config.worldFlagsThumb[challenge];
+        }
         galleryFull?.Show(saveRefused);
     }
 

@@ -45,6 +45,12 @@ public record GameConfig : GameLayout
     /// <summary>Per palette colour, its spoken name.</summary>
     public List<AudioClip> voiceColors = new();
 
+    /// <summary>Per world flag, "Three stars! That is the flag of …".</summary>
+    public List<AudioClip> voiceThreeStars = new();
+
+    /// <summary>Two stars and one star, each with "look at the colours again" and "look at the shapes again", in that order.</summary>
+    public List<AudioClip> voiceChallengeHints = new();
+
     /// <summary>Icon positions of each area layout (position 0 included): not authored, counted from the templates by the content loader.</summary>
     public List<int> iconPositions = new();
 

@@ -18,6 +18,7 @@ public sealed class ContentTests : IClassFixture<AuthoredContent>
         "flagLayersThumb", "flagFlat", "placeholderLayers", "iconOverview", "swatch", "iconsFull", "iconsThumb",
         "worldFlagsFull", "worldFlagsThumb", "funFactsFull", "funFactsThumb", "slidesHowTo", "slidesFunFacts",
         "worldFlagsHeadlines", "voiceWorldFlags", "voiceFlagMaker", "colors",
+        "voiceLooksLike", "voiceBrandNew", "voiceColors", "voiceThreeStars", "voiceChallengeHints",
     };
 
     private static readonly string[] SlideKeys =

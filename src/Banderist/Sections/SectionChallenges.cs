@@ -1,0 +1,71 @@
+using System.Numerics;
+using Velmora.Engine;
+using Velmora.Data;
+using Velmora.Engine.UI;
+
+namespace Game;
+
+/// <summary>
+/// The world flags a child can rebuild with the maker's pieces, found by the picture measure, a page at a time,
+/// each with the stars earned for it. A tap starts that challenge on the artboard.
+/// </summary>
+public class SectionChallenges : SectionPagedPicker<FlagFlat>, IFlatViewerOpener
+{
+    public static readonly Color Earned = new(0.98f, 0.75f, 0.1f);
+    public static readonly Color NotYet = new(1f, 1f, 1f, 0.75f);
+
+    private static IReadOnlyList<FlagLikeness.Challenge> Challenges => SharedLikeness.For(Playground.Config).Challenges;
+
+    // Stars change with every check, so the page is drawn afresh each time it shows.
+    public override void Show()
+    {
+        RemoveGrid();
+        base.Show();
+    }
+
+    protected override Grid MakeGrid()
+    {
+        var c = Playground.Config;
+        return new Grid(c.overviewFlatHeight, c.overviewFlatSpace, c.overviewWorldFlagsGrid, c.flagSize);
+    }
+
+    protected override (int Count, string List) Entries() => (Challenges.Count, "challenge flags");
+
+    protected override FlagFlat? CreateEntry(int entry)
+    {
+        var config = Playground.Config;
+        var challenge = Challenges[entry];
+        var flag = Instantiate(config.flagFlat)?.GetComponent<FlagFlat>();
+        if (flag is null)
+            return null;
+        var sprite = config.worldFlagsThumb[challenge.WorldFlag];
+        flag.Init(BaseFlag.Mode.Overview, entry, sprite);
+        var stars = new ChallengeStars(DeviceSettings.Store).Of(ChallengeName(sprite.Name));
+        for (var s = 0; s < 3; s++)
+        {
+            var star = new SceneObject($"Star {s}", flag.Owner);
+            star.AddComponent<RectTransform>().Place(new Vector2(0f, 1f), new Vector2(195f + s * 45f, -172f), new Vector2(48f, 48f)).Pivot = new Vector2(0.5f, 0.5f);
+            star.AddComponent<Image>(i =>
+            {
+                i.Sprite = StarSprite;
+                i.Color = s < stars ? Earned : NotYet;
+                i.RaycastTarget = false;
+                i.PreserveAspect = true;
+            });
+        }
+        return flag;
+    }
+
+    /// <summary>The star picture; set by the screen builder.</summary>
+    public static Velmora.Engine.Rendering.Sprite? StarSprite { get; set; }
+
+    /// <summary>Starts the challenge of cell <paramref name="overviewId"/> on the artboard.</summary>
+    public void ShowViewer(int overviewId)
+    {
+        if (overviewId >= 0 && overviewId < Challenges.Count)
+            Owner.GetComponentInParents<SectionFlagMaker>()?.StartChallenge(Challenges[overviewId].WorldFlag);
+    }
+
+    /// <summary>The name a flag's stars are kept under: its picture's name without the folders.</summary>
+    public static string ChallengeName(string sprite) => sprite[(sprite.LastIndexOf('/') + 1)..];
+}
