@@ -65,7 +65,7 @@ public sealed class FlagLikeness
     /// <summary>One to three stars for a rebuild this far from its flag.</summary>
     public static int Stars(float distance) => distance <= ThreeStars ? 3 : distance <= TwoStars ? 2 : 1;
 
-    /// <summary>The world flags a child can rebuild to three stars, in gallery order; found once, at first need.</summary>
+    /// <summary>The world flags a child can rebuild to three stars, the closest rebuilds (the easiest) first; found once, at first need.</summary>
     public IReadOnlyList<Challenge> Challenges => challenges.Value;
 
     public float Distance(Slot design, int worldFlag) => Distance(Picture(design), WorldFlag(worldFlag));
@@ -168,6 +168,6 @@ public sealed class FlagLikeness
             if (distance <= ThreeStars)
                 found[f] = new Challenge(f, design, distance);
         });
-        return found.OfType<Challenge>().ToList();
+        return found.OfType<Challenge>().OrderBy(c => c.Distance).ThenBy(c => c.WorldFlag).ToList();
     }
 }

@@ -80,10 +80,11 @@ public sealed class LookAlikePanel : Component
         panel = new SceneObject("Look-alike", holder);
         ScreenKit.Place(panel.AddComponent<RectTransform>(), Centre, Size);
         // Taps go through to the artboard, so the child carries on at once; the panel goes with the artboard.
+        // Pale blue, so that the white of a flag shows against it.
         panel.AddComponent<Image>(i =>
         {
             i.Sprite = kit?.Content.Sprite("placeholder/card");
-            i.Color = Color.White;
+            i.Color = new Color(0.87f, 0.93f, 0.98f);
             i.RaycastTarget = false;
         });
         Stars = 0;

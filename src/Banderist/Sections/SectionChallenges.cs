@@ -6,13 +6,14 @@ using Velmora.Engine.UI;
 namespace Game;
 
 /// <summary>
-/// The world flags a child can rebuild with the maker's pieces, found by the picture measure, a page at a time,
-/// each with the stars earned for it. A tap starts that challenge on the artboard.
+/// The world flags a child can rebuild with the maker's pieces, found by the picture measure, the easiest first, a
+/// page at a time, each with the stars earned for it. A tap starts that challenge on the artboard.
 /// </summary>
 public class SectionChallenges : SectionPagedPicker<FlagFlat>, IFlatViewerOpener
 {
     public static readonly Color Earned = new(0.98f, 0.75f, 0.1f);
-    public static readonly Color NotYet = new(1f, 1f, 1f, 0.75f);
+    // Grey shows on white flags and on dark ones alike.
+    public static readonly Color NotYet = new(0.55f, 0.6f, 0.65f, 0.9f);
 
     private static IReadOnlyList<FlagLikeness.Challenge> Challenges => SharedLikeness.For(Playground.Config).Challenges;
 
@@ -40,6 +41,8 @@ public class SectionChallenges : SectionPagedPicker<FlagFlat>, IFlatViewerOpener
             return null;
         var sprite = config.worldFlagsThumb[challenge.WorldFlag];
         flag.Init(BaseFlag.Mode.Overview, entry, sprite);
+        // Named after its flag, so a script finds a challenge wherever the list puts it.
+        flag.Owner.Name = ChallengeName(sprite.Name);
         var stars = new ChallengeStars(DeviceSettings.Store).Of(ChallengeName(sprite.Name));
         for (var s = 0; s < 3; s++)
         {

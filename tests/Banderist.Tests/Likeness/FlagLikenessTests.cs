@@ -91,7 +91,7 @@ public class FlagLikenessTests
         var challenges = Measure.Challenges;
         var found = famous.Count(f => challenges.Any(c => c.WorldFlag == Flag(f)));
         Assert.True(found >= 15, $"{found} of the 20 best-known flags can be rebuilt");
-        Assert.Equal(challenges.OrderBy(c => c.WorldFlag).Select(c => c.WorldFlag), challenges.Select(c => c.WorldFlag));
+        Assert.Equal(challenges.OrderBy(c => c.Distance).Select(c => c.WorldFlag), challenges.Select(c => c.WorldFlag));
         foreach (var challenge in challenges)
             Assert.Equal(3, FlagLikeness.Stars(Measure.Distance(challenge.Design, challenge.WorldFlag)));
     }

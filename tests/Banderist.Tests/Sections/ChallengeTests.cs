@@ -76,15 +76,15 @@ public class ChallengeTests : GameSceneFixture
     }
 
     [Fact]
-    public void The_challenges_page_shows_each_flag_with_its_stars()
+    public void The_challenges_open_on_the_easiest_flags_each_with_its_stars()
     {
-        new ChallengeStars(Settings).Keep("austria", 2);
+        new ChallengeStars(Settings).Keep("france", 2);
         StartScene();
         Tap($"{Hub}/FlagMaker");
         Tap($"{Artboard}/Challenges");
-        var austria = At(Challenges).GetComponentsInDescendants<FlagFlat>()
-            .First(f => f.area!.image!.Sprite == Playground.Config.worldFlagsThumb[Flag("Austria")]);
-        var stars = Enumerable.Range(0, 3).Select(s => austria.Owner.Find($"Star {s}")!.GetComponent<Velmora.Engine.UI.Image>()!.Color).ToList();
+        var france = At(Challenges).GetComponentsInDescendants<FlagFlat>()
+            .First(f => f.area!.image!.Sprite == Playground.Config.worldFlagsThumb[Flag("France")]);
+        var stars = Enumerable.Range(0, 3).Select(s => france.Owner.Find($"Star {s}")!.GetComponent<Velmora.Engine.UI.Image>()!.Color).ToList();
         Assert.Equal([SectionChallenges.Earned, SectionChallenges.Earned, SectionChallenges.NotYet], stars);
     }
 }
