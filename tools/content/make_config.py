@@ -128,7 +128,7 @@ def game():
 
 UI_BUTTONS = ["play", "back", "home", "save", "reset", "previous", "next", "layout", "shape", "position",
               "palette", "flagMaker", "yourFlags", "aboutFlags", "worldFlags", "funFacts", "howTo", "contest", "song",
-              "modify", "delete", "undo", "surprise", "check"]
+              "modify", "delete", "undo", "surprise", "check", "keep"]
 SCREENS = ["home", "hub", "flagMaker", "yourFlags", "aboutFlags", "worldFlags", "funFacts", "howTo"]
 
 

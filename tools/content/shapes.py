@@ -139,6 +139,8 @@ GLYPHS = {
     "reset": glyph_reset,
     "undo": glyph_undo,
     "surprise": glyph_surprise,
+    "keep": lambda: (rect(26, 38, 108, 84, "none", ' stroke="#FFFFFF" stroke-width="10" rx="8"')
+                     + polygon([(36, 112), (68, 72), (88, 96), (102, 82), (124, 112)], WH) + circle(106, 60, 11, WH)),
     "check": lambda: path("M36,84 L66,114 L126,48", "none",
                           ' stroke="#FFFFFF" stroke-width="22" stroke-linecap="round" stroke-linejoin="round"'),
     "previous": lambda: chevron(-1),

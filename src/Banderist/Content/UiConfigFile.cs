@@ -32,6 +32,7 @@ public sealed class UiConfigFile
         public string? undo;
         public string? surprise;
         public string? check;
+        public string? keep;
         public string? flagMaker;
         public string? yourFlags;
         public string? aboutFlags;

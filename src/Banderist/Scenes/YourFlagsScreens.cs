@@ -57,5 +57,29 @@ public static class YourFlagsScreens
         delete.GetComponent<Button>()!.OnClick.Add(confirming, nameof(ConfirmingButton.Tap));
         confirming.OnConfirm.Add(BaseFlag.PlayGameClick);
         confirming.OnConfirm.Add(yours, nameof(SectionYourFlags.UI_BTN_Delete));
+
+        KeepButton(yours, screen, kit);
+    }
+
+    /// <summary>Below the flag, in the middle: a picture of the flag to keep, with a camera's flash over the screen.</summary>
+    public static readonly Vector2 KeepPlace = new(960f, 130f);
+
+    private static void KeepButton(SectionYourFlags yours, SceneObject screen, ScreenKit kit)
+    {
+        var button = kit.PictureButton(screen, "Keep", kit.Ui.buttons.keep, KeepPlace, GameScene.Teal);
+        var flash = new SceneObject("Flash", screen.Parent ?? screen);
+        ScreenKit.Place(flash.AddComponent<RectTransform>(), new Vector2(960f, 540f), new Vector2(1920f, 1080f));
+        var image = flash.AddComponent<Image>(i =>
+        {
+            i.Sprite = Velmora.Engine.Rendering.Sprite.Solid("flash", new Velmora.Engine.Color32(255, 255, 255, 255));
+            i.RaycastTarget = false;
+        });
+        flash.SetActive(false);
+        var keep = button.AddComponent<KeepPicture>(k =>
+        {
+            k.yourFlags = yours;
+            k.flash = image;
+        });
+        GameScene.OnTap(button, ClickOperation.Of(keep, nameof(KeepPicture.UI_BTN_Keep)));
     }
 }
