@@ -47,18 +47,34 @@ public static class PageRoad
         return (text[..first], operation, argument);
     }
 
+    /// <summary>The longest line of standard input taken as a page message; a page configuration fits many times.</summary>
+    public const int MaxLineLength = 64 * 1024;
+
     private static void Forward(World world, TextReader input)
     {
+        var reader = new BoundedLineReader(input, MaxLineLength);
         var number = 0;
-        while (input.ReadLine() is { } line)
+        var skipped = 0;
+        long? warned = null;
+        while (reader.ReadLine(out var tooLong) is { } line)
         {
             number++;
-            if (string.IsNullOrWhiteSpace(line))
+            if (string.IsNullOrWhiteSpace(line) && !tooLong)
                 continue;
-            if (ParseMessage(line) is { } message)
+            if (!tooLong && ParseMessage(line) is { } message)
+            {
                 world.PostPageMessage(message.Target, message.Operation, message.Argument);
-            else
-                EngineLog.Warning($"Page message on input line {number} ignored: expected '<object> <operation> <argument>'.");
+                continue;
+            }
+            // One line a second at most: a page that writes nonsense without end must not fill the log too.
+            skipped++;
+            if (Environment.TickCount64 - warned < 1000)
+                continue;
+            warned = Environment.TickCount64;
+            var why = tooLong ? $"longer than {MaxLineLength} characters" : "expected '<object> <operation> <argument>'";
+            var more = skipped > 1 ? $" ({skipped - 1} more input lines were ignored before it)" : "";
+            EngineLog.Warning($"Page message on input line {number} ignored: {why}.{more}");
+            skipped = 0;
         }
     }
 }
