@@ -11,8 +11,9 @@ namespace Velmora.Bench.Core;
 
 /// <summary>
 /// The web road under a flooding page: the game scene with its application core after <see cref="Starts"/>
-/// ApplicationStart calls, then a frame with no message, and page messages delivered (a third each to a page
-/// operation, to an operation the page may not call, and to an object that does not exist), counted per message.
+/// ApplicationStart calls and 100,000 page messages (a third each to a page operation, to an operation the page
+/// may not call, and to an object that does not exist); then a frame with no message, and messages delivered,
+/// counted per message.
 /// </summary>
 [MemoryDiagnoser]
 public class PageMessageBench
@@ -20,6 +21,7 @@ public class PageMessageBench
     public const string Uuid = "3b9d6c1e-8f2a-4c5d-9e0f-1a2b3c4d5e6f";
     public const string PageConfig = """{"flashvars":{"token":"bench-token","sessionTicket":7},"player":{"nick":"bench","logged":"true"},"integrativeContainer":{"baseUrl":"http://127.0.0.1:9/"}}""";
     private const int Messages = 1000;
+    private const int EarlierMessages = 100_000;
 
     private HeadlessHost host = null!;
 
@@ -35,7 +37,8 @@ public class PageMessageBench
         host = Start();
         for (var i = 0; i < Starts; i++)
             host.World.SendPageMessage("Lumik", nameof(Lumik.ApplicationStart), PageConfig);
-        host.Step();
+        for (var i = 0; i < EarlierMessages / Messages; i++)
+            Deliver();
         Console.WriteLine($"// After {Starts} ApplicationStart: {Lumik.I!.Owner.Components.Count} components on the core, {host.World.FindAll<Component>(true).Count} in the world");
     }
 

@@ -47,7 +47,7 @@ public static class ContentCheck
 
     private static void CheckColors(GameConfigFile file)
     {
-        foreach (var color in file.colors)
+        foreach (var color in file.colors ?? [])
             GameConfigLoader.ParseColor(color);
     }
 }
