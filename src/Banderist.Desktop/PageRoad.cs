@@ -5,8 +5,8 @@ namespace Banderist.Desktop;
 
 /// <summary>
 /// Plays the hosting page's part on the web road: hands the page's configuration text to the application
-/// core after the first scene's first frame, and forwards lines of standard input ("object operation argument") as
-/// page messages.
+/// core after the first scene's first frame, and from then on forwards lines of standard input ("object operation
+/// argument") as page messages.
 /// </summary>
 public static class PageRoad
 {
@@ -23,11 +23,17 @@ public static class PageRoad
             EngineLog.Error($"Page configuration {configPath} cannot be read: {e.Message}");
             return false;
         }
-        world.CreateRoot("Hosting Page").AddComponent<PageStart>(p => p.config = config);
-        if (input is not null)
-            new Thread(() => Forward(world, input)) { IsBackground = true, Name = "Page messages" }.Start();
+        world.CreateRoot("Hosting Page").AddComponent<PageStart>(p =>
+        {
+            p.config = config;
+            p.input = input;
+        });
         return true;
     }
+
+    /// <summary>Forwards the lines of <paramref name="input"/> as page messages on a thread of their own.</summary>
+    public static void StartForwarding(World world, TextReader input) =>
+        new Thread(() => Forward(world, input)) { IsBackground = true, Name = "Page messages" }.Start();
 
     /// <summary>One line as a page message: object name, operation, and the rest of the line as the argument.</summary>
     public static (string Target, string Operation, string? Argument)? ParseMessage(string line)
