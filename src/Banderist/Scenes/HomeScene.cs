@@ -30,6 +30,8 @@ public static class HomeScene
         var login = world.Platform.IsEditor ? EditorLogin.Find() : null;
         var kit = ScreenKit.Load(content);
         var canvas = Canvas.Create(world, "Home");
+        canvas.AddComponent<EscapeKey>();
+        KeyboardFocus.Create(world);
         kit.Background(canvas, kit.Ui.backgrounds.home);
 
         var homeObject = new SceneObject("Menu", canvas);
