@@ -1,3 +1,4 @@
+using Velmora.Engine.Assets;
 using Velmora.Engine.Logging;
 
 namespace Velmora.Engine;
@@ -73,23 +74,40 @@ public sealed partial class World
                 root.Destroy();
         FreeDestroyed();
 
+        var servedBefore = AssetLoader.RasterCache?.ServedCount ?? 0;
         var before = new HashSet<SceneObject>(roots);
+        if (!TryBuild(build) && AssetLoader.RasterCache is { } cache && cache.ForgetServedSince(servedBefore) > 0)
+        {
+            // Stored pictures may be what failed: the scene is built once more, drawn from its SVGs.
+            EngineLog.Warning($"Scene {Scenes.ActiveName} is built again without the pictures the raster cache gave it.");
+            foreach (var root in roots.ToArray())
+                if (!before.Contains(root))
+                    root.Destroy();
+            FreeDestroyed();
+            TryBuild(build);
+        }
+        foreach (var root in roots.ToArray())
+            if (!before.Contains(root))
+                CreatePending(root);
+    }
+
+    private bool TryBuild(Action build)
+    {
         building++;
         try
         {
             build();
+            return true;
         }
         catch (Exception e)
         {
             EngineLog.Exception(e, $"Building scene {Scenes.ActiveName}");
+            return false;
         }
         finally
         {
             building--;
         }
-        foreach (var root in roots.ToArray())
-            if (!before.Contains(root))
-                CreatePending(root);
     }
 
     private void CreatePending(SceneObject subtree)
