@@ -7,8 +7,8 @@ namespace Velmora.Engine.Logging;
 /// <summary>
 /// Makes a line safe to print: control characters that outside text may carry (terminal escape sequences,
 /// carriage returns, C1 controls) are written as visible <c>\u001B</c>-style escapes, so no page, file or
-/// server can recolour a terminal, hide a line or rewrite one. Line feeds and tabs stay, so stack traces keep
-/// their lines.
+/// server can recolour a terminal, hide a line or rewrite one. Line feeds, tabs and the carriage return of a
+/// CR LF line end stay, so stack traces and texts with Windows line ends keep their lines.
 /// </summary>
 internal static class LogText
 {
@@ -21,9 +21,10 @@ internal static class LogText
         if (first < 0)
             return text;
         var escaped = new StringBuilder(text.Length + 16).Append(text, 0, first);
-        foreach (var c in text.AsSpan(first))
+        for (var at = first; at < text.Length; at++)
         {
-            if (Controls.Contains(c))
+            var c = text[at];
+            if (Controls.Contains(c) && !(c == '\r' && at + 1 < text.Length && text[at + 1] == '\n'))
                 escaped.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
             else
                 escaped.Append(c);

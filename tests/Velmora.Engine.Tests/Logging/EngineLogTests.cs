@@ -90,7 +90,7 @@ public sealed class EngineLogTests : IDisposable
         EngineLog.OpenFile(LogPath, EngineLog.FileCapBytes);
         try
         {
-            EngineLog.Warning("No object \u001b[2J\u001b]0;owned\u0007Nobody\rfake\u009b31m\u007f\ttab");
+            EngineLog.Warning("No object \u001b[2J\u001b]0;owned\u0007Nobody\rfake\u009b31m\u007f\ttab\r\nnext");
             EngineLog.Exception(new InvalidOperationException("boom"), "Hook failed");
         }
         finally
@@ -99,12 +99,12 @@ public sealed class EngineLogTests : IDisposable
             EngineLog.CloseFile();
         }
 
-        const string expected = @"No object \u001B[2J\u001B]0;owned\u0007Nobody\u000Dfake\u009B31m\u007F" + "\ttab";
+        const string expected = @"No object \u001B[2J\u001B]0;owned\u0007Nobody\u000Dfake\u009B31m\u007F" + "\ttab\r\nnext";
         Assert.Equal(expected, lines[0]);
         foreach (var written in new[] { standardError.ToString(), File.ReadAllText(LogPath) })
         {
             Assert.Contains(expected, written);
-            Assert.DoesNotContain(written, c => c < ' ' && c is not '\n' and not '\t' || c is >= '\u007f' and < '\u00a0');
+            Assert.DoesNotContain(written.Replace("\r\n", "\n"), c => c < ' ' && c is not '\n' and not '\t' || c is >= '\u007f' and < '\u00a0');
         }
         Assert.Contains("Hook failed: System.InvalidOperationException: boom", lines[1]);
     }
