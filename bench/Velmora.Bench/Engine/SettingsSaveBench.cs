@@ -7,7 +7,8 @@ namespace Velmora.Bench.Engine;
 /// <summary>
 /// One save of the saved flags on the frame thread, with settings files of growing size: every save reads the file
 /// again, merges, writes the whole of it to a temporary file, flushes it to disk and renames it into place.
-/// 64 KB is about a thousand saved flags; 50 MB is a file no game of ours writes.
+/// The file holds saved-flag texts (whose quotes the file escapes): 64 KB is about 800 saved flags, 1 MB about
+/// 13,000; 50 MB is a file no game of ours writes.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 10)]
@@ -25,7 +26,10 @@ public class SettingsSaveBench
     {
         folder = Directory.CreateTempSubdirectory("settings-bench").FullName;
         store = new SettingsStore(folder);
-        store.Set("kept", new string('k', FileBytes));
+        var flags = new System.Text.StringBuilder("""{"i":[""");
+        while (flags.Length < FileBytes - 100)
+            flags.Append("""{"a":1,"p":1,"s":0,"c":["FDD835","1E88E5","FFFFFF","E53935",""]},""");
+        store.Set("kept", flags.Append("{}]}").ToString());
     }
 
     [GlobalCleanup]
