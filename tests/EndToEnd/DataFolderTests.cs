@@ -65,10 +65,12 @@ public sealed class DataFolderTests
         Assert.Contains($"{code}  the data folder", DesktopProcess.Run(["--help"], virtualScreen: false).Output);
     }
 
-    [Fact]
-    public void A_game_started_on_a_full_disk_plays_and_says_once_that_its_log_cannot_be_written()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_game_started_on_a_full_disk_plays_and_says_once_that_its_log_cannot_be_written(bool noRoomForAnotherFile)
     {
-        using var disk = SmallDisk.TryMount();
+        using var disk = SmallDisk.TryMount(files: noRoomForAnotherFile ? 1 : null);
         if (disk is null)
             return; // no mounting here; the engine's tests inject the same faults
         disk.Fill();

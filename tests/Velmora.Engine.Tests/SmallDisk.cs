@@ -16,18 +16,21 @@ internal sealed class SmallDisk : IDisposable
 
     private string Filler => System.IO.Path.Combine(Path, "filler");
 
-    public static SmallDisk? TryMount(int kilobytes = 64)
+    /// <summary>A disk of <paramref name="kilobytes"/>; with <paramref name="files"/>, one that holds no more files than that.</summary>
+    public static SmallDisk? TryMount(int kilobytes = 64, int? files = null)
     {
         if (!OperatingSystem.IsLinux())
             return null;
         var path = Directory.CreateTempSubdirectory("small-disk").FullName;
-        if (Run("mount", "-t", "tmpfs", "-o", $"size={kilobytes}k,mode=0777", "tmpfs", path))
+        // The folder itself takes one of the file entries.
+        var entries = files is { } count ? $",nr_inodes={count + 1}" : "";
+        if (Run("mount", "-t", "tmpfs", "-o", $"size={kilobytes}k,mode=0777{entries}", "tmpfs", path))
             return new SmallDisk(path);
         Directory.Delete(path);
         return null;
     }
 
-    /// <summary>Takes every free byte, so the next write finds no space.</summary>
+    /// <summary>Takes every free byte (and one file entry), so the next write finds no space.</summary>
     public void Fill()
     {
         using var file = new FileStream(Filler, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);

@@ -11,9 +11,10 @@ public sealed class DataFolderLock : IDisposable
 
     private const string OrAnother = "or give the game another data folder (--data-dir).";
 
-    private readonly FileStream file;
+    // None when the disk had no room left for the lock file: the game runs all the same.
+    private readonly FileStream? file;
 
-    private DataFolderLock(FileStream file, string folder)
+    private DataFolderLock(FileStream? file, string folder)
     {
         this.file = file;
         FolderPath = folder;
@@ -52,6 +53,12 @@ public sealed class DataFolderLock : IDisposable
         {
             return null;
         }
+        catch (IOException e) when (IsDiskFull(e))
+        {
+            // A full disk is no reason not to play; what cannot be saved is kept until there is room.
+            Logging.EngineLog.Warning($"The data folder {full} is on a full disk: the game runs without its lock file, and saves wait for room.");
+            return new DataFolderLock(null, full);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw Unwritable(full, e);
@@ -63,7 +70,7 @@ public sealed class DataFolderLock : IDisposable
         $"The game is already running with the data folder {Path.GetFullPath(folder)}. " +
         "Close that game first, or start this one with another data folder.";
 
-    public void Dispose() => file.Dispose();
+    public void Dispose() => file?.Dispose();
 
     // Denied although its owner may write: the folder is someone else's. Denied with no write right for the
     // owner either: it was made read-only.
@@ -92,8 +99,12 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
-    // On Unix the error number is the exception's HResult; EROFS is 30.
+    // On Unix the error number is the exception's HResult: EROFS is 30, ENOSPC 28 and EDQUOT 122 (69 on macOS).
     private static bool IsReadOnlyFileSystem(Exception e) => !OperatingSystem.IsWindows() && e.HResult == 30;
+
+    private static bool IsDiskFull(IOException e) => OperatingSystem.IsWindows()
+        ? e.HResult is unchecked((int)0x80070070) or unchecked((int)0x80070027)
+        : e.HResult is 28 or 122 or 69;
 
     private static string Reason(Exception e) => (e.InnerException ?? e).Message;
 
