@@ -81,4 +81,40 @@ public sealed class DataFolderTests
         Assert.Single(result.Errors.Split('\n'), l => l.Contains($"The log file {Path.Combine(disk.Path, "banderist.log")} cannot be written"));
         Assert.DoesNotContain("Unhandled", result.Errors);
     }
+
+    [WindowFact]
+    public void A_flag_saved_on_a_full_disk_leaves_the_game_playing_and_no_half_written_file()
+    {
+        using var disk = SmallDisk.TryMount();
+        if (disk is null)
+            return; // no mounting here; the engine's tests inject the same faults
+        using var temp = new TempFolder();
+        const string artboard = "Game/FlagMaker/FlagMaker - Artboard";
+        var script = temp.Write("save.txt", $"""
+            wait-for Home/Menu/Continue 15
+            tap Home/Menu/Continue
+            wait-for Game/Directory/FlagMaker 15
+            tap Game/Directory/FlagMaker
+            tap {artboard}/Layout
+            tap Game/FlagMaker/FlagMaker - Areas/tricolour [1]/Layer 0
+            tap {artboard}/tricolour [1]/Layer 0
+            tap Game/FlagMaker/FlagMaker - Palette/swatch [10]/Colour
+            tap {artboard}/tricolour [1]/Layer 1
+            tap Game/FlagMaker/FlagMaker - Palette/swatch [17]/Colour
+            tap {artboard}/tricolour [1]/Layer 2
+            tap Game/FlagMaker/FlagMaker - Palette/swatch [0]/Colour
+            tap {artboard}/Save
+            tap {artboard}/Home
+            wait-for Game/Directory/YourFlags
+            quit
+            """);
+        disk.Fill();
+
+        var result = DesktopProcess.Run(["--data-dir", disk.Path, "--script", script]);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("could not be written", result.Errors);
+        Assert.DoesNotContain("Unhandled", result.Errors);
+        Assert.Empty(Directory.GetFiles(disk.Path, "*.tmp"));
+    }
 }
