@@ -29,7 +29,8 @@ public sealed class DesktopOptions
           2  bad options or script          7  the data folder belongs to another user
           3  an unexpected error            8  the data folder holds a folder named running.lock
           4  the game is already running    9  the data folder cannot be made
-             with this data folder
+             with this data folder         10  the game's content files are missing or damaged
+                                               (the window says so first)
         """;
 
     public PlatformKind Platform { get; private set; } = PlatformKind.Desktop;

@@ -76,7 +76,8 @@ public sealed partial class World
 
         var servedBefore = AssetLoader.RasterCache?.ServedCount ?? 0;
         var before = new HashSet<SceneObject>(roots);
-        if (!TryBuild(build) && AssetLoader.RasterCache is { } cache && cache.ForgetServedSince(servedBefore) > 0)
+        var failure = TryBuild(build);
+        if (failure is not null && AssetLoader.RasterCache is { } cache && cache.ForgetServedSince(servedBefore) > 0)
         {
             // Stored pictures may be what failed: the scene is built once more, drawn from its SVGs.
             EngineLog.Warning($"Scene {Scenes.ActiveName} is built again without the pictures the raster cache gave it.");
@@ -84,25 +85,28 @@ public sealed partial class World
                 if (!before.Contains(root))
                     root.Destroy();
             FreeDestroyed();
-            TryBuild(build);
+            failure = TryBuild(build);
         }
+        if (failure is not null)
+            Scenes.BuildFailure = $"{Scenes.ActiveName}: {failure}";
         foreach (var root in roots.ToArray())
             if (!before.Contains(root))
                 CreatePending(root);
     }
 
-    private bool TryBuild(Action build)
+    /// <summary>Builds the scene; the failure's message when it threw, else null.</summary>
+    private string? TryBuild(Action build)
     {
         building++;
         try
         {
             build();
-            return true;
+            return null;
         }
         catch (Exception e)
         {
             EngineLog.Exception(e, $"Building scene {Scenes.ActiveName}");
-            return false;
+            return e.Message;
         }
         finally
         {
