@@ -96,11 +96,9 @@ public class GameStateManager
         }
         journal.Keep(state, Now());
         StartClock();
-        if (journal.Load != SaveJournal.LoadOutcome.Succeeded || RestAPI.AppStateService is null)
-        {
+        // The journal sends only after this session's load succeeded.
+        if (journal.Load != SaveJournal.LoadOutcome.Succeeded)
             EngineLog.Warning("Saved flags kept on this device for now: the portal's saved flags are not loaded in this session, so they are not replaced yet.");
-            return;
-        }
         Fly();
     }
 
@@ -166,6 +164,7 @@ public class GameStateManager
     {
         if (RestAPI.AppStateService is null || journal.TakeForFlight() is not { } state)
             return;
+        StartClock();
         var manager = new GameStateManager { flying = state };
         manager.LoadBeforeSave();
     }
@@ -189,7 +188,7 @@ public class GameStateManager
         if (!merged.DeviceAdded)
         {
             // The account holds every flag already.
-            journal.Landed(merged.Text ?? flying);
+            journal.Landed(merged.Text ?? flying, sent: false, Now());
             Fly();
             return;
         }
@@ -289,7 +288,7 @@ public class GameStateManager
             FlightFailed($"the portal did not take the save ({response.status})");
             return;
         }
-        journal.Landed(sending);
+        journal.Landed(sending, sent: true, Now());
         Fly();
     }
 

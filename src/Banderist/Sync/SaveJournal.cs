@@ -21,6 +21,9 @@ public sealed class SaveJournal
     /// <summary>How long a flag may be on its way before the child is shown that it waits.</summary>
     public const double WaitShownAfterSeconds = 1.5;
 
+    /// <summary>How long after a send the account is read once more, to find a flag another session's send may have replaced.</summary>
+    public const double CheckAfterSeconds = 3;
+
     public const double FirstRetrySeconds = 2;
     public const double LongestRetrySeconds = 60;
 
@@ -29,6 +32,7 @@ public sealed class SaveJournal
     private bool opened;
     private int failures;
     private double? unsentSince;
+    private bool checkDue;
 
     public SaveJournal(Func<SettingsStore> store) => this.store = store;
 
@@ -106,24 +110,36 @@ public sealed class SaveJournal
         Write();
     }
 
-    /// <summary>The text to send now, or null: only after this session's load succeeded, one flight at a time.</summary>
+    /// <summary>
+    /// The text to send now, or null: only after this session's load succeeded, one flight at a time; the
+    /// unsent copy, or the sent one when the check after a send is due.
+    /// </summary>
     public string? TakeForFlight()
     {
-        if (Load != LoadOutcome.Succeeded || InFlight is not null || Unsent is not { } state)
+        if (Load != LoadOutcome.Succeeded || InFlight is not null || (Unsent ?? (checkDue ? Text : null)) is not { } state)
             return null;
+        checkDue = false;
         RetryAt = null;
         return InFlight = state;
     }
 
-    /// <summary>The account confirmed <see cref="InFlight"/>; <paramref name="accountNow"/> is what it holds now.</summary>
-    public void Landed(string? accountNow)
+    /// <summary>
+    /// The flight of <see cref="InFlight"/> ended well: <paramref name="accountNow"/> is what the account holds
+    /// now; <paramref name="sent"/> when a text was sent, which the account is read again for a little later.
+    /// </summary>
+    public void Landed(string? accountNow, bool sent, double now)
     {
-        var sent = InFlight;
+        var flown = InFlight;
         InFlight = null;
         failures = 0;
         RetryAt = null;
-        if (Opened()?.state == sent)
-            KeepSent(accountNow ?? sent);
+        if (Opened()?.state == flown)
+            KeepSent(accountNow ?? flown);
+        if (sent)
+        {
+            checkDue = true;
+            RetryAt = now + CheckAfterSeconds;
+        }
     }
 
     /// <summary>The flight or a load failed: try again later, each time a little later.</summary>

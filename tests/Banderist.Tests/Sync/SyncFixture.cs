@@ -42,7 +42,7 @@ public abstract class SyncFixture : IDisposable
         });
     }
 
-    protected SettingsStore Store { get; }
+    protected SettingsStore Store { get; private set; }
 
     protected HeadlessHost Host { get; set; } = null!;
 
@@ -52,6 +52,13 @@ public abstract class SyncFixture : IDisposable
         MachineSettings.Current = previousMachine;
         Reset();
         Directory.Delete(dataFolder, recursive: true);
+    }
+
+    /// <summary>The game is closed: every process-wide state forgotten, the settings read again from the folder.</summary>
+    protected void Restart()
+    {
+        Reset();
+        Store = DeviceSettings.Store = new SettingsStore(dataFolder);
     }
 
     /// <summary>The core alone on a road; on the editor road with network services towards <paramref name="portalUrl"/>.</summary>
