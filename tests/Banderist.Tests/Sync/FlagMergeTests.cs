@@ -8,6 +8,7 @@ public sealed class FlagMergeTests : SyncFixture
     internal const string B = """{"a":2,"p":1,"s":1,"c":["FFFF00","0000FF","","",""]}""";
     internal const string C = """{"a":0,"p":0,"s":0,"c":["","00FF00","","",""]}""";
     internal const string D = """{"a":1,"p":2,"s":0,"c":["","","FF0000","",""]}""";
+    internal const string E = """{"a":2,"p":0,"s":0,"c":["","","","FF00FF",""]}""";
 
     /// <summary>A state text of these flags, newest first.</summary>
     internal static string Of(params string[] flags) => $$"""{"i":[{{string.Join(",", flags)}}]}""";
