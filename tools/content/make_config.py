@@ -139,6 +139,12 @@ def ui():
         "warningPanel": "ui/panels/warning",
         "warningPanelSize": pair(720, 360),
         "warningVoice": "voices/warning",
+        "unreachablePanel": "ui/panels/unreachable",
+        "unreachableVoice": "voices/unreachable",
+        "waitingMark": "ui/marks/waiting",
+        "waitingVoice": "voices/waiting",
+        "unwrittenMark": "ui/marks/unwritten",
+        "unwrittenVoice": "voices/unwritten",
         "backgrounds": {"jingle": "jingle/background", **{s: f"ui/backgrounds/{kebab(s)}" for s in SCREENS}},
         "designSize": pair(1920, 1080),
     }

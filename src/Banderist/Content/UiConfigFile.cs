@@ -60,6 +60,15 @@ public sealed class UiConfigFile
     public Pair warningPanelSize = new() { x = 720, y = 360 };
     /// <summary>The clip that says the warning panel's line.</summary>
     public string? warningVoice;
+    /// <summary>The panel, and its line, for an account that cannot be reached just now.</summary>
+    public string? unreachablePanel;
+    public string? unreachableVoice;
+    /// <summary>The small mark, and its line, while a flag waits to reach the account.</summary>
+    public string? waitingMark;
+    public string? waitingVoice;
+    /// <summary>The small mark, and its line, while this computer cannot write a flag down.</summary>
+    public string? unwrittenMark;
+    public string? unwrittenVoice;
     public Backgrounds backgrounds = new();
     public Pair designSize = new() { x = 1920, y = 1080 };
 
