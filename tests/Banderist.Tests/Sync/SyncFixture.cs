@@ -61,6 +61,9 @@ public abstract class SyncFixture : IDisposable
         Store = DeviceSettings.Store = new SettingsStore(dataFolder);
     }
 
+    /// <summary>The settings store of the game from now on, in <paramref name="folder"/>.</summary>
+    protected void UseStore(string folder) => Store = DeviceSettings.Store = new SettingsStore(folder);
+
     /// <summary>The core alone on a road; on the editor road with network services towards <paramref name="portalUrl"/>.</summary>
     protected Lumik StartCore(PlatformKind kind, string? portalUrl = null, string uuid = Uuid)
     {
