@@ -6,44 +6,41 @@ using Velmora.Engine.Logging;
 namespace Game;
 
 /// <summary>
-/// Joins two state texts of saved flags so that no flag of either is lost.
+/// Joins the account's saved flags and this device's so that no flag of either is lost, while a flag the child
+/// deleted here stays deleted.
 /// </summary>
 /// <remarks>
-/// The rule, in plain words: start from the account's list as it is. Every flag of this device that the
-/// account does not hold is put in front of it, in the device's order, since those are the flags made here
-/// that have not arrived yet. A flag counts as held when the account has one with the same layout, icon place,
-/// icon shape and colours; each flag of the account stands for one flag of the device, so a design saved twice
-/// here and once there comes out twice, and a design on both sides once. When the device adds nothing, the
-/// account's text is kept word for word. A text that cannot be read is kept aside on this device and counts as
-/// no flags, so it never replaces the other side.
+/// The rule, in plain words: start from the account's list as it is, without the flags the child deleted on
+/// this device (those the account held when this device last saw it, the base, and the device no longer holds).
+/// Every flag of the device that the account does not hold is put in front, in the device's order, since those
+/// are the flags made here that have not arrived yet. A flag counts as held when the account has one with the
+/// same layout, icon place, icon shape and colours; flags are counted one for one, so a design on both sides
+/// comes out once and a design saved twice here and once there twice. Flags that another session added or
+/// deleted are the account's business: added ones stay, and a deleted one the device still holds comes back,
+/// since the child still sees it here. When nothing changes, the account's text is kept word for word. A text
+/// that cannot be read is kept aside on this device and counts as no flags, so it never replaces the other side.
 /// </remarks>
 public static class FlagMerge
 {
-    /// <summary>The joined text, and whether the device added flags the account lacked.</summary>
-    public readonly record struct Result(string? Text, bool DeviceAdded);
+    /// <summary>The joined text, and whether it differs from the account's, so that it has to be sent.</summary>
+    public readonly record struct Result(string? Text, bool Changed);
 
-    public static Result Merge(string? account, string? device)
+    public static Result Merge(string? account, string? device, string? accountBefore = null)
     {
         var defaults = new GameState(new List<Color>(ColorTools.GreyscaleGreys(5, ColorTools.Gradient.WhiteToBlack)));
         var held = Read(account, defaults, "account");
-        var here = Read(device, defaults, "device");
+        var here = Read(device, defaults, "device") ?? [];
         if (held is null)
             account = null;
+        held ??= [];
 
-        var unmatched = new List<Slot>(held ?? []);
-        var missing = new List<Slot>();
-        foreach (var slot in here ?? [])
-        {
-            var match = unmatched.FindIndex(other => Same(slot, other));
-            if (match >= 0)
-                unmatched.RemoveAt(match);
-            else
-                missing.Add(slot);
-        }
-        if (missing.Count == 0)
+        var deletedHere = Without(Read(accountBefore, defaults, "base") ?? [], here);
+        var kept = Without(held, deletedHere);
+        var missing = Without(here, held);
+        if (missing.Count == 0 && kept.Count == held.Count)
             return new Result(account, false);
 
-        missing.AddRange(held ?? []);
+        missing.AddRange(kept);
         defaults.Slots = missing;
         return new Result(GameStateCoder.Encode(defaults), true);
     }
@@ -57,6 +54,22 @@ public static class FlagMerge
             if (!ColorTools.Same(a.colors[k], b.colors[k]))
                 return false;
         return true;
+    }
+
+    /// <summary>The flags of <paramref name="from"/> in order, less one for each identical flag of <paramref name="less"/>.</summary>
+    private static List<Slot> Without(List<Slot> from, List<Slot> less)
+    {
+        var unmatched = new List<Slot>(less);
+        var left = new List<Slot>();
+        foreach (var slot in from)
+        {
+            var match = unmatched.FindIndex(other => Same(slot, other));
+            if (match >= 0)
+                unmatched.RemoveAt(match);
+            else
+                left.Add(slot);
+        }
+        return left;
     }
 
     private static List<Slot>? Read(string? text, GameState defaults, string side)

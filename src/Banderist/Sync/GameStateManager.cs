@@ -94,7 +94,8 @@ public class GameStateManager
                 StartClock();
             return;
         }
-        journal.Keep(state, Now());
+        // A session that did not start from the device's copy (no load ran) adds to it instead of replacing it.
+        journal.Keep(journal.Load == SaveJournal.LoadOutcome.None ? FlagMerge.Merge(journal.Text, state).Text ?? state : state, Now());
         StartClock();
         // The journal sends only after this session's load succeeded.
         if (journal.Load != SaveJournal.LoadOutcome.Succeeded)
@@ -184,8 +185,8 @@ public class GameStateManager
             FlightFailed($"the account could not be read before the save ({response.status})");
             return;
         }
-        var merged = FlagMerge.Merge(response.state, flying);
-        if (!merged.DeviceAdded)
+        var merged = FlagMerge.Merge(response.state, flying, journal.Base);
+        if (!merged.Changed)
         {
             // The account holds every flag already.
             journal.Landed(merged.Text ?? flying, sent: false, Now());
@@ -305,9 +306,9 @@ public class GameStateManager
         if (outcome == SaveJournal.LoadOutcome.Succeeded)
         {
             // Never less than the child saw: flags kept here that the account lacks join the loaded ones and go to it.
-            var merged = FlagMerge.Merge(State, journal.Text);
+            var merged = FlagMerge.Merge(State, journal.Text, journal.Base);
             State = merged.Text;
-            if (merged.DeviceAdded)
+            if (merged.Changed)
                 journal.Keep(State!, Now());
             else
                 journal.KeepSent(State);

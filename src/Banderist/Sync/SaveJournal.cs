@@ -61,6 +61,9 @@ public sealed class SaveJournal
     /// <summary>The device's copy of the flags on the portal roads; null when none is kept.</summary>
     public string? Text => Opened()?.state;
 
+    /// <summary>What the account held when this device last saw it; null when it never did.</summary>
+    public string? Base => Opened()?.accountBefore is { Length: > 0 } text ? text : null;
+
     /// <summary>The copy when the account has not confirmed it yet.</summary>
     public string? Unsent => Opened() is { sent: false } e ? e.state : null;
 
@@ -96,16 +99,16 @@ public sealed class SaveJournal
         Opened();
         if (entry is not { sent: false })
             unsentSince = now;
-        entry = new Entry { state = state, sent = false };
+        entry = new Entry { state = state, sent = false, accountBefore = entry?.accountBefore ?? "" };
         return Write();
     }
 
     /// <summary>Keeps what the account holds as the device's copy, already there.</summary>
     public void KeepSent(string? state)
     {
-        if (state is null || (Opened() is { sent: true } e && e.state == state))
+        if (state is null || (Opened() is { sent: true } e && e.state == state && e.accountBefore == state))
             return;
-        entry = new Entry { state = state, sent = true };
+        entry = new Entry { state = state, sent = true, accountBefore = state };
         unsentSince = null;
         Write();
     }
@@ -134,7 +137,15 @@ public sealed class SaveJournal
         failures = 0;
         RetryAt = null;
         if (Opened()?.state == flown)
+        {
             KeepSent(accountNow ?? flown);
+        }
+        else if (accountNow is not null && entry is not null)
+        {
+            // A newer save waits; the account holds this flight's text now.
+            entry.accountBefore = accountNow;
+            Write();
+        }
         if (sent)
         {
             checkDue = true;
@@ -184,10 +195,11 @@ public sealed class SaveJournal
         }
     }
 
-    /// <summary>The stored record: the flags' state text and whether the account has it.</summary>
+    /// <summary>The stored record: the flags' state text, whether the account has it, and what the account held when last seen.</summary>
     public sealed class Entry
     {
         public string state = "";
         public bool sent;
+        public string accountBefore = "";
     }
 }

@@ -15,29 +15,35 @@ public sealed class FlagMergeTests : SyncFixture
 
     private const string Cut = "{\"i\":[{\"a\":";
 
-    public static TheoryData<string, string?, string?, string?, bool> Cases => new()
+    public static TheoryData<string, string?, string?, string?, string?, bool> Cases => new()
     {
-        { "the account has more", Of(C, B, A), Of(A), Of(C, B, A), false },
-        { "the device has more", Of(A), Of(C, B, A), Of(C, B, A), true },
-        { "both changed", Of(D, A), Of(C, A), Of(C, D, A), true },
-        { "the same designs in another order", Of(A, B), Of(B, A), Of(A, B), false },
-        { "the same colour in lower case", Of(A), Of(A.Replace("FF0000", "ff0000")), Of(A), false },
-        { "a design saved twice here and once there", Of(A), Of(A, A), Of(A, A), true },
-        { "nothing on the account yet", null, Of(B), Of(B), true },
-        { "nothing on the device", Of(B), null, Of(B), false },
-        { "damaged device text", Of(A), Cut, Of(A), false },
-        { "damaged account text", Cut, Of(B), Of(B), true },
-        { "nothing anywhere", null, null, null, false },
+        // how, account, device, account when last seen here, joined, changed
+        { "the account has more", Of(C, B, A), Of(A), null, Of(C, B, A), false },
+        { "the device has more", Of(A), Of(C, B, A), null, Of(C, B, A), true },
+        { "both changed", Of(D, A), Of(C, A), Of(A), Of(C, D, A), true },
+        { "the same designs in another order", Of(A, B), Of(B, A), null, Of(A, B), false },
+        { "the same colour in lower case", Of(A), Of(A.Replace("FF0000", "ff0000")), null, Of(A), false },
+        { "a design saved twice here and once there", Of(A), Of(A, A), null, Of(A, A), true },
+        { "deleted here", Of(B, A), Of(A), Of(B, A), Of(A), true },
+        { "deleted here while another session added one", Of(C, B, A), Of(A), Of(B, A), Of(C, A), true },
+        { "deleted elsewhere, still shown here", Of(A), Of(B, A), Of(B, A), Of(B, A), true },
+        { "deleted here before it reached the account", Of(A), Of(A), Of(B, A), Of(A), false },
+        { "nothing on the account yet", null, Of(B), null, Of(B), true },
+        { "nothing on the device", Of(B), null, null, Of(B), false },
+        { "damaged device text", Of(A), Cut, null, Of(A), false },
+        { "damaged account text", Cut, Of(B), null, Of(B), true },
+        { "nothing anywhere", null, null, null, null, false },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void The_merge_keeps_every_flag_of_both_sides_once(string how, string? account, string? device, string? expected, bool added)
+    public void The_merge_keeps_every_flag_of_both_sides_once_and_a_deletion_made_here(string how, string? account, string? device, string? before,
+        string? expected, bool changed)
     {
         _ = how;
-        var merged = FlagMerge.Merge(account, device);
+        var merged = FlagMerge.Merge(account, device, before);
 
-        Assert.Equal((expected, added), (merged.Text, merged.DeviceAdded));
+        Assert.Equal((expected, changed), (merged.Text, merged.Changed));
         // A text that cannot be read is kept aside, never dropped.
         Assert.Equal(account == Cut || device == Cut ? Cut : null, Store.Get(SavedFlags.DamagedKey));
     }

@@ -67,6 +67,20 @@ public sealed class GameStateManagerTests : SyncFixture
     }
 
     [Fact]
+    public async Task A_flag_deleted_in_the_game_is_deleted_on_the_account_too()
+    {
+        await using var portal = await StartPortal();
+        await portal.Store.SaveStatesAsync(UserId(portal), AppId(portal), 1, "", [new("flags", Of(B, A))]);
+        StartWeb(portal.BaseUrl, await LoggedInToken(portal));
+        new GameStateManager().LoadWebGL(Done);
+        StepUntil(() => calls > 0);
+
+        new GameStateManager().Save(Of(A));
+
+        StepUntil(() => portal.Store.LoadState(UserId(portal), AppId(portal), 1, "flags") == Of(A));
+    }
+
+    [Fact]
     public async Task Editor_load_with_a_rejected_login_lists_no_slots_and_saves_stay_on_the_device()
     {
         await using var portal = await StartPortal();
