@@ -272,7 +272,8 @@ public class GameStateManager
     {
         AppState_LoadAppStateEvent.RemoveEventListener(AppState_LoadAppStateEvent.Type.LoadAppState, LoadAppStateHandler);
         State = response.state;
-        Finish(response.eventStatus == AppState_LoadAppStateEvent.Status.Ok ? SaveJournal.LoadOutcome.Succeeded : SaveJournal.LoadOutcome.Unreachable);
+        Finish(response.eventStatus == AppState_LoadAppStateEvent.Status.Ok ? SaveJournal.LoadOutcome.Succeeded : SaveJournal.LoadOutcome.Unreachable,
+            account: response.state);
     }
 
     private void SaveAppState(int slotNumber, string metaData, string stateName, string state, string? token)
@@ -300,16 +301,17 @@ public class GameStateManager
         Finish(SaveJournal.LoadOutcome.Unreachable, retry: false);
     }
 
-    private void Finish(SaveJournal.LoadOutcome outcome, bool retry = true)
+    /// <summary>Ends the load; <paramref name="account"/> is the text slot 1 held, null when the account holds none.</summary>
+    private void Finish(SaveJournal.LoadOutcome outcome, bool retry = true, string? account = null)
     {
         journal.LoadEnded(outcome, Now(), retry);
         if (outcome == SaveJournal.LoadOutcome.Succeeded)
         {
             // Never less than the child saw: flags kept here that the account lacks join the loaded ones and go to it.
-            var merged = FlagMerge.Merge(State, journal.Text, journal.Base);
-            State = merged.Text;
+            var merged = FlagMerge.Merge(account, journal.Text, journal.Base);
+            State = merged.Text ?? State;
             if (merged.Changed)
-                journal.Keep(State!, Now());
+                journal.Keep(State!, Now(), account ?? "");
             else
                 journal.KeepSent(State);
             Fly();

@@ -94,12 +94,13 @@ public sealed class SaveJournal
     }
 
     /// <summary>Keeps <paramref name="state"/> on the device as not yet sent; false when the store could not write it (it stays in memory and is written later).</summary>
-    public bool Keep(string state, double now)
+    /// <remarks><paramref name="accountSeen"/>, when given, is what the account was just seen to hold.</remarks>
+    public bool Keep(string state, double now, string? accountSeen = null)
     {
         Opened();
         if (entry is not { sent: false })
             unsentSince = now;
-        entry = new Entry { state = state, sent = false, accountBefore = entry?.accountBefore ?? "" };
+        entry = new Entry { state = state, sent = false, accountBefore = accountSeen ?? entry?.accountBefore ?? "" };
         return Write();
     }
 
