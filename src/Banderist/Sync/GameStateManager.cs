@@ -26,6 +26,8 @@ namespace Game;
 public class GameStateManager
 {
     private static SaveJournal journal = new(() => DeviceSettings.Store);
+    // The load tried again after an unreachable portal; it answers the first load's callback, so a home screen
+    // still shown drops its out-of-reach panel when the account is back.
     private static Action<GameStateManager>? loadAgain;
     private static SaveRetryClock? clock;
 
@@ -52,7 +54,7 @@ public class GameStateManager
     {
         CompleteCallback = callback;
         Credentials = credentials;
-        loadAgain = manager => manager.LoadEditor(Nothing, credentials);
+        loadAgain = manager => manager.LoadEditor(callback, credentials);
         journal.LoadStarted();
         if (RestAPI.TokenService is null || RestAPI.AppStateService is null)
         {
@@ -66,7 +68,7 @@ public class GameStateManager
     public void LoadWebGL(Callback callback)
     {
         CompleteCallback = callback;
-        loadAgain = manager => manager.LoadWebGL(Nothing);
+        loadAgain = manager => manager.LoadWebGL(callback);
         journal.LoadStarted();
         if (RestAPI.AppStateService is null)
         {
@@ -145,10 +147,6 @@ public class GameStateManager
     private static bool OnPortalRoad() => World.Current?.Platform.Kind is PlatformKind.Web or PlatformKind.Editor;
 
     private static double Now() => World.Current?.Time.UnscaledNow ?? 0;
-
-    private static void Nothing()
-    {
-    }
 
     /// <summary>The clock that tries again what failed, on an object of its own that outlives the scenes.</summary>
     private static void StartClock()

@@ -177,6 +177,23 @@ public sealed class HomeTests : SyncFixture
     }
 
     [Fact]
+    public void When_the_account_is_back_while_home_shows_the_out_of_reach_panel_goes()
+    {
+        var back = false;
+        using var server = new LoopbackServer(_ => back ? LoopbackServer.Answer.Ok("""{"version":3,"headers":[],"bodies":[{"data":[{"status":"ok","slots":[]}]}]}""") : LoopbackServer.Answer.Error(503));
+        EnterHome(PlatformKind.Web, PageConfig(server.BaseUrl, "page-token", logged: true));
+        var panel = Host.World.Find("Home/Menu/Unreachable")!;
+        StepUntil(() => panel.ActiveSelf);
+
+        back = true;
+        Host.StepSeconds((float)SaveJournal.FirstRetrySeconds);
+        StepUntil(() => !panel.ActiveSelf);
+
+        Assert.False(WarningShown);
+        Assert.Equal(SaveJournal.LoadOutcome.Succeeded, GameStateManager.Journal.Load);
+    }
+
+    [Fact]
     public void A_flag_the_full_disk_cannot_take_is_kept_the_child_is_told_and_it_is_written_once_there_is_room()
     {
         using var disk = new FullFolder();
