@@ -208,6 +208,8 @@ WAITING_VOICE = "Your new flags are safe on this computer. They go to your accou
 # What the small computer mark says while this computer cannot write a flag down (its disk is full).
 UNWRITTEN_VOICE = ("This computer has no room for your flag just now. The game keeps it while it is open. "
                    "Ask a grown-up to make some room.")
+GALLERY_FULL_VOICE = ("Your flag gallery is full! Your new flag stays right here. "
+                      "To make room, take an old flag out in Your flags.")
 
 FLAG_MAKER_VOICE = ("Make your own flag! Pick a pattern, then tap a part of your flag and choose a colour. "
                     "Add a shape, and save your flag when you like it.")

@@ -123,7 +123,7 @@ def game():
 
 UI_BUTTONS = ["play", "back", "home", "save", "reset", "previous", "next", "layout", "shape", "position",
               "palette", "flagMaker", "yourFlags", "aboutFlags", "worldFlags", "funFacts", "howTo", "contest", "song",
-              "modify", "delete"]
+              "modify", "delete", "undo"]
 SCREENS = ["home", "hub", "flagMaker", "yourFlags", "aboutFlags", "worldFlags", "funFacts", "howTo"]
 
 
@@ -145,6 +145,8 @@ def ui():
         "waitingVoice": "voices/waiting",
         "unwrittenMark": "ui/marks/unwritten",
         "unwrittenVoice": "voices/unwritten",
+        "galleryFullPanel": "ui/panels/gallery-full",
+        "galleryFullVoice": "voices/gallery-full",
         "backgrounds": {"jingle": "jingle/background", **{s: f"ui/backgrounds/{kebab(s)}" for s in SCREENS}},
         "designSize": pair(1920, 1080),
     }

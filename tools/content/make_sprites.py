@@ -73,6 +73,8 @@ def interface():
     for name, make in (("waiting", pictures.waiting_mark), ("unwritten", pictures.unwritten_mark)):
         body, defs = make()
         out(f"ui/marks/{name}", document(body, 200, 200, 200, 200, defs))
+    body, defs = pictures.gallery_full_panel()
+    out("ui/panels/gallery-full", document(body, 720, 360, 720, 360, defs))
     for name, make in pictures.BACKGROUNDS.items():
         body, defs = make()
         out(f"ui/backgrounds/{name}", document(body, 1920, 1080, 1920, 1080, defs))

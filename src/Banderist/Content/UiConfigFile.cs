@@ -29,6 +29,7 @@ public sealed class UiConfigFile
         public string? palette;
         public string? modify;
         public string? delete;
+        public string? undo;
         public string? flagMaker;
         public string? yourFlags;
         public string? aboutFlags;
@@ -69,6 +70,9 @@ public sealed class UiConfigFile
     /// <summary>The small mark, and its line, while this computer cannot write a flag down.</summary>
     public string? unwrittenMark;
     public string? unwrittenVoice;
+    /// <summary>The flag maker's panel for a gallery that holds no more flags, and the clip that says it.</summary>
+    public string? galleryFullPanel;
+    public string? galleryFullVoice;
     public Backgrounds backgrounds = new();
     public Pair designSize = new() { x = 1920, y = 1080 };
 
