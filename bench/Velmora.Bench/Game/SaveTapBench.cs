@@ -46,7 +46,7 @@ public class SaveTapBench
             state.AreaId = n % 4;
             state.Colors[1] = new Color(n % 256 / 255f, 128 / 255f, 1f);
             state.Colors[2] = new Color(1f, n * 3 % 256 / 255f, 0f);
-            state.Save(int.MaxValue);
+            state.Save();
         }
         text = GameStateCoder.Encode(state);
     }
