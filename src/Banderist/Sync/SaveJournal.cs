@@ -120,8 +120,13 @@ public sealed class SaveJournal
     /// </summary>
     public string? TakeForFlight()
     {
-        if (Load != LoadOutcome.Succeeded || InFlight is not null || (Unsent ?? (checkDue ? Text : null)) is not { } state)
+        if (Load != LoadOutcome.Succeeded || InFlight is not null)
             return null;
+        if ((Unsent ?? (checkDue ? Text : null)) is not { } state)
+        {
+            RetryAt = null;
+            return null;
+        }
         checkDue = false;
         RetryAt = null;
         return InFlight = state;
@@ -157,6 +162,8 @@ public sealed class SaveJournal
     /// <summary>The flight or a load failed: try again later, each time a little later.</summary>
     public void Failed(double now)
     {
+        // A failed check after a send is a check still to make.
+        checkDue |= InFlight is not null && Unsent is null;
         InFlight = null;
         failures++;
         RetryAt = now + Math.Min(LongestRetrySeconds, FirstRetrySeconds * Math.Pow(2, failures - 1));

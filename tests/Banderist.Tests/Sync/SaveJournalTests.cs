@@ -35,8 +35,11 @@ public sealed class SaveJournalTests : SyncFixture
         Assert.False(journal.Due(3 + SaveJournal.CheckAfterSeconds - 0.1));
         Assert.True(journal.Due(3 + SaveJournal.CheckAfterSeconds));
         Assert.Equal(Of(B, A), journal.TakeForFlight());
-        journal.Landed(Of(B, A), sent: false, now: 7);
+        journal.Failed(now: 7);
+        Assert.Equal(Of(B, A), journal.TakeForFlight());
+        journal.Landed(Of(B, A), sent: false, now: 8);
         Assert.Null(journal.RetryAt);
+        Assert.Null(journal.TakeForFlight());
     }
 
     [Fact]
