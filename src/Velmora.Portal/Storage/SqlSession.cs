@@ -1,24 +1,36 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Velmora.Portal.Storage;
 
-/// <summary>One open connection with its prepared commands, reused across requests.</summary>
+/// <summary>One open connection with its commands, kept for reuse when the session lives long.</summary>
 internal sealed class SqlSession : IDisposable
 {
-    private readonly Dictionary<string, SqliteCommand> commands = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, DbCommand> commands = new(StringComparer.Ordinal);
 
-    public SqlSession(string connectionString, params string[] pragmas)
+    public SqlSession(DbConnection connection, params string[] pragmas)
     {
-        Connection = new SqliteConnection(connectionString);
-        Connection.Open();
-        foreach (var pragma in pragmas)
-            Execute(pragma);
+        Connection = connection;
+        try
+        {
+            if (connection.State != System.Data.ConnectionState.Open)
+                connection.Open();
+            foreach (var pragma in pragmas)
+                Execute(pragma);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
     }
 
-    public SqliteConnection Connection { get; }
+    public DbConnection Connection { get; }
 
-    /// <summary>The cached command for a statement, with its parameters cleared.</summary>
-    public SqliteCommand Command(string sql)
+    /// <summary>The transaction commands join where the driver wants it named.</summary>
+    public DbTransaction? Transaction { get; set; }
+
+    /// <summary>The command for a statement, with its parameters cleared.</summary>
+    public DbCommand Command(string sql)
     {
         if (!commands.TryGetValue(sql, out var command))
         {
@@ -27,6 +39,7 @@ internal sealed class SqlSession : IDisposable
             commands.Add(sql, command);
         }
         command.Parameters.Clear();
+        command.Transaction = Transaction;
         return command;
     }
 
