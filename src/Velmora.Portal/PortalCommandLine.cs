@@ -106,13 +106,6 @@ public static class PortalCommandLine
         if (settings.MetricKey.Length == 0)
             await error.WriteLineAsync("No metric key set: every counter increment will be refused.");
 
-        if (PostgresAddress.IsPostgres(database))
-        {
-            // Database calls wait on the network; start with enough threads that a burst does not queue behind them.
-            ThreadPool.GetMinThreads(out var workers, out var io);
-            ThreadPool.SetMinThreads(Math.Max(workers, 256), io);
-        }
-
         PortalServer server;
         try
         {

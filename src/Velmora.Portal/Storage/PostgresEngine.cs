@@ -12,55 +12,93 @@ internal sealed class PostgresEngine : StoreEngine
 {
     private const int Attempts = 10;
 
-    private readonly NpgsqlDataSource source;
+    // Reads and writes draw on pools of their own: writes wait on row locks while holding a connection,
+    // and must not leave the reads that every request starts with waiting for one.
+    private readonly NpgsqlDataSource reads;
+    private readonly NpgsqlDataSource writes;
+    private readonly SemaphoreSlim writeGate;
 
-    private PostgresEngine(NpgsqlDataSource source) => this.source = source;
+    private PostgresEngine(NpgsqlDataSource reads, NpgsqlDataSource writes, int writers)
+    {
+        this.reads = reads;
+        this.writes = writes;
+        writeGate = new SemaphoreSlim(writers, writers);
+    }
 
     public static PostgresEngine Open(string connectionString)
     {
-        var source = NpgsqlDataSource.Create(connectionString);
+        // Reads wait on the network holding their thread; have enough threads that a burst does not queue.
+        ThreadPool.GetMinThreads(out var threads, out var io);
+        ThreadPool.SetMinThreads(Math.Max(threads, 128), io);
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        var writers = builder.MaxPoolSize;
+        var reads = NpgsqlDataSource.Create(new NpgsqlConnectionStringBuilder(connectionString)
+        {
+            ApplicationName = "velmora-portal reads",
+        }.ConnectionString);
+        var writes = NpgsqlDataSource.Create(new NpgsqlConnectionStringBuilder(connectionString)
+        {
+            ApplicationName = "velmora-portal writes",
+        }.ConnectionString);
         try
         {
-            using var session = new SqlSession(source.OpenConnection());
+            using var connection = writes.OpenConnection();
+            using var session = new SqlSession(connection, (System.Data.Common.DbTransaction?)null);
             PostgresSchema.Upgrade(session);
         }
         catch
         {
-            source.Dispose();
+            reads.Dispose();
+            writes.Dispose();
             throw;
         }
-        return new PostgresEngine(source);
+        return new PostgresEngine(reads, writes, writers);
     }
 
     public override T Read<T>(Func<SqlSession, T> work)
     {
-        using var session = new SqlSession(source.OpenConnection());
+        using var connection = reads.OpenConnection();
+        using var session = new SqlSession(connection, (System.Data.Common.DbTransaction?)null);
         return work(session);
     }
 
-    public override Task<T> Write<T>(Func<SqlSession, T> work)
+    // Waiting writes queue here without holding a thread, so the pool never runs dry under a burst.
+    public override async Task<T> Write<T>(Func<SqlSession, T> work)
     {
-        for (var attempt = 1; ; attempt++)
+        await writeGate.WaitAsync().ConfigureAwait(false);
+        try
         {
-            using (var session = new SqlSession(source.OpenConnection()))
-            using (var transaction = session.Connection.BeginTransaction(IsolationLevel.ReadCommitted))
+            for (var attempt = 1; ; attempt++)
             {
-                session.Transaction = transaction;
-                try
+                await using (var connection = await writes.OpenConnectionAsync().ConfigureAwait(false))
+                await using (var transaction = await connection.BeginTransactionAsync(IsolationLevel.ReadCommitted).ConfigureAwait(false))
                 {
-                    var result = work(session);
-                    transaction.Commit();
-                    return Task.FromResult(result);
+                    using var session = new SqlSession(connection, transaction);
+                    try
+                    {
+                        var result = work(session);
+                        await transaction.CommitAsync().ConfigureAwait(false);
+                        return result;
+                    }
+                    catch (PostgresException e) when (e.SqlState is PostgresErrorCodes.SerializationFailure
+                                                          or PostgresErrorCodes.DeadlockDetected && attempt < Attempts)
+                    {
+                        // Rolled back by the server; the next attempt starts from the rows as they are now.
+                    }
                 }
-                catch (PostgresException e) when (e.SqlState is PostgresErrorCodes.SerializationFailure
-                                                      or PostgresErrorCodes.DeadlockDetected && attempt < Attempts)
-                {
-                    // Rolled back by the server; the next attempt starts from the rows as they are now.
-                }
+                await Task.Delay(Random.Shared.Next(1, 5 * attempt)).ConfigureAwait(false);
             }
-            Thread.Sleep(Random.Shared.Next(1, 5 * attempt));
+        }
+        finally
+        {
+            writeGate.Release();
         }
     }
 
-    public override ValueTask DisposeAsync() => source.DisposeAsync();
+    public override async ValueTask DisposeAsync()
+    {
+        await reads.DisposeAsync().ConfigureAwait(false);
+        await writes.DisposeAsync().ConfigureAwait(false);
+        writeGate.Dispose();
+    }
 }

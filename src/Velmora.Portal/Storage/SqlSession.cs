@@ -6,6 +6,8 @@ namespace Velmora.Portal.Storage;
 internal sealed class SqlSession : IDisposable
 {
     private readonly Dictionary<string, DbCommand> commands = new(StringComparer.Ordinal);
+    private readonly List<DbCommand> made = [];
+    private readonly bool ownsConnection = true;
 
     public SqlSession(DbConnection connection, params string[] pragmas)
     {
@@ -24,6 +26,14 @@ internal sealed class SqlSession : IDisposable
         }
     }
 
+    /// <summary>A session over a connection (and transaction) that the caller keeps and closes.</summary>
+    public SqlSession(DbConnection connection, DbTransaction? transaction)
+    {
+        Connection = connection;
+        Transaction = transaction;
+        ownsConnection = false;
+    }
+
     public DbConnection Connection { get; }
 
     /// <summary>The transaction commands join where the driver wants it named.</summary>
@@ -32,6 +42,17 @@ internal sealed class SqlSession : IDisposable
     /// <summary>The command for a statement, with its parameters cleared.</summary>
     public DbCommand Command(string sql)
     {
+        if (!ownsConnection)
+        {
+            // A short session on a pooled connection: a fresh command each time, since Npgsql loses the
+            // second run of a reused command once it prepares statements by itself; the driver keeps the
+            // prepared statement for the connection all the same.
+            var fresh = Connection.CreateCommand();
+            fresh.CommandText = sql;
+            fresh.Transaction = Transaction;
+            made.Add(fresh);
+            return fresh;
+        }
         if (!commands.TryGetValue(sql, out var command))
         {
             command = Connection.CreateCommand();
@@ -47,9 +68,11 @@ internal sealed class SqlSession : IDisposable
 
     public void Dispose()
     {
-        foreach (var command in commands.Values)
+        foreach (var command in commands.Values.Concat(made))
             command.Dispose();
         commands.Clear();
-        Connection.Dispose();
+        made.Clear();
+        if (ownsConnection)
+            Connection.Dispose();
     }
 }
