@@ -31,7 +31,7 @@ public static class PostgresAddress
             CommandTimeout = 30,
             MaxAutoPrepare = 64,
             AutoPrepareMinUsages = 2,
-            MaxPoolSize = 50,
+            MaxPoolSize = 16, // for reads and for writes each
         };
         if (user.Length > 0)
             builder.Username = user;

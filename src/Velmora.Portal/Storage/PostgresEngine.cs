@@ -57,9 +57,28 @@ internal sealed class PostgresEngine : StoreEngine
 
     public override T Read<T>(Func<SqlSession, T> work)
     {
-        using var connection = reads.OpenConnection();
-        using var session = new SqlSession(connection, (System.Data.Common.DbTransaction?)null);
-        return work(session);
+        for (var attempt = 1; ; attempt++)
+        {
+            using var connection = reads.OpenConnection();
+            try
+            {
+                using var session = new SqlSession(connection, (System.Data.Common.DbTransaction?)null);
+                return work(session);
+            }
+            catch (NpgsqlException e) when (Broken(e, connection) && attempt < 3)
+            {
+            }
+        }
+    }
+
+    // A pooled connection that the server ended while it sat idle (a restart, a terminated backend) fails at
+    // its first use; the pool's other idle connections are likely gone too.
+    private static bool Broken(NpgsqlException e, NpgsqlConnection connection)
+    {
+        if (e is PostgresException { SqlState: not PostgresErrorCodes.AdminShutdown })
+            return false;
+        NpgsqlConnection.ClearPool(connection);
+        return true;
     }
 
     // Waiting writes queue here without holding a thread, so the pool never runs dry under a burst.
@@ -70,23 +89,30 @@ internal sealed class PostgresEngine : StoreEngine
         {
             for (var attempt = 1; ; attempt++)
             {
-                await using (var connection = await writes.OpenConnectionAsync().ConfigureAwait(false))
-                await using (var transaction = await connection.BeginTransactionAsync(IsolationLevel.ReadCommitted).ConfigureAwait(false))
+                await using var connection = await writes.OpenConnectionAsync().ConfigureAwait(false);
+                await using var transaction = await connection.BeginTransactionAsync(IsolationLevel.ReadCommitted)
+                    .ConfigureAwait(false);
+                using var session = new SqlSession(connection, transaction);
+                T result;
+                try
                 {
-                    using var session = new SqlSession(connection, transaction);
-                    try
-                    {
-                        var result = work(session);
-                        await transaction.CommitAsync().ConfigureAwait(false);
-                        return result;
-                    }
-                    catch (PostgresException e) when (e.SqlState is PostgresErrorCodes.SerializationFailure
-                                                          or PostgresErrorCodes.DeadlockDetected && attempt < Attempts)
-                    {
-                        // Rolled back by the server; the next attempt starts from the rows as they are now.
-                    }
+                    result = work(session);
                 }
-                await Task.Delay(Random.Shared.Next(1, 5 * attempt)).ConfigureAwait(false);
+                catch (PostgresException e) when (e.SqlState is PostgresErrorCodes.SerializationFailure
+                                                      or PostgresErrorCodes.DeadlockDetected && attempt < Attempts)
+                {
+                    // Rolled back by the server; the next attempt starts from the rows as they are now.
+                    await Task.Delay(Random.Shared.Next(1, 5 * attempt)).ConfigureAwait(false);
+                    continue;
+                }
+                catch (NpgsqlException e) when (Broken(e, connection) && attempt < 3)
+                {
+                    // Nothing was committed on a connection that broke before the commit.
+                    continue;
+                }
+                // A commit that fails is not run again: it may have happened.
+                await transaction.CommitAsync().ConfigureAwait(false);
+                return result;
             }
         }
         finally
