@@ -22,7 +22,7 @@ public sealed record LoginLimit
     {
         if (failures <= free)
             return TimeSpan.Zero;
-        var doublings = Math.Min(failures - free - 1, 40);
+        var doublings = Math.Min(failures - free - 1, 30);
         var delay = FirstDelay * Math.Pow(2, doublings);
         return delay < MaxDelay ? delay : MaxDelay;
     }
