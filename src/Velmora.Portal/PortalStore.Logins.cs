@@ -7,73 +7,70 @@ public sealed partial class PortalStore
 {
     /// <summary>
     /// Checks a password under the login limit. A login name or client address that is waiting out its
-    /// back-off gets no password check at all; the result then says until when.
+    /// back-off gets no password check at all; the result then says until when. An attempt counts against
+    /// its login name before the check, in one statement, so guesses sent at once through any number of
+    /// portals cannot all slip in before the first failure is recorded; it counts against the address only
+    /// once it failed, so children logging in at once from one machine do not hold each other up.
     /// </summary>
     public async Task<LoginResult> LoginAsync(string login, string password, IPAddress? client)
     {
-        var keys = LoginKeys(login, client);
+        var limit = options.LoginLimit;
+        var account = TokenHash.Of("account:" + login);
+        var address = TokenHash.Of("address:" + Address(client));
         var now = Now;
-        if (BlockedUntil(keys, now) is { } until)
-            return new LoginResult(null, until);
-        var user = CheckPassword(login, password);
-        if (user is not null)
-        {
-            await Write(s => s.Command("DELETE FROM login_failures WHERE key = @key")
-                .With("@key", keys[0].Key).ExecuteNonQuery());
-            return new LoginResult(user, null);
-        }
-        await RecordFailure(keys, now);
-        return new LoginResult(null, null);
-    }
-
-    private (string Key, int Free)[] LoginKeys(string login, IPAddress? client)
-    {
-        var limit = options.LoginLimit;
-        var address = client is null ? "none" : (client.IsIPv4MappedToIPv6 ? client.MapToIPv4() : client).ToString();
-        // Hashed, so the table keeps no list of who tried from where.
-        return
-        [
-            (TokenHash.Of("account:" + login), limit.FreeFailuresPerAccount),
-            (TokenHash.Of("address:" + address), limit.FreeFailuresPerAddress),
-        ];
-    }
-
-    private DateTimeOffset? BlockedUntil((string Key, int Free)[] keys, DateTimeOffset now) => Read(s =>
-    {
-        long until = 0;
-        foreach (var (key, _) in keys)
-            until = Math.Max(until, s.Command("SELECT blocked_until FROM login_failures WHERE key = @key")
-                .With("@key", key).ScalarLong() ?? 0);
-        return until > now.ToUnixTimeMilliseconds() ? DateTimeOffset.FromUnixTimeMilliseconds(until) : (DateTimeOffset?)null;
-    });
-
-    private Task<bool> RecordFailure((string Key, int Free)[] keys, DateTimeOffset now)
-    {
-        var limit = options.LoginLimit;
         var at = now.ToUnixTimeMilliseconds();
         var forgotten = (now - limit.Forget).ToUnixTimeMilliseconds();
-        return Write(s =>
+        var until = await Write(s =>
         {
             s.Command("DELETE FROM login_failures WHERE last_failure_at < @forgotten AND blocked_until < @now")
                 .With("@forgotten", forgotten).With("@now", at).ExecuteNonQuery();
-            foreach (var (key, free) in keys)
-            {
-                // One statement counts the failure, so failures through several portals all add up.
-                var failures = s.Command("""
-                    INSERT INTO login_failures (key, failures, last_failure_at, blocked_until) VALUES (@key, 1, @now, 0)
-                    ON CONFLICT (key) DO UPDATE SET
-                        failures = CASE WHEN login_failures.last_failure_at < @forgotten THEN 1
-                                        ELSE login_failures.failures + 1 END,
-                        last_failure_at = @now
-                    RETURNING failures
-                    """).With("@key", key).With("@now", at).With("@forgotten", forgotten).ScalarLong()!.Value;
-                var delay = limit.Delay(failures, free);
-                if (delay > TimeSpan.Zero)
-                    s.Command("UPDATE login_failures SET blocked_until = @until WHERE key = @key")
-                        .With("@until", (now + delay).ToUnixTimeMilliseconds()).With("@key", key).ExecuteNonQuery();
-            }
-            return true;
+            var addressUntil = s.Command("SELECT blocked_until FROM login_failures WHERE key = @key")
+                .With("@key", address).ScalarLong() ?? 0;
+            if (addressUntil > at)
+                return addressUntil;
+            // The update holds the row, so racing attempts through other portals wait and count after this one.
+            var failures = Count(s, account, at, forgotten, onlyWhenFree: true);
+            if (failures is null)
+                return s.Command("SELECT blocked_until FROM login_failures WHERE key = @key").With("@key", account).ScalarLong();
+            Block(s, account, limit.Delay(failures.Value, limit.FreeFailuresPerAccount), now);
+            return (long?)null;
         });
+        if (until is { } blocked)
+            return new LoginResult(null, DateTimeOffset.FromUnixTimeMilliseconds(blocked));
+
+        var user = CheckPassword(login, password);
+        await Write(s =>
+        {
+            if (user is not null)
+                return s.Command("DELETE FROM login_failures WHERE key = @key").With("@key", account).ExecuteNonQuery();
+            var failures = Count(s, address, at, forgotten, onlyWhenFree: false)!.Value;
+            Block(s, address, limit.Delay(failures, limit.FreeFailuresPerAddress), now);
+            return 0;
+        });
+        return new LoginResult(user, null);
+    }
+
+    private static string Address(IPAddress? client) =>
+        client is null ? "none" : (client.IsIPv4MappedToIPv6 ? client.MapToIPv4() : client).ToString();
+
+    /// <summary>Adds one failure to a key (restarting a count that was forgotten) and returns the count; null when
+    /// <paramref name="onlyWhenFree"/> and the key must still wait.</summary>
+    private static long? Count(SqlSession s, string key, long now, long forgotten, bool onlyWhenFree) =>
+        s.Command(onlyWhenFree ? CountSql + " WHERE login_failures.blocked_until <= @now RETURNING failures" : CountSql + " RETURNING failures")
+            .With("@key", key).With("@now", now).With("@forgotten", forgotten).ScalarLong();
+
+    private const string CountSql = """
+        INSERT INTO login_failures (key, failures, last_failure_at, blocked_until) VALUES (@key, 1, @now, 0)
+        ON CONFLICT (key) DO UPDATE SET
+            failures = CASE WHEN login_failures.last_failure_at < @forgotten THEN 1 ELSE login_failures.failures + 1 END,
+            last_failure_at = @now
+        """;
+
+    private static void Block(SqlSession s, string key, TimeSpan delay, DateTimeOffset now)
+    {
+        if (delay > TimeSpan.Zero)
+            s.Command("UPDATE login_failures SET blocked_until = @until WHERE key = @key")
+                .With("@until", (now + delay).ToUnixTimeMilliseconds()).With("@key", key).ExecuteNonQuery();
     }
 }
 

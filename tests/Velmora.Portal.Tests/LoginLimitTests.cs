@@ -48,6 +48,32 @@ public sealed class LoginLimitTests
         Assert.Equal("ok", Status(await Login(portal, token, PortalFixture.Password)));
     }
 
+    [SkippableTheory]
+    [InlineData("sqlite-file", 1)]
+    [InlineData("postgres", 4)]
+    public async Task Guesses_sent_at_once_through_several_portals_get_no_more_checks_than_one_at_a_time(string store, int portals)
+    {
+        using var folder = new TempFolder();
+        var database = Stores.NewDatabase(store, folder);
+        var running = new List<PortalFixture>();
+        try
+        {
+            for (var i = 0; i < portals; i++)
+                running.Add(await PortalFixture.StartAsync(database));
+            var token = await running[0].Gateway.CreateToken(PortalFixture.AppUuid);
+
+            var replies = await Task.WhenAll(Enumerable.Range(0, 32).Select(i => Task.Run(() => Login(running[i % portals], token, $"guess{i}"))));
+
+            Assert.Equal(6, replies.Count(r => Status(r) == "fail"));
+            Assert.Equal(26, replies.Count(r => Status(r) == "ERROR"));
+        }
+        finally
+        {
+            foreach (var portal in running)
+                await portal.DisposeAsync();
+        }
+    }
+
     [Theory]
     [InlineData(5, 0)]
     [InlineData(6, 1)]
