@@ -69,13 +69,13 @@ internal sealed class GatewayEndpoint(GatewayContext context, ILogger logger)
             }
             catch (Exception ex) when (ex is DbException or TimeoutException)
             {
-                // The database is down or gone: say so once a second at most, and let the client try later.
+                // The database is down, gone or failing: say so once a second at most, and let the client try later.
                 var now = Environment.TickCount64;
                 var last = Interlocked.Read(ref lastProblemLine);
                 if (now - last >= 1000 && Interlocked.CompareExchange(ref lastProblemLine, now, last) == last)
-                    logger.LogError("The database cannot be reached: {Reason}", ex.Message);
+                    logger.LogError("The database is not available: {Reason}", ex.Message);
                 http.Response.Headers.RetryAfter = "5";
-                await Plain(http, StatusCodes.Status503ServiceUnavailable, "the portal's database cannot be reached");
+                await Plain(http, StatusCodes.Status503ServiceUnavailable, "the portal's database is not available");
                 return;
             }
 
