@@ -4,7 +4,7 @@ namespace Velmora.Portal.Storage;
 internal static class SqliteSchema
 {
     // Version 1 is what the first portals made without recording a version, so it must stay idempotent.
-    private static readonly string[] Versions =
+    internal static readonly string[] Versions =
     [
         """
         CREATE TABLE IF NOT EXISTS applications (
