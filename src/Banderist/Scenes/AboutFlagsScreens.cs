@@ -30,8 +30,11 @@ public static class AboutFlagsScreens
     public const float BodyLeastSize = 40f;
     public const float MenuButtonSize = 340f;
 
-    /// <summary>Flag holders on a slide: most slides show up to three flags.</summary>
+    /// <summary>Flag holders on a how-to slide, in one column of big flags.</summary>
     public const int SlideHolders = 3;
+
+    /// <summary>Flag holders on a fun-fact slide: one big flag above a block of two by two small ones.</summary>
+    public const int FunFactHolders = 5;
 
     public static readonly Color TextColor = new(0.08f, 0.16f, 0.35f);
 
@@ -83,19 +86,30 @@ public static class AboutFlagsScreens
     {
         var slide = GameScene.Section<SectionSlide>(branch, config, AboutFlags, keyword, Address.Keyword.Slide);
         Text(slide.Owner, "Headline", SlideElement.Element.TextHeadline, TitlePlace, TitleSize, HeadlineFontSize, TextAlignment.Center);
-        // The body on the left of the working area, the flags in a column on its right.
+        // The body on the left of the working area, the flags on its right.
         var area = new Vector2(config.areaSize.x, config.areaSize.y);
         var topLeft = AreaCentre + new Vector2(-area.X, area.Y) * 0.5f;
         // Below the title band, which reaches into the working area's top.
         const float below = 150f;
         var bodySize = new Vector2(area.X - 560f, area.Y - below - 20f);
         Text(slide.Owner, "Body", SlideElement.Element.TextBody, topLeft + new Vector2(bodySize.X * 0.5f + 20f, -bodySize.Y * 0.5f - below), bodySize, BodyFontSize, TextAlignment.TopLeft);
-        var holder = new Vector2(config.flagSize.x, config.flagSize.y) * (config.slideFlagHeightBig / (float)config.flagSize.y);
-        for (var i = 0; i < SlideHolders; i++)
+        var flag = new Vector2(config.flagSize.x, config.flagSize.y) / config.flagSize.y;
+        var big = flag * config.slideFlagHeightBig;
+        var small = flag * config.slideFlagHeightSmall;
+        // The column's right edge and top, below the title band.
+        var right = topLeft.X + area.X - 60f;
+        var top = topLeft.Y + 10f - below;
+        var holders = keyword == FunFacts
+            ? Enumerable.Range(0, FunFactHolders).Select(i => i == 0
+                ? (new Vector2(right - big.X * 0.5f, top - big.Y * 0.5f), big)
+                : (new Vector2(right - small.X * 0.5f - (1 - (i - 1) % 2) * (small.X + 30f),
+                    top - big.Y - 30f - small.Y * 0.5f - (i - 1) / 2 * (small.Y + 30f)), small))
+            : Enumerable.Range(0, SlideHolders).Select(i => (new Vector2(right - big.X * 0.5f, top - big.Y * 0.5f - i * (big.Y + 30f)), big));
+        var index = 0;
+        foreach (var (centre, size) in holders)
         {
-            var o = new SceneObject($"Holder {i}", slide.Owner);
-            var centre = topLeft + new Vector2(area.X - 60f - holder.X * 0.5f, 10f - below - holder.Y * 0.5f - i * (holder.Y + 30f));
-            ScreenKit.Place(o.AddComponent<RectTransform>(), centre, holder);
+            var o = new SceneObject($"Holder {index++}", slide.Owner);
+            ScreenKit.Place(o.AddComponent<RectTransform>(), centre, size);
             o.AddComponent<SlideElement>(e => e.element = SlideElement.Element.Container);
         }
         PageButtons(slide, kit);
