@@ -1,4 +1,7 @@
 """What the game shows and says: the lists that the config, sprite and voice scripts share."""
+import unicodedata
+
+import more_flags
 
 # World flags: (sprite name, headline, narration). The narration is the name and one true fact
 # about the flag's design; each fact is listed in tools/facts.md. The gallery shows them in
@@ -114,6 +117,24 @@ WORLD_FLAGS = [
 ]
 
 
+# Every other country's flag, by continent; the gallery sorts them in with the rest.
+WORLD_FLAGS += [(n, h, t) for flags in more_flags.CONTINENT_FLAGS.values() for n, h, t, _, _ in flags]
+
+# The continent of every flag in the gallery.
+CONTINENTS = {
+    "Africa": "algeria benin botswana burkina-faso cameroon cote-divoire egypt ethiopia gabon ghana guinea kenya "
+              "madagascar mali mauritius morocco niger nigeria rwanda senegal sierra-leone somalia south-africa tanzania tunisia",
+    "Americas": "argentina bahamas bolivia brazil canada chile colombia costa-rica cuba guyana honduras jamaica mexico "
+                "panama peru trinidad-and-tobago united-states uruguay venezuela",
+    "Asia": "bangladesh bhutan china india indonesia israel japan jordan kuwait laos lebanon malaysia myanmar nepal "
+            "pakistan philippines qatar singapore south-korea thailand turkey united-arab-emirates vietnam yemen",
+    "Europe": "austria belgium czech-republic denmark estonia finland france germany greece hungary iceland ireland italy "
+              "latvia lithuania monaco netherlands norway poland romania russia spain sweden switzerland ukraine united-kingdom",
+    "Oceania": "australia micronesia nauru new-zealand palau papua-new-guinea samoa tonga",
+}
+CONTINENTS = {c: names.split() + [f[0] for f in more_flags.CONTINENT_FLAGS[c]] for c, names in CONTINENTS.items()}
+
+
 # Made-up flags of the how-to slides: (sprite name, headline, narration).
 EXAMPLE_FLAGS = [
     ("too-busy", "Too busy", "This flag is too busy. It is hard to remember, and hard to draw."),
@@ -123,6 +144,19 @@ EXAMPLE_FLAGS = [
 # How a speech program should say a text that it would misread.
 SPOKEN = {
     "Côte d'Ivoire": "Coat dee vwahr",
+    "São Tomé and Príncipe": "Sow Tomay and Prinsipay",
+    "Dominica.": "Dommineeka.",
+    "Antigua": "Anteega",
+    "Kiribati": "Kiribass",
+    "Lesotho": "Lesootoo",
+    "Timor-Leste": "Teemor Leshtay",
+    "Eswatini": "Eswateenee",
+    "Grenada": "Grenayda",
+    "Saint Lucia": "Saint Loosha",
+    "Nevis": "Neevis",
+    "Cabo Verde": "Kahboo Verdeh",
+    "Basotho": "Basootoo",
+    "Soyombo": "Soy-ombo",
 }
 
 # Names the voice's own dictionary says wrongly: festival lexicon entries (CMU phones, stress 1 on the
@@ -231,5 +265,9 @@ def flag_voice(flag):
 
 def gallery():
     """The world flags in the order the gallery pages through them: alphabetical by headline."""
-    plain = str.maketrans("ôÔéè", "oOee")
-    return sorted(WORLD_FLAGS, key=lambda f: f[1].translate(plain).lower())
+    return sorted(WORLD_FLAGS, key=lambda f: plain(f[1]))
+
+
+def plain(text):
+    """Lower case without accents: how an alphabetical list orders names."""
+    return "".join(c for c in unicodedata.normalize("NFD", text) if not unicodedata.combining(c)).lower()

@@ -2,7 +2,7 @@
 """Speaks every narration with festival's HTS voice (cmu_us_slt_arctic_hts) into content/audio/voices,
 every clip at one speech loudness (EBU R 128 integrated loudness, measured by ffmpeg) with peaks below -1 dBFS.
 
-Needs festival, festvox-us-slt-hts, sox, vorbis-tools and ffmpeg. Usage: make_voices.py [name-filter]
+Needs festival, festvox-us-slt-hts, sox, vorbis-tools and ffmpeg. Usage: make_voices.py [name-filter ...] (a clip is made when its name holds any of the filters)
 """
 import os
 import re
@@ -99,7 +99,7 @@ def speak(name, text, work, setup):
 
 
 def main():
-    only = sys.argv[1] if len(sys.argv) > 1 else ""
+    only = sys.argv[1:] or [""]
     with tempfile.TemporaryDirectory() as base:
         setup = festival_setup(base)
 
@@ -108,7 +108,7 @@ def main():
                 speak(*item, work, setup)
 
         with ThreadPoolExecutor(max_workers=6) as pool:
-            list(pool.map(one, [(n, t) for n, t in narrations() if only in n]))
+            list(pool.map(one, [(n, t) for n, t in narrations() if any(o in n for o in only)]))
 
 
 if __name__ == "__main__":
