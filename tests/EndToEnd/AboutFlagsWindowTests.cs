@@ -40,6 +40,8 @@ public sealed class AboutFlagsWindowTests
             wait 0.3
             tap {Catalogue}/AboutFlags - Directory/WorldFlags
             wait 0.3
+            tap {Catalogue}/AboutFlags - WorldFlags/AboutFlags - WorldFlags - Directory/All flags
+            wait 0.3
             tap {WorldGrid}/Next
             wait 0.3
             tap {WorldGrid}/Next

@@ -89,7 +89,8 @@ def main():
         clipped = sum(1 for v in data if abs(v) >= CLIP_LEVEL)
         if clipped:
             notes.append(f"{clipped} clipped samples")
-        if voice:
+        # A name on its own has no pace to speak of: its lead-in and tail are most of it.
+        if voice and len(texts[name].split()) >= 3:
             rates[name] = len(texts[name].split()) / length
             if not WORDS_PER_SECOND[0] <= rates[name] <= WORDS_PER_SECOND[1]:
                 notes.append(f"{rates[name]:.2f} words/s does not fit its text")

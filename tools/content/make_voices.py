@@ -15,6 +15,7 @@ sys.path.insert(0, os.path.dirname(__file__))
 from catalogue import (WORLD_FLAGS, EXAMPLE_FLAGS, FUN_FACTS, HOW_TO, FLAG_MAKER_VOICE,  # noqa: E402
                        WARNING_VOICE, SPOKEN, LEXICON)
 from loudness import integrated_loudness, peak_db  # noqa: E402
+from continents import CONTINENTS  # noqa: E402
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
 AUDIO = os.path.join(ROOT, "content", "audio")
@@ -23,7 +24,7 @@ VOICE = "(voice_cmu_us_slt_arctic_hts)"
 TEMPO = 0.92
 # The flag maker's instruction has several steps: each step (up to a comma or a sentence's end) is spoken
 # on its own with a pause after it, so that it is not the quickest clip; the short warning is spoken slower.
-SLOW = {"voices/flag-maker": 0.8, "voices/warning": 0.8}
+SLOW = {"voices/flag-maker": 0.8, "voices/warning": 0.8, **{f"voices/continents/{n}": 0.8 for n, _, _ in CONTINENTS}}
 STEP_PAUSE = {"voices/flag-maker": 0.6}
 # One speech loudness for every clip, about that of the music; the few peaks that would pass -1 dBFS
 # are held back by sox's limiter, with room left for the codec.
@@ -40,6 +41,8 @@ def narrations():
         yield f"voices/slides/funfacts/{name}", f"{headline}. {body}"
     for name, headline, body, _ in HOW_TO:
         yield f"voices/slides/howto/{name}", f"{headline}. {body}"
+    for name, _, text in CONTINENTS:
+        yield f"voices/continents/{name}", text
     yield "voices/flag-maker", FLAG_MAKER_VOICE
     yield "voices/warning", WARNING_VOICE
 

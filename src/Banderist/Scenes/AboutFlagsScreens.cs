@@ -29,6 +29,7 @@ public static class AboutFlagsScreens
     public const float HeadlineLeastSize = 64f;
     public const float BodyLeastSize = 40f;
     public const float MenuButtonSize = 340f;
+    public const float ContinentButtonSize = 320f;
 
     /// <summary>Flag holders on a how-to slide, in one column of big flags.</summary>
     public const int SlideHolders = 3;
@@ -44,12 +45,13 @@ public static class AboutFlagsScreens
         kit.Background(root.Owner, kit.Ui.backgrounds.aboutFlags);
 
         var menu = GameScene.Section<SectionDirectoryAboutFlags>(root.Owner, config, AboutFlags, Address.Keyword.Directory);
-        kit.AddressButton(menu.Owner, "WorldFlags", kit.Ui.buttons.worldFlags, new Vector2(480f, 500f), GameScene.Blue, new Address(AboutFlags, WorldFlags, Overview), MenuButtonSize);
+        kit.AddressButton(menu.Owner, "WorldFlags", kit.Ui.buttons.worldFlags, new Vector2(480f, 500f), GameScene.Blue, new Address(AboutFlags, WorldFlags, Address.Keyword.Directory), MenuButtonSize);
         kit.AddressButton(menu.Owner, "FunFacts", kit.Ui.buttons.funFacts, new Vector2(960f, 500f), GameScene.Purple, new Address(AboutFlags, FunFacts, Overview), MenuButtonSize);
         kit.AddressButton(menu.Owner, "HowTo", kit.Ui.buttons.howTo, new Vector2(1440f, 500f), GameScene.Green, new Address(AboutFlags, HowTo, Slide), MenuButtonSize);
 
         var world = GameScene.Section<SectionWorldFlags>(root.Owner, config, AboutFlags, WorldFlags);
         kit.Background(world.Owner, kit.Ui.backgrounds.worldFlags);
+        ContinentsScreen(world.Owner, kit, config);
         OverviewScreen(world.Owner, WorldFlags, kit, config);
         ViewerScreen(world.Owner, WorldFlags, kit, config);
 
@@ -67,6 +69,23 @@ public static class AboutFlagsScreens
         // Last, so that they lie above every branch's background.
         kit.BackButton(root.Owner);
         kit.HomeButton(root.Owner);
+    }
+
+    /// <summary>The world-flags menu: the continents' pictures in two rows of three, the last one for every flag.</summary>
+    private static void ContinentsScreen(SceneObject branch, ScreenKit kit, GameConfig config)
+    {
+        var menu = GameScene.Section<SectionContinents>(branch, config, AboutFlags, WorldFlags, Address.Keyword.Directory);
+        var plates = new[] { GameScene.Orange, GameScene.Green, GameScene.Purple, GameScene.Blue, GameScene.Orange, GameScene.Green };
+        var entries = ContinentsFile.Load(kit.Content).continents;
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var entry = entries[i];
+            var place = new Vector2(480f + i % 3 * 480f, 680f - i / 3 * 380f);
+            var button = kit.PictureButton(menu.Owner, entry.name, entry.picture, place, plates[i % plates.Length], ContinentButtonSize);
+            var index = i;
+            GameScene.OnTap(button, ClickOperation.Of(() => menu.UI_BTN_Continent(index)));
+            menu.continents.Add((entry.flags, kit.Content.Clip(entry.voice)));
+        }
     }
 
     private static void OverviewScreen(SceneObject branch, Address.Keyword keyword, ScreenKit kit, GameConfig config)

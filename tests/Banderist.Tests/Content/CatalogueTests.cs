@@ -81,6 +81,19 @@ public sealed class CatalogueTests : IClassFixture<AuthoredContent>
         Assert.Equal(198, world.Count);
         Assert.Equal(world.Count, world.Distinct().Count());
         Assert.Equal(world.Order(StringComparer.Ordinal), gallery.Order(StringComparer.Ordinal));
+        // The world-flags menu: its continents split the gallery between them, each as the hand-kept list says.
+        using var menu = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(content.Root, "config", "continents.json")));
+        var entries = menu.RootElement.GetProperty("continents").EnumerateArray()
+            .ToDictionary(e => e.GetProperty("name").GetString()!, e => e.GetProperty("flags").EnumerateArray().Select(i => gallery[i.GetInt32()]).ToList());
+        Assert.Equal(Continents.Keys.Append("All flags").Order(), entries.Keys.Order());
+        foreach (var (continent, (_, names)) in Continents)
+            Assert.Equal(names.Split(' ').Order(StringComparer.Ordinal), entries[continent].Order(StringComparer.Ordinal));
+        Assert.Equal(gallery, entries["All flags"]);
+        foreach (var entry in menu.RootElement.GetProperty("continents").EnumerateArray())
+        {
+            Assert.True(File.Exists(Path.Combine(content.Root, "sprites", entry.GetProperty("picture").GetString()! + ".svg")));
+            Assert.True(File.Exists(Path.Combine(content.Root, "audio", entry.GetProperty("voice").GetString()! + ".ogg")));
+        }
         var slideFlags = Slides().SelectMany(s => AuthoredContent.Names(s.GetProperty("flagSlideFull")))
             .Where(n => n.StartsWith("flags/", StringComparison.Ordinal)).Select(n => n["flags/full/".Length..]);
         Assert.All(slideFlags, f => Assert.Contains(f, gallery));
