@@ -31,6 +31,11 @@ public static class AboutFlagsScreens
     public const float MenuButtonSize = 340f;
     public const float ContinentButtonSize = 320f;
 
+    /// <summary>The world map under the viewer's flag, in the band between the flag and the screen's foot.</summary>
+    public static readonly Vector2 MapPlace = new(960f, 118f);
+
+    public const float MapHeight = 196f;
+
     /// <summary>Flag holders on a how-to slide, in one column of big flags.</summary>
     public const int SlideHolders = 3;
 
@@ -42,6 +47,7 @@ public static class AboutFlagsScreens
     public static void Build(SceneObject playground, ScreenKit kit, GameConfig config)
     {
         var root = GameScene.Section<SectionAboutFlags>(playground, config, AboutFlags);
+        var maps = MapsFile.Load(kit.Content);
         kit.Background(root.Owner, kit.Ui.backgrounds.aboutFlags);
 
         var menu = GameScene.Section<SectionDirectoryAboutFlags>(root.Owner, config, AboutFlags, Address.Keyword.Directory);
@@ -53,18 +59,18 @@ public static class AboutFlagsScreens
         kit.Background(world.Owner, kit.Ui.backgrounds.worldFlags);
         ContinentsScreen(world.Owner, kit, config);
         OverviewScreen(world.Owner, WorldFlags, kit, config);
-        ViewerScreen(world.Owner, WorldFlags, kit, config);
+        ViewerScreen(world.Owner, WorldFlags, kit, config, maps);
 
         var fun = GameScene.Section<SectionFunFacts>(root.Owner, config, AboutFlags, FunFacts);
         kit.Background(fun.Owner, kit.Ui.backgrounds.funFacts);
         OverviewScreen(fun.Owner, FunFacts, kit, config);
         SlideScreen(fun.Owner, FunFacts, kit, config);
-        ViewerScreen(fun.Owner, FunFacts, kit, config);
+        ViewerScreen(fun.Owner, FunFacts, kit, config, maps);
 
         var howTo = GameScene.Section<SectionHowTo>(root.Owner, config, AboutFlags, HowTo);
         kit.Background(howTo.Owner, kit.Ui.backgrounds.howTo);
         SlideScreen(howTo.Owner, HowTo, kit, config);
-        ViewerScreen(howTo.Owner, HowTo, kit, config);
+        ViewerScreen(howTo.Owner, HowTo, kit, config, maps);
 
         // Last, so that they lie above every branch's background.
         kit.BackButton(root.Owner);
@@ -94,11 +100,37 @@ public static class AboutFlagsScreens
         PageButtons(overview, kit);
     }
 
-    private static void ViewerScreen(SceneObject branch, Address.Keyword keyword, ScreenKit kit, GameConfig config)
+    private static void ViewerScreen(SceneObject branch, Address.Keyword keyword, ScreenKit kit, GameConfig config, MapsFile maps)
     {
         var viewer = GameScene.Section<SectionViewerFlat>(branch, config, AboutFlags, keyword, Address.Keyword.Viewer);
         Text(viewer.Owner, "Headline", SlideElement.Element.TextHeadline, TitlePlace, TitleSize, HeadlineFontSize, TextAlignment.Center);
+        Map(viewer.Owner, kit, maps);
         PageButtons(viewer, kit);
+    }
+
+    /// <summary>Below the viewer's flag, between the page buttons: the world with the flag's country in it.</summary>
+    private static void Map(SceneObject viewer, ScreenKit kit, MapsFile file)
+    {
+        if (kit.Content.Sprite(file.world) is not { } world)
+            return;
+        var map = new SceneObject("Map", viewer);
+        var size = new Vector2(file.size.x, file.size.y) * (MapHeight / file.size.y);
+        ScreenKit.Place(map.AddComponent<RectTransform>(), MapPlace, size);
+        map.AddComponent<Image>(i =>
+        {
+            i.Sprite = world;
+            i.RaycastTarget = false;
+        });
+        var country = new SceneObject("Country", map);
+        country.AddComponent<RectTransform>().Stretch();
+        var image = country.AddComponent<Image>(i => i.RaycastTarget = false);
+        map.AddComponent<ViewerMap>(m =>
+        {
+            m.country = image;
+            foreach (var entry in file.countries)
+                if (kit.Content.Sprite(entry.flag) is { } picture && kit.Content.Sprite(entry.map) is { } shape)
+                    m.countries[picture] = shape;
+        });
     }
 
     private static void SlideScreen(SceneObject branch, Address.Keyword keyword, ScreenKit kit, GameConfig config)

@@ -94,6 +94,19 @@ public sealed class CatalogueTests : IClassFixture<AuthoredContent>
             Assert.True(File.Exists(Path.Combine(content.Root, "sprites", entry.GetProperty("picture").GetString()! + ".svg")));
             Assert.True(File.Exists(Path.Combine(content.Root, "audio", entry.GetProperty("voice").GetString()! + ".ogg")));
         }
+        // Every flag has its country on the world map: one filled shape in the strong colour, or, for a land the
+        // shapes do not draw apart, one ring.
+        using var maps = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(content.Root, "config", "maps.json")));
+        var overlays = maps.RootElement.GetProperty("countries").EnumerateArray()
+            .ToDictionary(e => e.GetProperty("flag").GetString()!["flags/full/".Length..], e => e.GetProperty("map").GetString()!);
+        Assert.Equal(gallery.Order(StringComparer.Ordinal), overlays.Keys.Order(StringComparer.Ordinal));
+        foreach (var (country, overlay) in overlays)
+        {
+            var svg = File.ReadAllText(Path.Combine(content.Root, "sprites", overlay + ".svg"));
+            var filled = Regex.Matches(svg, "<path [^>]*fill=\"#E53935\"").Count;
+            var rings = Regex.Matches(svg, "<circle [^>]*fill=\"none\" stroke=\"#E53935\"").Count;
+            Assert.True(filled + (filled == 0 ? rings : 0) == 1 && rings <= 1, $"{country}: {filled} filled shapes and {rings} rings");
+        }
         var slideFlags = Slides().SelectMany(s => AuthoredContent.Names(s.GetProperty("flagSlideFull")))
             .Where(n => n.StartsWith("flags/", StringComparison.Ordinal)).Select(n => n["flags/full/".Length..]);
         Assert.All(slideFlags, f => Assert.Contains(f, gallery));

@@ -111,6 +111,10 @@ public class AboutFlagsScreensTests : GameSceneFixture
         Tap($"{WorldViewer}/Next");
         Assert.Equal(headlines[oceania[0]], Headline(WorldViewer));
         Assert.Same(config.worldFlagsFull[oceania[0]], At(WorldViewer).GetComponentInDescendants<FlagFlat>()!.area!.image!.Sprite);
+        // The map under the flag fills that flag's country.
+        var country = config.worldFlagsFull[oceania[0]].Name["flags/full/".Length..];
+        Assert.True(Shown($"{WorldViewer}/Map"));
+        Assert.Same(Library.Sprite($"maps/{country}"), At($"{WorldViewer}/Map/Country").GetComponent<Image>()!.Sprite);
     }
 
     [Fact]

@@ -65,6 +65,7 @@ public class SectionViewerFlat : CatalogueSection
         RemoveViewer();
         CreateViewer();
         ButtonsActive();
+        Owner.GetComponentInDescendants<ViewerMap>()?.Show(flagFlat is null ? null : spritesFull[counterPage.Now]);
     }
 
     public void CreateViewer()
