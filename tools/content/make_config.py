@@ -142,6 +142,7 @@ def ui():
         "warningPanelSize": pair(720, 360),
         "warningVoice": "voices/warning",
         "backgrounds": {"jingle": "jingle/background", **{s: f"ui/backgrounds/{kebab(s)}" for s in SCREENS}},
+        "pageDot": "ui/tiles/swatch",
         "designSize": pair(1920, 1080),
     }
 

@@ -29,6 +29,9 @@ STEP_PAUSE = {"voices/flag-maker": 0.6}
 # One speech loudness for every clip, about that of the music; the few peaks that would pass -1 dBFS
 # are held back by sox's limiter, with room left for the codec.
 LOUDNESS_LUFS = -19.0
+# Vorbis quality: at 1 the codec empties about an eighth of the speech above 4 kHz (the s and f sounds); at 6
+# under half a per cent (see tools/README.md).
+QUALITY = 6
 HEADROOM_DB = 1.5
 
 
@@ -93,7 +96,7 @@ def speak(name, text, work, setup):
     for _ in range(3):
         fixed = os.path.join(work, "fixed.wav")
         subprocess.run(["sox", wav, fixed, "gain", "-l", f"{gain + HEADROOM_DB:.2f}", "gain", f"{-HEADROOM_DB}"], check=True)
-        subprocess.run(["oggenc", "-Q", "-q", "1", "-o", target, fixed], check=True)
+        subprocess.run(["oggenc", "-Q", "-q", str(QUALITY), "-o", target, fixed], check=True)
         loud, peak = integrated_loudness(target), peak_db(target)
         if abs(loud - LOUDNESS_LUFS) <= 0.3:
             break

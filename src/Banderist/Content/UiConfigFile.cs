@@ -61,6 +61,8 @@ public sealed class UiConfigFile
     /// <summary>The clip that says the warning panel's line.</summary>
     public string? warningVoice;
     public Backgrounds backgrounds = new();
+    /// <summary>The round dot of the page dots under a paged overview (tinted).</summary>
+    public string? pageDot;
     public Pair designSize = new() { x = 1920, y = 1080 };
 
     /// <summary>The file under the library's root; a missing file gives the defaults and no pictures.</summary>

@@ -36,6 +36,9 @@ public static class AboutFlagsScreens
 
     public const float MapHeight = 196f;
 
+    /// <summary>The row of page dots under an overview's grid.</summary>
+    public static readonly Vector2 DotsPlace = new(960f, 90f);
+
     /// <summary>Flag holders on a how-to slide, in one column of big flags.</summary>
     public const int SlideHolders = 3;
 
@@ -98,6 +101,13 @@ public static class AboutFlagsScreens
     {
         var overview = GameScene.Section<SectionOverviewFlat>(branch, config, AboutFlags, keyword, Address.Keyword.Overview);
         PageButtons(overview, kit);
+        var dots = new SceneObject("Page dots", overview.Owner);
+        dots.AddComponent<RectTransform>().Stretch();
+        dots.AddComponent<PageDots>(d =>
+        {
+            d.dot = kit.Content.Sprite(kit.Ui.pageDot);
+            d.centre = DotsPlace;
+        });
     }
 
     private static void ViewerScreen(SceneObject branch, Address.Keyword keyword, ScreenKit kit, GameConfig config, MapsFile maps)

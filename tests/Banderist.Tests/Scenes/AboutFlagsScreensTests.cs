@@ -62,6 +62,11 @@ public class AboutFlagsScreensTests : GameSceneFixture
         Tap($"{Continents}/All flags");
 
         Tap($"{WorldGrid}/Next");
+        // One dot per page, the second one marked.
+        var pages = (config.worldFlagsFull.Count + perPage - 1) / perPage;
+        var dots = At($"{WorldGrid}/Page dots").GetComponent<PageDots>()!.dots;
+        Assert.Equal(pages, dots.Count(d => d.Owner.ActiveSelf));
+        Assert.Equal(1, dots.FindIndex(d => d.Color == PageDots.Current));
         var id = perPage + 1;
         Assert.True(Shown($"{WorldGrid}/flat [{id}]"));
         Assert.False(Shown($"{WorldGrid}/flat [0]"));

@@ -22,6 +22,7 @@ public class SectionOverviewFlat : CatalogueSection, IFlatViewerOpener
         RemoveGrid();
         CreateGrid();
         ButtonsActive();
+        Owner.GetComponentInDescendants<PageDots>()?.Show(counterPage.Max, counterPage.Now);
     }
 
     public GameConfig.Pair Grid() =>
