@@ -62,6 +62,8 @@ public sealed class AboutFlagsWindowTests
             screenshot {Shot("back")}
             tap {Catalogue}/Back
             wait 0.3
+            tap {Catalogue}/Back
+            wait 0.3
             tap {Catalogue}/AboutFlags - Directory/FunFacts
             wait 0.3
             tap {FunGrid}/flat [2]

@@ -22,7 +22,7 @@ SCALE, NORTH, SOUTH = 2.0, 84.0, -58.0
 WIDTH, HEIGHT = 360 * SCALE, (NORTH - SOUTH) * SCALE
 SEA, LAND, COUNTRY = "#E3F2FD", "#B0BEC5", "#E53935"
 # A country whose largest piece is smaller than this across (in map units) also gets a ring, so that a child finds it.
-SMALL = 9.0
+SMALL = 24.0
 RING = 17.0
 
 # Where the atlas names a country differently from the gallery.
