@@ -8,7 +8,7 @@ namespace Velmora.Engine;
 /// once per frame. A frame runs in this order:
 /// <list type="number">
 /// <item>time advances and the queued input becomes this frame's input;</item>
-/// <item>messages from the hosting page are delivered;</item>
+/// <item>messages from the hosting page are delivered (a bounded share of those waiting);</item>
 /// <item>every pending <c>OnFirstFrame</c> runs (execution order);</item>
 /// <item>pointer events go to the user interface (taps, clicks);</item>
 /// <item><c>OnFrame</c> of every active component (execution order, then hierarchy order);</item>
@@ -54,6 +54,12 @@ public sealed partial class World
 
     /// <summary>The size of the screen (window) in pixels; the host keeps it current.</summary>
     public (int Width, int Height) ScreenSize { get; set; } = (1920, 1080);
+
+    /// <summary>Whether the game asked to end; a window host closes after the frame, a headless one only records it.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the game after this frame.</summary>
+    public void Quit() => QuitRequested = true;
 
     /// <summary>Where pointer events of a frame go; the user interface installs itself here.</summary>
     public Action<World, IReadOnlyList<PointerEvent>>? PointerHandler { get; set; } = UI.PointerDispatch.Process;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.IO.Enumeration;
 using System.Runtime.InteropServices;
 using System.Text;
 
@@ -14,6 +15,17 @@ public sealed class RasterDiskCache(string folder)
 {
     private const uint Magic = 0x31435256; // "VRC1"
     private const int HeaderBytes = 16;
+
+    /// <summary>Largest extent or offset a stored picture size may have; anything past it is damage, not a picture.</summary>
+    internal const float MaxExtent = 1 << 20;
+
+    // The keys of entries served in this process, in order, so that a scene that fails with them can drop them.
+    private readonly List<string> served = new();
+
+    private long budgetBytes = long.MaxValue;
+    private int budgetEntries = int.MaxValue;
+    private int writesSincePrune;
+    private int pruning;
 
     public string Folder { get; } = Path.GetFullPath(folder);
 
@@ -53,45 +65,108 @@ public sealed class RasterDiskCache(string folder)
     }
 
     /// <summary>
-    /// Keeps the folder within <paramref name="maxBytes"/> of rasters: when it holds more, the least recently used go
-    /// until a quarter of the budget is free again. Every window size has its own rasters, so a few resized windows
-    /// would otherwise fill the disk. Temporary files that a stopped game left are removed too.
+    /// Keeps the folder within budgets from now on: pruned now on a worker, and again on a worker after every
+    /// <see cref="WritesBetweenPrunes"/> entries written, so a long run at many window sizes stays within them too.
     /// </summary>
-    public void Prune(long maxBytes)
+    public void KeepWithin(long maxBytes, int maxEntries)
+    {
+        (budgetBytes, budgetEntries) = (maxBytes, maxEntries);
+        PruneOnWorker();
+    }
+
+    /// <summary>How many entries a running game writes before the folder is pruned again.</summary>
+    public const int WritesBetweenPrunes = 1000;
+
+    /// <summary>
+    /// Keeps the folder within <paramref name="maxBytes"/> of rasters and <paramref name="maxEntries"/> entries
+    /// (rasters and sizes): when it holds more, the least recently used go until a quarter of each budget is free
+    /// again. Every window size has its own rasters, so a few resized windows would otherwise fill the disk. Temporary
+    /// files that a stopped game left are removed too. Only a folder over budget is listed into memory.
+    /// </summary>
+    public void Prune(long maxBytes, int maxEntries = int.MaxValue)
     {
         try
         {
             if (!Directory.Exists(Folder))
                 return;
-            var rasters = new List<FileInfo>();
-            var total = 0L;
-            foreach (var file in new DirectoryInfo(Folder).EnumerateFiles())
+            var (count, bytes) = (0, 0L);
+            foreach (var entry in Entries())
             {
-                if (file.Extension == ".raster")
+                if (entry.Kind == EntryKind.Stale)
                 {
-                    rasters.Add(file);
-                    total += file.Length;
+                    Damaged(Path.Combine(Folder, entry.Name));
+                    continue;
                 }
-                else if (file.Extension == ".tmp" && file.LastWriteTimeUtc < DateTime.UtcNow.AddHours(-1))
-                {
-                    Damaged(file.FullName);
-                }
+                count++;
+                if (entry.Kind == EntryKind.Raster)
+                    bytes += entry.Length;
             }
-            if (total <= maxBytes)
+            if (bytes <= maxBytes && count <= maxEntries)
                 return;
-            rasters.Sort((a, b) => a.LastWriteTimeUtc.CompareTo(b.LastWriteTimeUtc));
-            foreach (var file in rasters)
+            var entries = Entries().Where(e => e.Kind is EntryKind.Raster or EntryKind.Bounds).ToList();
+            entries.Sort((a, b) => a.Written.CompareTo(b.Written));
+            foreach (var entry in entries)
             {
-                if (total <= maxBytes * 3 / 4)
+                if (bytes <= maxBytes * 3 / 4 && count <= maxEntries * 3L / 4)
                     break;
-                Damaged(file.FullName);
-                total -= file.Length;
+                Damaged(Path.Combine(Folder, entry.Name));
+                count--;
+                if (entry.Kind == EntryKind.Raster)
+                    bytes -= entry.Length;
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Pruning is housekeeping; the next start tries again.
         }
+    }
+
+    private enum EntryKind
+    {
+        Other,
+        Raster,
+        Bounds,
+        Stale,
+    }
+
+    private readonly record struct Entry(string Name, EntryKind Kind, long Length, long Written);
+
+    // The folder's files as small records: a FileInfo for each of tens of thousands of entries held megabytes.
+    private FileSystemEnumerable<Entry> Entries()
+    {
+        var staleBefore = DateTime.UtcNow.AddHours(-1).Ticks;
+        return new FileSystemEnumerable<Entry>(Folder, (ref FileSystemEntry e) =>
+        {
+            var name = e.FileName;
+            var written = e.LastWriteTimeUtc.UtcTicks;
+            var kind = name.EndsWith(".raster") ? EntryKind.Raster
+                : name.EndsWith(".bounds") ? EntryKind.Bounds
+                : name.EndsWith(".tmp") && written < staleBefore ? EntryKind.Stale
+                : EntryKind.Other;
+            return new Entry(kind == EntryKind.Other ? "" : name.ToString(), kind, e.Length, written);
+        })
+        {
+            ShouldIncludePredicate = (ref FileSystemEntry e) => !e.IsDirectory,
+        };
+    }
+
+    private void PruneOnWorker()
+    {
+        if (budgetBytes == long.MaxValue && budgetEntries == int.MaxValue)
+            return;
+        if (Interlocked.CompareExchange(ref pruning, 1, 0) != 0)
+            return;
+        Task.Run(() =>
+        {
+            try
+            {
+                Prune(budgetBytes, budgetEntries);
+            }
+            finally
+            {
+                Volatile.Write(ref pruning, 0);
+            }
+        });
     }
 
     /// <summary>Fills the first width × height × 4 bytes of <paramref name="rgba"/> from the cache; false when there is no sound entry.</summary>
@@ -112,6 +187,7 @@ public sealed class RasterDiskCache(string folder)
             if (file.ReadAtLeast(pixels, length, false) != length || Checksum(pixels) != fields[3])
                 return Damaged(path);
             MarkUsed(file);
+            Served(key);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -128,7 +204,10 @@ public sealed class RasterDiskCache(string folder)
         WriteAtomically(RasterPath(key, width, height), MemoryMarshal.AsBytes(fields.AsSpan()).ToArray(), rgba, length);
     }
 
-    /// <summary>The native size of the picture with this key, as <see cref="WriteBounds"/> stored it.</summary>
+    /// <summary>
+    /// The native size of the picture with this key, as <see cref="WriteBounds"/> stored it; null (and the entry
+    /// removed) when it is not a size a picture can have.
+    /// </summary>
     public (float Left, float Top, float Width, float Height)? ReadBounds(string key)
     {
         var path = Path.Combine(Folder, key + ".bounds");
@@ -139,8 +218,12 @@ public sealed class RasterDiskCache(string folder)
                 float.TryParse(parts[1], CultureInfo.InvariantCulture, out var top) &&
                 float.TryParse(parts[2], CultureInfo.InvariantCulture, out var width) &&
                 float.TryParse(parts[3], CultureInfo.InvariantCulture, out var height) &&
-                width > 0f && height > 0f && float.IsFinite(width) && float.IsFinite(height))
+                IsPictureSpan(left, width) && IsPictureSpan(top, height))
+            {
+                MarkUsed(path);
+                Served(key);
                 return (left, top, width, height);
+            }
             Damaged(path);
             return null;
         }
@@ -148,6 +231,58 @@ public sealed class RasterDiskCache(string folder)
         {
             return null;
         }
+    }
+
+    // Finite, positive, not absurd, and an offset small enough that the far edge minus the near one still gives
+    // the width (a huge offset swallows the width in floating point, and the picture has no size).
+    private static bool IsPictureSpan(float start, float extent) =>
+        float.IsFinite(start) && float.IsFinite(extent) && extent > 0f && extent <= MaxExtent &&
+        Math.Abs(start) <= MaxExtent && Math.Abs(start + extent - start - extent) <= extent * 1e-3f;
+
+    /// <summary>How many entries were served so far; a mark for <see cref="ForgetServedSince"/>.</summary>
+    internal int ServedCount
+    {
+        get
+        {
+            lock (served)
+                return served.Count;
+        }
+    }
+
+    /// <summary>Removes every entry served since the mark (its size and all its rasters); returns how many keys.</summary>
+    internal int ForgetServedSince(int mark)
+    {
+        string[] keys;
+        lock (served)
+        {
+            keys = served.Skip(mark).Distinct().ToArray();
+            served.RemoveRange(mark, served.Count - mark);
+        }
+        foreach (var key in keys)
+            Forget(key);
+        return keys.Length;
+    }
+
+    /// <summary>Removes the picture's size and every raster of it, so it is made again from its SVG.</summary>
+    public void Forget(string key)
+    {
+        try
+        {
+            if (!Directory.Exists(Folder))
+                return;
+            foreach (var file in Directory.EnumerateFiles(Folder, key + "*"))
+                if (file.EndsWith(".bounds", StringComparison.Ordinal) || file.EndsWith(".raster", StringComparison.Ordinal))
+                    Damaged(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private void Served(string key)
+    {
+        lock (served)
+            served.Add(key);
     }
 
     public void WriteBounds(string key, float left, float top, float width, float height)
@@ -171,6 +306,19 @@ public sealed class RasterDiskCache(string folder)
         }
     }
 
+    private static void MarkUsed(string path)
+    {
+        try
+        {
+            var now = DateTime.UtcNow;
+            if (File.GetLastWriteTimeUtc(path) < now.AddDays(-1))
+                File.SetLastWriteTimeUtc(path, now);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
     private string RasterPath(string key, int width, int height) => Path.Combine(Folder, $"{key}-{width}x{height}.raster");
 
     // Temp file and rename: a reader sees a whole entry or none, even when two games start together.
@@ -186,6 +334,11 @@ public sealed class RasterDiskCache(string folder)
                 file.Write(body, 0, bodyLength);
             }
             File.Move(temp, path, overwrite: true);
+            if (Interlocked.Increment(ref writesSincePrune) >= WritesBetweenPrunes)
+            {
+                Interlocked.Exchange(ref writesSincePrune, 0);
+                PruneOnWorker();
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

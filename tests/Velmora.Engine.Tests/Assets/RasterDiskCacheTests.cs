@@ -56,6 +56,11 @@ public sealed class RasterDiskCacheTests : IDisposable
     [InlineData("another size in the header")]
     [InlineData("empty")]
     [InlineData("bounds unreadable")]
+    [InlineData("bounds 1e30 0 90 60")]
+    [InlineData("bounds 0 -3.4E+38 90 60")]
+    [InlineData("bounds NaN 0 90 60")]
+    [InlineData("bounds 0 0 Infinity 60")]
+    [InlineData("bounds 0 0 90 1e12")]
     public void A_damaged_entry_is_drawn_again_and_replaced(string damage)
     {
         var expected = SvgSpriteSource.FromText(Flag).Rasterise(180, 120).Rgba;
@@ -81,11 +86,14 @@ public sealed class RasterDiskCacheTests : IDisposable
             case "bounds unreadable":
                 File.WriteAllText(Directory.GetFiles(folder, "*.bounds").Single(), "0 0 nonsense");
                 break;
+            default:
+                File.WriteAllText(Directory.GetFiles(folder, "*.bounds").Single(), damage["bounds ".Length..]);
+                break;
         }
 
         var source = SvgSpriteSource.FromText(Flag, new RasterDiskCache(folder));
 
-        Assert.Equal((90f, 60f), (source.Bounds.Width, source.Bounds.Height));
+        Assert.Equal((0f, 0f, 90f, 60f), (source.Bounds.Left, source.Bounds.Top, source.Bounds.Width, source.Bounds.Height));
         Assert.Equal(expected, source.Rasterise(180, 120).Rgba);
         // Repaired: the next start reads it back whole.
         Assert.Equal(expected, SvgSpriteSource.FromText(Flag, new RasterDiskCache(folder)).Rasterise(180, 120).Rgba);
@@ -161,6 +169,31 @@ public sealed class RasterDiskCacheTests : IDisposable
             .Where(s => Directory.GetFiles(folder, $"*-{s}.raster").Length == 0).ToArray());
         Assert.False(File.Exists(leftover));
         Assert.Single(Directory.GetFiles(folder, "*.bounds"));
+    }
+
+    [Fact]
+    public void Pruning_keeps_the_entry_count_within_its_budget_too_sizes_included_and_a_running_game_prunes_as_it_writes()
+    {
+        Directory.CreateDirectory(folder);
+        for (var i = 0; i < 40; i++)
+        {
+            var file = Path.Combine(folder, $"{i:X32}" + (i % 4 == 0 ? ".bounds" : "-1x1.raster"));
+            File.WriteAllText(file, "x");
+            File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddDays(-100 + i));
+        }
+
+        new RasterDiskCache(folder).Prune(long.MaxValue, maxEntries: 20);
+
+        // Three quarters of the budget stay: the newest fifteen, sizes and rasters alike.
+        var kept = Directory.GetFiles(folder).Select(Path.GetFileName).Order().ToArray();
+        Assert.Equal(Enumerable.Range(25, 15).Select(i => $"{i:X32}" + (i % 4 == 0 ? ".bounds" : "-1x1.raster")).Order(), kept);
+
+        var cache = new RasterDiskCache(folder);
+        cache.KeepWithin(long.MaxValue, maxEntries: 100);
+        var pixel = new byte[4];
+        for (var i = 0; i < RasterDiskCache.WritesBetweenPrunes; i++)
+            cache.Write($"{i:X32}", 1, 1, pixel);
+        Assert.True(SpinWait.SpinUntil(() => Directory.GetFiles(folder).Length <= 100, TimeSpan.FromSeconds(30)));
     }
 
     [Fact]

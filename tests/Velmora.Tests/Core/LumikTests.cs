@@ -103,6 +103,23 @@ public sealed class LumikTests : CoreFixture
     }
 
     [Fact]
+    public void On_the_web_a_tap_before_the_page_starts_the_game_does_not_skip_the_intro()
+    {
+        var host = Start(PlatformKind.Web, SoundingJingle);
+        host.Step();
+
+        host.TapAt(new System.Numerics.Vector2(10, 10), touch: true);
+        host.ReleaseKey(Key.Space);
+        host.Step(2);
+        Assert.Equal(0, host.World.Scenes.ActiveIndex);
+
+        host.World.PostPageMessage("Lumik", "ApplicationStart", "{}");
+        host.Step();
+        host.TapAt(new System.Numerics.Vector2(10, 10), touch: true);
+        Assert.Equal(1, host.World.Scenes.ActiveIndex);
+    }
+
+    [Fact]
     public void The_last_scene_has_no_next_one_to_load()
     {
         var host = Start(PlatformKind.Android, CoreScene());
@@ -139,6 +156,25 @@ public sealed class LumikTests : CoreFixture
         Assert.Equal(1, host.World.Scenes.ActiveIndex);
         Assert.Contains(Lines, line => line.Text.Contains("ApplicationStart"));
         Assert.DoesNotContain(Lines, line => line.Text.Contains("secret-token"));
+    }
+
+    [Fact]
+    public void A_repeated_page_start_replaces_the_session_without_growing_the_core_or_restarting_the_jingle()
+    {
+        var started = 0;
+        var host = Start(PlatformKind.Web, CoreScene(core => core.applicationConfig.section_application.appUuid = AppUuid, j => j.Started += () => started++));
+        host.World.SendPageMessage("Lumik", "ApplicationStart", """{"flashvars":{"token":"first"}}""");
+        var components = Lumik.I!.Owner.Components.Count;
+        host.StepSeconds(0.5f);
+
+        for (var i = 0; i < 1000; i++)
+            host.World.SendPageMessage("Lumik", "ApplicationStart", "{\"flashvars\":{\"token\":\"again " + i + "\"}}");
+        host.StepSeconds(0.5f);
+
+        Assert.Equal(components, Lumik.I.Owner.Components.Count);
+        Assert.Equal("again 999", RestAPI.Token);
+        Assert.Equal(1, started);
+        Assert.Equal(0, host.World.Scenes.ActiveIndex);
     }
 
     [Theory]
