@@ -95,6 +95,25 @@ public sealed class FlagLikeness
     public bool PiecesFit(Slot design, int worldFlag) =>
         Stars(Distance(DesignSearch.Recoloured(this, design, worldFlag), worldFlag)) == 3;
 
+    /// <summary>How alike two world flags look, both cut to their own extents; 0 for the same picture.</summary>
+    public float Distance(int worldFlag, int other)
+    {
+        FlagRaster.WorldFlag a = WorldFlag(worldFlag), b = WorldFlag(other);
+        float sum = 0f, weight = 0f;
+        for (var p = 0; p < FlagRaster.Pixels; p++)
+        {
+            var w = a.Weight[p] * b.Weight[p];
+            sum += w * Vector3.Distance(a.Colour[p], b.Colour[p]);
+            weight += w;
+        }
+        return weight > 0f ? sum / weight : float.MaxValue;
+    }
+
+    /// <summary>The <paramref name="count"/> other world flags most like <paramref name="worldFlag"/>, the nearest first: look-alike answers for a quiz.</summary>
+    public IReadOnlyList<Match> MostLike(int worldFlag, int count) =>
+        Enumerable.Range(0, worldFlags.Length).Where(f => f != worldFlag)
+            .Select(f => new Match(f, Distance(worldFlag, f))).OrderBy(m => m.Distance).ThenBy(m => m.WorldFlag).Take(count).ToList();
+
     /// <summary>The design in Oklab, pixel by pixel: the layers laid on in order, then the icon.</summary>
     public Vector3[] Picture(Slot design)
     {

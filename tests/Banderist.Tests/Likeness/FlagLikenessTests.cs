@@ -95,4 +95,12 @@ public class FlagLikenessTests
         foreach (var challenge in challenges)
             Assert.Equal(3, FlagLikeness.Stars(Measure.Distance(challenge.Design, challenge.WorldFlag)));
     }
+
+    [Fact]
+    public void The_world_flag_most_like_another_is_its_known_twin()
+    {
+        // Indonesia and Monaco differ only in their proportions, which the measure sets aside.
+        Assert.Equal(Flag("Monaco"), Measure.MostLike(Flag("Indonesia"), 3)[0].WorldFlag);
+        Assert.Equal(0f, Measure.Distance(Flag("Indonesia"), Flag("Indonesia")));
+    }
 }
