@@ -14,8 +14,9 @@ public sealed class KeepPictureTests : GameSceneFixture, IDisposable
 
     void IDisposable.Dispose()
     {
-        foreach (var folder in Directory.GetDirectories(pictures))
-            File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        if (!OperatingSystem.IsWindows())
+            foreach (var folder in Directory.GetDirectories(pictures))
+                File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         Directory.Delete(pictures, recursive: true);
         Dispose();
     }
@@ -56,7 +57,7 @@ public sealed class KeepPictureTests : GameSceneFixture, IDisposable
     public void A_folder_that_cannot_take_the_picture_gives_one_warning_and_nothing_else(string kind)
     {
         var folder = Path.Combine(pictures, "Pictures");
-        if (kind == "read-only")
+        if (kind == "read-only" && !OperatingSystem.IsWindows())
         {
             Directory.CreateDirectory(folder);
             File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
