@@ -78,8 +78,9 @@ public class LikenessBench
 }
 
 /// <summary>
-/// Finding the challenge flags of the whole gallery at first use: every world flag's raster made from its parsed
-/// picture, and the best maker design searched for each, on the machine's cores.
+/// Finding the challenge flags of the whole gallery at first use of the challenges screen: the best maker design
+/// searched for each world flag, on the machine's cores, their rasters made (the maker makes them on a worker when
+/// it first shows; before rasters were kept per picture this benchmark made them too, in 330 ms for 198 flags).
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 10, invocationCount: 1)]

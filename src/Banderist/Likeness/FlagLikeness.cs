@@ -62,6 +62,15 @@ public sealed class FlagLikeness
 
     public int WorldFlagCount => worldFlags.Length;
 
+    /// <summary>Makes every world flag's raster and every layout's weights, so that the look-alike search answers at once.</summary>
+    public void WarmUp()
+    {
+        for (var f = 0; f < worldFlags.Length; f++)
+            _ = WorldFlag(f);
+        for (var l = 0; l < layouts.Length; l++)
+            _ = Weights(l);
+    }
+
     /// <summary>One to three stars for a rebuild this far from its flag.</summary>
     public static int Stars(float distance) => distance <= ThreeStars ? 3 : distance <= TwoStars ? 2 : 1;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Velmora.Engine.Rendering;
 
 namespace Game;
@@ -19,8 +20,13 @@ public static class FlagRaster
     /// <summary>A world flag: per pixel its Oklab colour and how much of the pixel the flag covers (0..1).</summary>
     public sealed record WorldFlag(Vector3[] Colour, float[] Weight, float TotalWeight);
 
-    /// <summary>The flag's picture cut to its opaque extent and stretched to the raster, as a child builds it at 3:2.</summary>
-    public static WorldFlag OfWorldFlag(Sprite sprite)
+    // A picture's raster is the same for every configuration that loads it (each game scene loads its own).
+    private static readonly ConditionalWeakTable<Sprite, WorldFlag> Made = new();
+
+    /// <summary>The flag's picture cut to its opaque extent and stretched to the raster, as a child builds it at 3:2; made once per sprite.</summary>
+    public static WorldFlag OfWorldFlag(Sprite sprite) => Made.GetValue(sprite, Make);
+
+    private static WorldFlag Make(Sprite sprite)
     {
         int fw = Width * Fine, fh = Height * Fine;
         var fine = sprite.Source.Rasterise(fw, fh);

@@ -44,13 +44,12 @@ public class SectionFlagMaker : Base
     public override void Show()
     {
         Speaker.Play(Track.Type.Music, Speaker.AudioConfig?.musicGame, 1f, loop: true, fadeInDuraion: 1f, fadeOutDuraion: 1f);
-        // The world flags' rasters and the challenge list are made on a worker while the child designs, so that
-        // the first Save answers at once.
+        // The world flags' rasters are made on one worker while the child designs, so that the first Save answers
+        // at once; the challenge list waits for the challenges screen.
         if (!warmedUp)
         {
             warmedUp = true;
-            var likeness = SharedLikeness.For(Playground.Config);
-            Task.Run(() => likeness.Challenges);
+            Task.Run(SharedLikeness.For(Playground.Config).WarmUp);
         }
     }
 
