@@ -1,6 +1,7 @@
 using Velmora.Audio;
 using Velmora.Engine;
 using Velmora.Data;
+using Velmora.Engine.Settings;
 using Velmora.Engine.UI;
 
 namespace Game;
@@ -152,8 +153,14 @@ public class SectionFlagMaker : Base
 
     public void UI_BTN_Reset() => Change(Playground.State.Reset);
 
+    /// <summary>The setting of a seed for Surprise, so that a run repeats its flags; unset, every run differs.</summary>
+    public const string SurpriseSeedKey = "maker.surpriseSeed";
+
     /// <summary>Where Surprise draws its flags from; a test sets a seeded one to repeat them.</summary>
-    public Random surpriseRandom = new();
+    public Random surpriseRandom =
+        int.TryParse(MachineSettings.Current.Get(SurpriseSeedKey), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var seed)
+            ? new Random(seed)
+            : new Random();
 
     /// <summary>A random flag that follows the rule of tincture and is none of the saved ones; undoable like any change.</summary>
     public void UI_BTN_Surprise()
