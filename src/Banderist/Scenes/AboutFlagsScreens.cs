@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Engine;
+using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
 using static Game.Address.Keyword;
 
@@ -32,6 +33,9 @@ public static class AboutFlagsScreens
 
     /// <summary>Flag holders on a slide: most slides show up to three flags.</summary>
     public const int SlideHolders = 3;
+
+    /// <summary>Where a slide's flags stand: right of the body, below the title band, above the hills.</summary>
+    public static readonly Rect SlideFlagColumn = new(1180f, 240f, 480f, 590f);
 
     public static readonly Color TextColor = new(0.08f, 0.16f, 0.35f);
 
@@ -82,6 +86,7 @@ public static class AboutFlagsScreens
     private static void SlideScreen(SceneObject branch, Address.Keyword keyword, ScreenKit kit, GameConfig config)
     {
         var slide = GameScene.Section<SectionSlide>(branch, config, AboutFlags, keyword, Address.Keyword.Slide);
+        slide.flagColumn = SlideFlagColumn;
         Text(slide.Owner, "Headline", SlideElement.Element.TextHeadline, TitlePlace, TitleSize, HeadlineFontSize, TextAlignment.Center);
         // The body on the left of the working area, the flags in a column on its right.
         var area = new Vector2(config.areaSize.x, config.areaSize.y);
@@ -90,12 +95,12 @@ public static class AboutFlagsScreens
         const float below = 150f;
         var bodySize = new Vector2(area.X - 560f, area.Y - below - 20f);
         Text(slide.Owner, "Body", SlideElement.Element.TextBody, topLeft + new Vector2(bodySize.X * 0.5f + 20f, -bodySize.Y * 0.5f - below), bodySize, BodyFontSize, TextAlignment.TopLeft);
+        // The section stands the holders in its flag column each time it shows a slide.
         var holder = new Vector2(config.flagSize.x, config.flagSize.y) * (config.slideFlagHeightBig / (float)config.flagSize.y);
         for (var i = 0; i < SlideHolders; i++)
         {
             var o = new SceneObject($"Holder {i}", slide.Owner);
-            var centre = topLeft + new Vector2(area.X - 60f - holder.X * 0.5f, 10f - below - holder.Y * 0.5f - i * (holder.Y + 30f));
-            ScreenKit.Place(o.AddComponent<RectTransform>(), centre, holder);
+            ScreenKit.Place(o.AddComponent<RectTransform>(), SlideFlagColumn.Center, holder);
             o.AddComponent<SlideElement>(e => e.element = SlideElement.Element.Container);
         }
         PageButtons(slide, kit);

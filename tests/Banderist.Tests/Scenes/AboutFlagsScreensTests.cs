@@ -126,6 +126,35 @@ public class AboutFlagsScreensTests : GameSceneFixture
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
+    [Fact]
+    public void On_every_slide_the_flags_stand_centred_in_the_free_column_with_even_gaps()
+    {
+        StartScene();
+        var config = Playground.Config;
+        var column = AboutFlagsScreens.SlideFlagColumn;
+        foreach (var (slide, count) in new[] { (FunSlide, config.slidesFunFacts.Count), (HowToSlide, config.slidesHowTo.Count) })
+        {
+            Playground.SelectSection(At(slide).GetComponent<Base>()!.address);
+            for (var i = 0; i < count; i++, Page(slide))
+            {
+                var flags = At(slide).GetComponentsInDescendants<FlagFlat>().Select(f => f.Owner.GetComponent<RectTransform>()!.WorldRect).ToList();
+                Assert.NotEmpty(flags);
+                var edges = new List<float> { column.YMax };
+                foreach (var flag in flags)
+                {
+                    Assert.Equal(column.Center.X, flag.Center.X, 0.5f);
+                    Assert.True(flag.X >= column.X && flag.XMax <= column.XMax, $"{slide} {i}: {flag} leaves {column}");
+                    edges.Add(flag.YMax);
+                    edges.Add(flag.Y);
+                }
+                edges.Add(column.Y);
+                var gaps = edges.Chunk(2).Select(pair => pair[0] - pair[1]).ToList();
+                Assert.All(gaps, gap => Assert.InRange(gap, SectionSlide.LeastGap - 1f, column.Height));
+                Assert.True(gaps.Max() - gaps.Min() <= 2f, $"{slide} {i}: gaps {string.Join(", ", gaps)}");
+            }
+        }
+    }
+
     private string Headline(string section) =>
         At(section).GetComponentsInDescendants<SlideElement>().Single(e => e.element == SlideElement.Element.TextHeadline).GetComponent<TextLabel>()!.Text;
 

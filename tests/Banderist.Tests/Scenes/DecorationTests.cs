@@ -31,6 +31,15 @@ public class DecorationTests : GameSceneFixture
             Playground.SelectSection(section.address);
             Game.Step();
             Check(Game.World, section.address.ToString(), faults, decorated);
+            // Every slide of a branch, since each stands its own flags.
+            if (section is SectionSlide slide)
+                for (var i = 1; i < slide.slides.Count; i++)
+                {
+                    slide.UI_BTN_Pagination(1);
+                    slide.Show();
+                    Game.Step();
+                    Check(Game.World, $"{section.address} slide {i}", faults, decorated);
+                }
         }
 
         var home = new HeadlessHost(new Platform(PlatformKind.Web)).Start(("Home", w => HomeScene.Build(w, Library)));
