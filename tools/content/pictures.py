@@ -319,8 +319,16 @@ def jingle_parts():
                        [(90, 120, 30, "#FFFFFF"), (810, 100, 36, "#FFF59D"), (160, 470, 24, "#FFFFFF"),
                         (760, 500, 28, "#FFFFFF"), (450, 40, 20, "#FFF59D"), (60, 300, 16, "#FFF59D"), (850, 320, 18, "#FFFFFF")])
     parts["sparkles"] = (900, 600, sparkles, "")
-    colours = ["#E53935", "#FDD835", "#43A047", "#1E88E5"]
-    swoosh = "".join(path(f"M0,{40 + i * 26} Q450,{-20 + i * 26} 900,{40 + i * 26} L900,{62 + i * 26} Q450,{2 + i * 26} 0,{62 + i * 26} Z", c)
-                     for i, c in enumerate(colours))
-    parts["swoosh"] = (900, 180, swoosh, "")
+    # A rainbow arch whose two feet rest in clouds, so that no band ends in a straight cut.
+    colours = ["#E53935", "#FB8C00", "#FDD835", "#43A047", "#1E88E5", "#8E24AA"]
+    cx, foot, outer, band = 700, 690, 620, 34
+    arch = ""
+    for i, c in enumerate(colours):
+        r = outer - band / 2 - i * band
+        arch += path(f"M{num(cx - r)},{foot + 30} V{foot} A{num(r)},{num(r)} 0 0 1 {num(cx + r)},{foot} V{foot + 30}", "none",
+                     f' stroke="{c}" stroke-width="{band + 1}"')
+    middle = outer - len(colours) * band / 2
+    for x in (cx - middle, cx + middle):
+        arch += cloud(x - 16.5 * 5.5, foot + 27, 5.5)
+    parts["rainbow"] = (1400, 800, arch, "")
     return parts
