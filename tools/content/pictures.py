@@ -1,7 +1,7 @@
 """Full-colour pictures: fun-fact illustrations, backgrounds, the warning panel and the jingle parts."""
 import math
 
-from svg import rect, circle, polygon, path, star, num
+from svg import rect, circle, polygon, path, star, star_points, num
 from world_flags import framed, switzerland, japan, palau, indonesia, monaco, poland, denmark, united_states
 
 SKY = '<linearGradient id="sky" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="{0}"/><stop offset="1" stop-color="{1}"/></linearGradient>'
@@ -163,12 +163,8 @@ def clouds(points):
     return "".join(decoration(cloud(x, y, s), x - 14 * s, y - 24 * s, 61 * s, 38 * s) for x, y, s in points)
 
 
-def stars(points, fill):
-    return "".join(decoration(star(x, y, r, fill), x - r, y - r, 2 * r, 2 * r) for x, y, r in points)
-
-
-def bubbles(points):
-    return "".join(decoration(circle(x, y, r, c, ' opacity="0.35"'), x - r, y - r, 2 * r, 2 * r) for x, y, r, c in points)
+def stars(points, fill, extra=""):
+    return "".join(decoration(polygon(star_points(x, y, r), fill, extra), x - r, y - r, 2 * r, 2 * r) for x, y, r in points)
 
 
 # Decoration keeps to the free sky: away from the corner buttons (Back, Home at the top, the page buttons at
@@ -180,12 +176,14 @@ BACKGROUNDS = {
                                + clouds([(300, 300, 3), (1400, 240, 2.5)])),
     "hub": lambda: background("#B3E5FC", "#F1F8E9", "#C5E1A5", "#9CCC65", clouds([(200, 200, 2.5), (1560, 190, 3)])),
     "flag-maker": lambda: background("#FFF3E0", "#FFFDE7", "#FFE0B2", "#FFCC80",
-                                     bubbles([(330, 70, 40, "#F06292"), (1590, 80, 50, "#4FC3F7"), (1800, 950, 50, "#FDD835"), (200, 950, 60, "#7CB342")])),
+                                     # Stars, not pale discs: a pale disc looks like a dimmed button.
+                                     "".join(stars([(x, y, r)], c, ' opacity="0.45"') for x, y, r, c in
+                                             [(330, 80, 44, "#F06292"), (1590, 86, 50, "#4FC3F7"), (1800, 950, 50, "#FDD835"), (200, 950, 56, "#7CB342")])),
     "your-flags": lambda: background("#F3E5F5", "#FFFFFF", "#E1BEE7", "#CE93D8",
                                      stars([(330, 110, 40), (1600, 120, 50), (1650, 420, 26), (260, 480, 30)], "#FFFFFF")),
     "about-flags": lambda: background("#B2EBF2", "#E0F7FA", "#80DEEA", "#4DD0E1", clouds([(420, 220, 2.5), (1450, 180, 2)])),
     "world-flags": lambda: background("#BBDEFB", "#E3F2FD", "#90CAF9", "#64B5F6",
-                                      bubbles([(1750, 340, 80, "#FFFFFF")]) + clouds([(110, 348, 2)])),
+                                      clouds([(110, 348, 2), (1745, 348, 2)])),
     "fun-facts": lambda: background("#FFF9C4", "#FFFDE7", "#FFF59D", "#FFEE58",
                                     stars([(130, 330, 30), (1790, 330, 30), (130, 720, 26)], "#FFB300")),
     "how-to": lambda: background("#DCEDC8", "#F9FBE7", "#C5E1A5", "#AED581", clouds([(108, 348, 2), (1745, 348, 2)])),
