@@ -194,7 +194,7 @@ public class AboutFlagsScreensTests : GameSceneFixture
                 }
                 edges.Add(column.Y);
                 var gaps = edges.Chunk(2).Select(pair => pair[0] - pair[1]).ToList();
-                Assert.All(gaps, gap => Assert.InRange(gap, SectionSlide.LeastGap - 1f, column.Height));
+                Assert.All(gaps, gap => Assert.InRange(gap, SlideFlagLayout.LeastGap - 1f, column.Height));
                 Assert.True(gaps.Max() - gaps.Min() <= 2f, $"{slide} {i}: gaps {string.Join(", ", gaps)}");
             }
         }

@@ -24,13 +24,10 @@ public class SectionSlide : CatalogueSection, IFlatViewerOpener
     public Counter? counterPage;
 
     /// <summary>
-    /// The free area the slide's flags stand in, in screen units: they are centred in it one above the other with
-    /// even gaps. Empty leaves the holders where the template put them.
+    /// The free area the slide's flags stand in, in screen units (see <see cref="SlideFlagLayout"/>). Empty leaves
+    /// the holders where the template put them.
     /// </summary>
     public Rect flagColumn;
-
-    /// <summary>The least gap between the flags of a column and its edges; flags too tall for it are made smaller.</summary>
-    public const float LeastGap = 30f;
 
     /// <summary>How much the flags of the slide on screen are made smaller to fit the column (1: not at all).</summary>
     private float fit = 1f;
@@ -113,65 +110,21 @@ public class SectionSlide : CatalogueSection, IFlatViewerOpener
         return id > 0 && address.level[1] == Keyword.FunFacts ? config.slideFlagHeightSmall : config.slideFlagHeightBig;
     }
 
-    /// <summary>
-    /// Stands the first <paramref name="count"/> holders in the flag column, each row centred, with even gaps
-    /// between the rows and the column's edges. The first flag has a row of its own; the others stand one a
-    /// row, or two a row when one a row is too tall for the column and two fit its width.
-    /// </summary>
+    /// <summary>Stands the first <paramref name="count"/> holders in the flag column.</summary>
     private void Arrange(int count)
     {
         fit = 1f;
-        if (flagColumn.Width <= 0f || flagColumn.Height <= 0f || count == 0)
+        if (flagColumn.Width <= 0f || flagColumn.Height <= 0f)
             return;
+        var heights = new float[count];
+        for (var i = 0; i < count; i++)
+            heights[i] = FlagHeight(i);
         var size = Playground.Config.flagSize;
-        var ratio = size.x / (float)size.y;
-        var perRow = 1;
-        if (RowsHeight(count, 1, out var rows) + (rows + 1) * LeastGap > flagColumn.Height
-            && 2f * FlagHeight(1) * ratio + LeastGap <= flagColumn.Width)
-            perRow = 2;
-        var total = RowsHeight(count, perRow, out rows);
-        var gap = (flagColumn.Height - total) / (rows + 1);
-        if (gap < LeastGap)
-        {
-            fit = Math.Max(flagColumn.Height - (rows + 1) * LeastGap, 0f) / total;
-            gap = LeastGap;
-        }
-        var top = flagColumn.YMax - gap;
-        for (var first = 0; first < count; first += first == 0 ? 1 : perRow)
-        {
-            var last = first == 0 ? 0 : Math.Min(first + perRow, count) - 1;
-            var height = 0f;
-            var width = (last - first) * LeastGap;
-            for (var i = first; i <= last; i++)
-            {
-                height = Math.Max(height, FlagHeight(i) * fit);
-                width += FlagHeight(i) * fit * ratio;
-            }
-            var left = flagColumn.Center.X - width * 0.5f;
-            for (var i = first; i <= last; i++)
-            {
-                var flag = FlagHeight(i) * fit;
-                if (container[i].GetComponent<RectTransform>() is { } rect)
-                    ScreenKit.Place(rect, new Vector2(left + flag * ratio * 0.5f, top - height * 0.5f), new Vector2(flag * ratio, flag));
-                left += flag * ratio + LeastGap;
-            }
-            top -= height + gap;
-        }
-    }
-
-    /// <summary>The summed heights of the rows of the first <paramref name="count"/> flags, and how many rows.</summary>
-    private float RowsHeight(int count, int perRow, out int rows)
-    {
-        var total = 0f;
-        rows = 0;
-        for (var first = 0; first < count; first += first == 0 ? 1 : perRow, rows++)
-        {
-            var height = 0f;
-            for (var i = first; i <= (first == 0 ? 0 : Math.Min(first + perRow, count) - 1); i++)
-                height = Math.Max(height, FlagHeight(i));
-            total += height;
-        }
-        return total;
+        var places = new List<Rect>(count);
+        fit = SlideFlagLayout.Arrange(flagColumn, heights, size.x / (float)size.y, places);
+        for (var i = 0; i < count; i++)
+            if (container[i].GetComponent<RectTransform>() is { } rect)
+                ScreenKit.Place(rect, places[i].Center, places[i].Size);
     }
 
     public void ButtonsActive() => ShowPageButtons(slides.Count > 1);
