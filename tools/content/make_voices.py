@@ -15,6 +15,7 @@ sys.path.insert(0, os.path.dirname(__file__))
 from catalogue import (WORLD_FLAGS, EXAMPLE_FLAGS, FUN_FACTS, HOW_TO, FLAG_MAKER_VOICE,  # noqa: E402
                        WARNING_VOICE, SPOKEN, LEXICON)
 from loudness import integrated_loudness, peak_db  # noqa: E402
+import quiz  # noqa: E402
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
 AUDIO = os.path.join(ROOT, "content", "audio")
@@ -42,6 +43,7 @@ def narrations():
         yield f"voices/slides/howto/{name}", f"{headline}. {body}"
     yield "voices/flag-maker", FLAG_MAKER_VOICE
     yield "voices/warning", WARNING_VOICE
+    yield from quiz.narrations()
 
 
 def spoken(text):

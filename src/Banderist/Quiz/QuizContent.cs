@@ -1,0 +1,45 @@
+using Velmora.Engine.Audio;
+using Velmora.Engine.Rendering;
+
+namespace Game;
+
+/// <summary>The quiz's rules with its clips and pictures resolved through the content library.</summary>
+public sealed class QuizContent
+{
+    public QuizConfigFile Rules { get; init; } = new();
+    public AudioClip? LeadIn { get; init; }
+    public AudioClip? WhichName { get; init; }
+    public AudioClip? WellDone { get; init; }
+    public AudioClip? Choose { get; init; }
+    public AudioClip? SoundRight { get; init; }
+    public AudioClip? SoundWrong { get; init; }
+    public Sprite? Star { get; init; }
+    public Sprite? StarEmpty { get; init; }
+    public Sprite? Tick { get; init; }
+
+    /// <summary>The spoken name of each continent choice, "all" included.</summary>
+    public Dictionary<string, AudioClip?> ContinentVoices { get; init; } = new();
+
+    public static QuizContent Load(ContentLibrary library) => From(QuizConfigFile.Load(library), library);
+
+    public static QuizContent From(QuizConfigFile rules, ContentLibrary library)
+    {
+        var voices = new Dictionary<string, AudioClip?> { [QuizGallery.All] = library.Clip(rules.allVoice) };
+        foreach (var c in rules.continents)
+            voices[c.name] = library.Clip(c.voice);
+        return new QuizContent
+        {
+            Rules = rules,
+            LeadIn = library.Clip(rules.leadIn),
+            WhichName = library.Clip(rules.whichName),
+            WellDone = library.Clip(rules.wellDone),
+            Choose = library.Clip(rules.choose),
+            SoundRight = library.Clip(rules.soundRight),
+            SoundWrong = library.Clip(rules.soundWrong),
+            Star = library.Sprite(rules.star),
+            StarEmpty = library.Sprite(rules.starEmpty),
+            Tick = library.Sprite(rules.tick),
+            ContinentVoices = voices,
+        };
+    }
+}
