@@ -22,7 +22,7 @@ public class SectionQuizQuestion : Base
     public const int WrongTapsBeforeHelp = 2;
 
     /// <summary>The height of the flags of a question, and the gap between them.</summary>
-    public const int FlagHeight = 300;
+    public const int FlagHeight = 280;
     public const int FewFlagsHeight = 320;
     public const int FlagSpace = 40;
     public const int ShownFlagHeight = 380;

@@ -16,8 +16,8 @@ public static class QuizScreens
     /// <summary>The setting that fixes the quiz's random source, so a script can replay a round.</summary>
     public const string SeedSetting = "quiz.seed";
 
-    public static readonly Vector2 ReplayPlace = new(150f, 540f);
-    public const float ReplaySize = 220f;
+    public static readonly Vector2 ReplayPlace = new(130f, 540f);
+    public const float ReplaySize = 200f;
     public static readonly Vector2 ProgressPlace = new(1790f, 540f);
     public const float TileSize = 320f;
     public const float StarSize = 76f;
