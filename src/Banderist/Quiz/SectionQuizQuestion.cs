@@ -59,6 +59,7 @@ public class SectionQuizQuestion : Base
             return;
         CancelCalls();
         round = quiz.NewRound();
+        EngineLog.Info($"Quiz: a round from {quiz.continent} asks for {string.Join(", ", round.Targets.Select(t => t.Name))}.");
         for (var i = 0; i < stars.Count; i++)
         {
             stars[i].Owner.SetActive(i < round.Targets.Count);
@@ -136,6 +137,7 @@ public class SectionQuizQuestion : Base
             return;
         }
         replay?.SetActive(true);
+        EngineLog.Info($"Quiz: question {round.Answered + 1} asks for {question.Target.Name} ({question.Type}: {string.Join(", ", question.Choices.Select(c => c.Name))}).");
         if (question.Type == QuizQuestion.Kind.Flags)
             FlagChoices(question);
         else
