@@ -68,6 +68,7 @@ public class SectionQuizQuestion : Base
         for (var i = 0; i < doneStars.Count; i++)
             doneStars[i].Owner.SetActive(i < round.Targets.Count);
         done?.SetActive(false);
+        stars.FirstOrDefault()?.Owner.Parent?.SetActive(true);
         NextQuestion();
     }
 
@@ -152,6 +153,8 @@ public class SectionQuizQuestion : Base
         if (headline is not null)
             headline.Text = "";
         done?.SetActive(true);
+        // The end shows the round's stars large; the small row would say it twice.
+        stars.FirstOrDefault()?.Owner.Parent?.SetActive(false);
         Speaker.Play(Track.Type.Voice, quiz!.content.WellDone);
     }
 
@@ -190,8 +193,8 @@ public class SectionQuizQuestion : Base
         var config = Playground.Config;
         var height = (float)ShownFlagHeight;
         var size = new Vector2(height * config.flagSize.x / config.flagSize.y, height);
-        var shown = FlagChoice(question.Target, -1, new Vector2(960f, 660f), size);
-        shown.GetComponent<Button>()!.Interactable = false;
+        // Only the names are choices: the flag takes no tap (a disabled button would draw it greyed).
+        var shown = FlagChoice(question.Target, -1, new Vector2(960f, 660f), size, tappable: false);
         shown.Name = "Shown";
         choices.Add(shown);
         var colours = new[] { GameScene.Blue, GameScene.Purple, GameScene.Teal, GameScene.Pink };
@@ -224,7 +227,7 @@ public class SectionQuizQuestion : Base
         choices.Add(shown);
     }
 
-    private SceneObject FlagChoice(QuizFlag flag, int index, Vector2 centre, Vector2 size)
+    private SceneObject FlagChoice(QuizFlag flag, int index, Vector2 centre, Vector2 size, bool tappable = true)
     {
         var o = new SceneObject($"Choice {flag.Name}", Owner);
         ScreenKit.Place(o.AddComponent<RectTransform>(), centre, size);
@@ -232,8 +235,10 @@ public class SectionQuizQuestion : Base
         {
             im.Sprite = flag.Full;
             im.AlphaHitTestMinimumThreshold = 0.5f;
+            im.RaycastTarget = tappable;
         });
-        o.AddComponent<Button>().OnClick.Add(this, nameof(UI_Choose), index);
+        if (tappable)
+            o.AddComponent<Button>().OnClick.Add(this, nameof(UI_Choose), index);
         o.AddComponent<QuizMotion>();
         return o;
     }

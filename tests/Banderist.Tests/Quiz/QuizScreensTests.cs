@@ -98,6 +98,31 @@ public class QuizScreensTests : GameSceneFixture
     }
 
     [Fact]
+    public void A_flag_without_its_name_clip_is_asked_with_the_lead_in_and_its_headline_shown_with_one_warning()
+    {
+        StartScene();
+        var quiz = At(Root).GetComponent<SectionQuiz>()!;
+        quiz.gallery = new QuizGallery(quiz.gallery.Flags.ConvertAll(f => f.Name == "japan" ? f with { NameVoice = null } : f));
+        quiz.continent = "all";
+        var japan = quiz.gallery.Named("japan")!;
+        OpenQuiz(seed: 1);
+        Tap($"{Start}/Continent all");
+        for (var round = 0; round < 20 && !Section.round!.Targets.Contains(japan); round++)
+            Section.UI_PlayAgain();
+        while (Question.Target != japan)
+            TapRight();
+
+        Assert.Equal("Japan", At($"{Round}/Headline").GetComponent<TextLabel>()!.Text);
+        Assert.Same(quiz.content.LeadIn, Track(Velmora.Audio.Track.Type.Voice).Clip);
+        Game.StepSeconds(quiz.content.LeadIn!.Length + 0.5f);
+        Assert.Single(Lines, l => l.Text.Contains("japan has no name clip"));
+        Tap($"{Round}/Replay");
+        TapRight();
+        Assert.Equal("", At($"{Round}/Headline").GetComponent<TextLabel>()!.Text);
+        Assert.Single(Lines, l => l.Text.Contains("japan has no name clip"));
+    }
+
+    [Fact]
     public void Known_flags_are_asked_by_three_spoken_names_first_tap_listens_second_chooses_and_the_parent_sees_the_ticks()
     {
         // Every flag known well: half the questions show one flag and offer spoken names.
