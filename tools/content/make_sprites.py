@@ -89,8 +89,9 @@ def quiz_art():
         out(name, document(body, size, size, size * 2, size * 2))
     # The look-alike colours are measured from the flag sprites just written.
     path = os.path.join(ROOT, "content", "config", "quiz.json")
+    config = quiz.config(SPRITES)
     with open(path, "w", encoding="utf-8") as f:
-        json.dump(quiz.config(SPRITES), f, indent=2, ensure_ascii=False)
+        json.dump(config, f, indent=2, ensure_ascii=False)
         f.write("\n")
 
 

@@ -28,12 +28,10 @@ VOICE_LINES = {
     ALL: "All the world.",
 }
 
-# Continents the content may record for its flags (by the name the config gives); each gets a spoken name.
+# The continents the content records for its flags (by the config's name, in lower case); each gets a spoken name.
 CONTINENTS = {
     "africa": "Africa.",
     "americas": "The Americas.",
-    "north-america": "North America.",
-    "south-america": "South America.",
     "asia": "Asia.",
     "europe": "Europe.",
     "oceania": "Oceania.",

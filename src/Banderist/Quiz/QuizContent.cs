@@ -20,6 +20,10 @@ public sealed class QuizContent
     /// <summary>The spoken name of each continent choice, "all" included.</summary>
     public Dictionary<string, AudioClip?> ContinentVoices { get; init; } = new();
 
+    /// <summary>The spoken name of a continent as the configuration names it ("Africa" or "africa").</summary>
+    public AudioClip? VoiceOf(string continent) =>
+        ContinentVoices.GetValueOrDefault(continent.ToLowerInvariant().Replace(' ', '-'));
+
     public static QuizContent Load(ContentLibrary library) => From(QuizConfigFile.Load(library), library);
 
     public static QuizContent From(QuizConfigFile rules, ContentLibrary library)

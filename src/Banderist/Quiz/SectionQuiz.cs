@@ -24,7 +24,11 @@ public class SectionQuiz : Base
     public QuizProgress Progress => progress ??= QuizProgress.Load(DeviceSettings.Store);
 
     /// <summary>One source for every round of this scene, so a seed replays the same rounds.</summary>
-    public Random Random => random ??= seed is { } s ? new Random(s) : new Random();
+    public Random Random
+    {
+        get => random ??= seed is { } s ? new Random(s) : new Random();
+        set => random = value;
+    }
 
     /// <summary>A new round from the chosen continent.</summary>
     public QuizRound NewRound()

@@ -144,7 +144,17 @@ public class SectionQuizQuestion : Base
         else
             NameChoices(question);
         ShowHeadline(question);
-        UI_Replay();
+        // A round from one continent begins by naming it.
+        if (round.Answered == 0 && quiz!.content.VoiceOf(quiz.continent) is { } place && quiz.continent != QuizGallery.All)
+            Speaker.Play(Track.Type.Voice, place, OnComplete: AfterContinent);
+        else
+            UI_Replay();
+    }
+
+    private void AfterContinent(Track.Type type, AudioClip clip)
+    {
+        if (Owner.ActiveInHierarchy)
+            UI_Replay();
     }
 
     private void EndOfRound()
