@@ -51,6 +51,7 @@ public static class WindowRun
         var rasters = new RasterDiskCache(Path.Combine(Platform.DefaultCachePath(), "rasters"));
         AssetLoader.RasterCache = rasters;
         AssetLoader.ParseOnLoad = true;
+        Game.GameScene.PrepareWhileHomeShows = true;
         var scenes = Task.Run(() => GameSetup.StartScenes(world, options));
         var started = true;
         host.WindowOpened += h =>

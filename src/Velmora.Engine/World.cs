@@ -23,6 +23,7 @@ public sealed partial class World
     private readonly List<SceneObject> roots = new();
     private readonly List<SceneObject> destroyed = new();
     private readonly List<Component> firstFramePending = new();
+    private readonly List<Component> firstFrameBatch = new();
     private readonly List<Component> frameList = new();
     private int building;
 
