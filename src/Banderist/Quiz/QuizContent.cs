@@ -17,12 +17,17 @@ public sealed class QuizContent
     public Sprite? StarEmpty { get; init; }
     public Sprite? Tick { get; init; }
 
+    /// <summary>Every flag's name clip by its clip name, resolved with the rest so the scene's build reads no file.</summary>
+    public Dictionary<string, AudioClip?> NameVoices { get; init; } = new();
+
     /// <summary>The spoken name of each continent choice, "all" included.</summary>
     public Dictionary<string, AudioClip?> ContinentVoices { get; init; } = new();
 
     /// <summary>The spoken name of a continent as the configuration names it ("Africa" or "africa").</summary>
     public AudioClip? VoiceOf(string continent) =>
         ContinentVoices.GetValueOrDefault(continent.ToLowerInvariant().Replace(' ', '-'));
+
+    public AudioClip? NameVoice(string? clip) => clip is null ? null : NameVoices.GetValueOrDefault(clip);
 
     public static QuizContent Load(ContentLibrary library) => From(QuizConfigFile.Load(library), library);
 
@@ -31,6 +36,10 @@ public sealed class QuizContent
         var voices = new Dictionary<string, AudioClip?> { [QuizGallery.All] = library.Clip(rules.allVoice) };
         foreach (var c in rules.continents)
             voices[c.name] = library.Clip(c.voice);
+        var names = new Dictionary<string, AudioClip?>();
+        foreach (var f in rules.flags)
+            if (f.nameVoice is { } clip)
+                names[clip] = library.Clip(clip);
         return new QuizContent
         {
             Rules = rules,
@@ -44,6 +53,7 @@ public sealed class QuizContent
             StarEmpty = library.Sprite(rules.starEmpty),
             Tick = library.Sprite(rules.tick),
             ContinentVoices = voices,
+            NameVoices = names,
         };
     }
 }

@@ -35,7 +35,7 @@ public static class AboutFlagsScreens
 
     public static readonly Color TextColor = new(0.08f, 0.16f, 0.35f);
 
-    public static void Build(SceneObject playground, ScreenKit kit, GameConfig config)
+    public static void Build(SceneObject playground, ScreenKit kit, GameConfig config, QuizContent quiz)
     {
         var root = GameScene.Section<SectionAboutFlags>(playground, config, AboutFlags);
         kit.Background(root.Owner, kit.Ui.backgrounds.aboutFlags);
@@ -44,7 +44,6 @@ public static class AboutFlagsScreens
         kit.AddressButton(menu.Owner, "WorldFlags", kit.Ui.buttons.worldFlags, MenuPlace(0), GameScene.Blue, new Address(AboutFlags, WorldFlags, Overview), MenuButtonSize);
         kit.AddressButton(menu.Owner, "FunFacts", kit.Ui.buttons.funFacts, MenuPlace(1), GameScene.Purple, new Address(AboutFlags, FunFacts, Overview), MenuButtonSize);
         kit.AddressButton(menu.Owner, "HowTo", kit.Ui.buttons.howTo, MenuPlace(2), GameScene.Green, new Address(AboutFlags, HowTo, Slide), MenuButtonSize);
-        var quiz = QuizContent.Load(kit.Content);
         kit.AddressButton(menu.Owner, "Quiz", quiz.Rules.buttons.quiz, MenuPlace(3), GameScene.Orange, new Address(AboutFlags, Address.Keyword.Quiz, Address.Keyword.Directory), MenuButtonSize);
 
         var world = GameScene.Section<SectionWorldFlags>(root.Owner, config, AboutFlags, WorldFlags);
