@@ -20,6 +20,7 @@ public static class GameScene
     public static readonly Color Teal = new(0f, 0.59f, 0.53f);
     public static readonly Color Pink = new(0.85f, 0.11f, 0.38f);
     public static readonly Color Brown = new(0.47f, 0.33f, 0.28f);
+    public static readonly Color Indigo = new(0.25f, 0.32f, 0.71f);
 
     /// <summary>Side of the hub's three buttons.</summary>
     public const float HubButtonSize = 360f;
