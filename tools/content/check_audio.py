@@ -26,6 +26,8 @@ PEAK_TOLERANCE_DB = 1.0     # every file peaks within -2 .. 0 dBFS
 SILENT_RMS_DB = -40.0
 CLIP_LEVEL = 32700          # a 16-bit sample this large counts as clipped
 WORDS_PER_SECOND = (1.3, 3.2)
+# A clip of a name or two is mostly its lead-in and tail: its pace says nothing, so the pace counts longer texts only.
+PACE_LEAST_WORDS = 4
 VOICE_PEAK_MAX_DB = -1.0
 LOUDNESS_SPREAD_LU = 1.0
 SLOWEST_FIRST = "voices/flag-maker"  # an instruction in steps: no quicker than the voices' median
@@ -89,7 +91,7 @@ def main():
         clipped = sum(1 for v in data if abs(v) >= CLIP_LEVEL)
         if clipped:
             notes.append(f"{clipped} clipped samples")
-        if voice:
+        if voice and len(texts[name].split()) >= PACE_LEAST_WORDS:
             rates[name] = len(texts[name].split()) / length
             if not WORDS_PER_SECOND[0] <= rates[name] <= WORDS_PER_SECOND[1]:
                 notes.append(f"{rates[name]:.2f} words/s does not fit its text")
