@@ -18,23 +18,12 @@ LEAD_IN = "voices/quiz/find-the-flag-of"
 WHICH_NAME = "voices/quiz/which-name"
 WELL_DONE = "voices/quiz/well-done"
 CHOOSE = "voices/quiz/choose"
-ALL = "voices/quiz/continents/all"
 
 VOICE_LINES = {
     LEAD_IN: "Find the flag of",
     WHICH_NAME: "Which name goes with this flag? Tap a button to listen. Tap it again to choose.",
     WELL_DONE: "Well done!",
     CHOOSE: "Where shall we look for flags? Tap a picture.",
-    ALL: "All the world.",
-}
-
-# The continents the content records for its flags (by the config's name, in lower case); each gets a spoken name.
-CONTINENTS = {
-    "africa": "Africa.",
-    "americas": "The Americas.",
-    "asia": "Asia.",
-    "europe": "Europe.",
-    "oceania": "Oceania.",
 }
 
 SOUND_RIGHT = "sfx/quiz-right"
@@ -48,10 +37,8 @@ def spoken_name(narration):
 
 
 def narrations():
-    """(clip name, text) of every quiz clip: the lines, the continents and one name clip per world flag."""
+    """(clip name, text) of every quiz clip: the lines and one name clip per world flag."""
     yield from VOICE_LINES.items()
-    for name, text in CONTINENTS.items():
-        yield f"voices/quiz/continents/{name}", text
     for name, _, narration in WORLD_FLAGS:
         yield f"voices/names/{name}", spoken_name(narration) + "."
 
@@ -178,7 +165,6 @@ def config(sprites_root):
         "whichName": WHICH_NAME,
         "wellDone": WELL_DONE,
         "choose": CHOOSE,
-        "allVoice": ALL,
         "soundRight": SOUND_RIGHT,
         "soundWrong": SOUND_WRONG,
         "buttons": {"quiz": "ui/buttons/quiz", "replay": "ui/buttons/replay", "speaker": "ui/buttons/speaker",
@@ -187,7 +173,6 @@ def config(sprites_root):
         "star": "ui/quiz/star",
         "starEmpty": "ui/quiz/star-empty",
         "tick": "ui/quiz/tick",
-        "continents": [{"name": n, "voice": f"voices/quiz/continents/{n}"} for n in CONTINENTS],
         "flags": [{"name": n, "nameVoice": f"voices/names/{n}",
                    "colours": colour_shares(os.path.join(sprites_root, "flags", "thumb", n + ".svg"))}
                   for n, _, _ in gallery()],

@@ -18,12 +18,6 @@ public sealed class QuizConfigFile
         public string? all;
     }
 
-    public sealed class Continent
-    {
-        public string name = "";
-        public string? voice;
-    }
-
     /// <summary>The share of the picture one colour family covers.</summary>
     public sealed class Share
     {
@@ -47,14 +41,12 @@ public sealed class QuizConfigFile
     public string? whichName;
     public string? wellDone;
     public string? choose;
-    public string? allVoice;
     public string? soundRight;
     public string? soundWrong;
     public Buttons buttons = new();
     public string? star;
     public string? starEmpty;
     public string? tick;
-    public List<Continent> continents = new();
     public List<Flag> flags = new();
 
     /// <summary>

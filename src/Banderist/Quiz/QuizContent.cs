@@ -33,9 +33,7 @@ public sealed class QuizContent
 
     public static QuizContent From(QuizConfigFile rules, ContentLibrary library)
     {
-        var voices = new Dictionary<string, AudioClip?> { [QuizGallery.All] = library.Clip(rules.allVoice) };
-        foreach (var c in rules.continents)
-            voices[c.name] = library.Clip(c.voice);
+        var voices = new Dictionary<string, AudioClip?>();
         var names = new Dictionary<string, AudioClip?>();
         foreach (var f in rules.flags)
             if (f.nameVoice is { } clip)
