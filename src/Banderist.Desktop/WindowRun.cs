@@ -28,6 +28,13 @@ public static class WindowRun
             FontLookup = () => fonts.Result,
         });
         var failed = false;
+        var fault = new ContentFaultWatch(world);
+        host.FrameStarting += h =>
+        {
+            fault.Update();
+            if (fault.Finished)
+                h.Quit();
+        };
         if (script is not null)
         {
             var runner = new ScriptRunner(script, host);
@@ -70,6 +77,8 @@ public static class WindowRun
         var code = host.Run();
         if (!started)
             return 1;
+        if (fault.Finished || GameSetup.ShowsContentFault(world))
+            return GameSetup.ContentDamagedExitCode;
         return code == 0 && failed ? 2 : code;
     }
 }

@@ -82,6 +82,7 @@ public sealed partial class World
         catch (Exception e)
         {
             EngineLog.Exception(e, $"Building scene {Scenes.ActiveName}");
+            Scenes.BuildFailure = $"{Scenes.ActiveName}: {e.Message}";
         }
         finally
         {
