@@ -1,5 +1,4 @@
 using Velmora.Engine.Json;
-using Velmora.Engine.Logging;
 
 namespace Game;
 
@@ -49,23 +48,10 @@ public sealed class QuizConfigFile
     public string? tick;
     public List<Flag> flags = new();
 
-    /// <summary>
-    /// The file under the library's root; a missing or unreadable file gives the defaults and no clips, so the
-    /// rest of the game scene is built all the same (the quiz then asks with headlines instead of names).
-    /// </summary>
+    /// <summary>The file under the library's root; a missing file gives the defaults and no clips.</summary>
     public static QuizConfigFile Load(ContentLibrary library)
     {
         var path = Path.Combine(library.Root, FileName);
-        if (!File.Exists(path))
-            return new QuizConfigFile();
-        try
-        {
-            return JsonRecord.FromJson<QuizConfigFile>(File.ReadAllText(path));
-        }
-        catch (JsonRecordException e)
-        {
-            EngineLog.Error($"Content: {FileName} cannot be read; the quiz goes without its clips and pictures: {e.Message}");
-            return new QuizConfigFile();
-        }
+        return File.Exists(path) ? JsonRecord.FromJson<QuizConfigFile>(File.ReadAllText(path)) : new QuizConfigFile();
     }
 }

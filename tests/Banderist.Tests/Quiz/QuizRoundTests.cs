@@ -141,23 +141,4 @@ public class QuizRoundTests : GameSceneFixture
         // Japan is known and not due: the seven other flags come first; the flag no longer in the content is left alone.
         Assert.Equal(Small.Select(f => f.Name).Where(n => n != "japan").Order(), asked.Select(q => q.Target.Name).Order());
     }
-
-    [Fact]
-    public void An_unreadable_quiz_file_gives_a_quiz_without_clips_and_one_error()
-    {
-        var root = Directory.CreateTempSubdirectory("banderist-quiz-").FullName;
-        try
-        {
-            Directory.CreateDirectory(Path.Combine(root, "config"));
-            File.WriteAllText(Path.Combine(root, QuizConfigFile.FileName), "");
-            var rules = QuizConfigFile.Load(new ContentLibrary(root));
-            Assert.Empty(rules.flags);
-            Assert.Equal(10, rules.questions);
-            Assert.Single(Lines, l => l.Level == LogLevel.Error);
-        }
-        finally
-        {
-            Directory.Delete(root, recursive: true);
-        }
-    }
 }
