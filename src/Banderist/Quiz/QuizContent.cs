@@ -1,4 +1,5 @@
 using Velmora.Engine.Audio;
+using Velmora.Engine.Json;
 using Velmora.Engine.Rendering;
 
 namespace Game;
@@ -20,12 +21,8 @@ public sealed class QuizContent
     /// <summary>Every flag's name clip by its clip name, resolved with the rest so the scene's build reads no file.</summary>
     public Dictionary<string, AudioClip?> NameVoices { get; init; } = new();
 
-    /// <summary>The spoken name of each continent choice, "all" included.</summary>
-    public Dictionary<string, AudioClip?> ContinentVoices { get; init; } = new();
-
-    /// <summary>The spoken name of a continent as the configuration names it ("Africa" or "africa").</summary>
-    public AudioClip? VoiceOf(string continent) =>
-        ContinentVoices.GetValueOrDefault(continent.ToLowerInvariant().Replace(' ', '-'));
+    /// <summary>The continents the content records (config/continents.json), an entry with every flag among them; none when not recorded.</summary>
+    public List<QuizContinent> Continents { get; init; } = new();
 
     public AudioClip? NameVoice(string? clip) => clip is null ? null : NameVoices.GetValueOrDefault(clip);
 
@@ -33,7 +30,8 @@ public sealed class QuizContent
 
     public static QuizContent From(QuizConfigFile rules, ContentLibrary library)
     {
-        var voices = new Dictionary<string, AudioClip?>();
+        var continents = ContinentsRecord.Load(library).continents.ConvertAll(c =>
+            new QuizContinent(c.name, c.picture, library.Clip(c.voice), c.flags));
         var names = new Dictionary<string, AudioClip?>();
         foreach (var f in rules.flags)
             if (f.nameVoice is { } clip)
@@ -50,8 +48,30 @@ public sealed class QuizContent
             Star = library.Sprite(rules.star),
             StarEmpty = library.Sprite(rules.starEmpty),
             Tick = library.Sprite(rules.tick),
-            ContinentVoices = voices,
+            Continents = continents,
             NameVoices = names,
         };
+    }
+
+    /// <summary>config/continents.json as the quiz reads it: the continents of the world-flags menu.</summary>
+    private sealed class ContinentsRecord
+    {
+        public const string FileName = "config/continents.json";
+
+        public sealed class Entry
+        {
+            public string name = "";
+            public string? picture = null;
+            public string? voice = null;
+            public List<int> flags = new();
+        }
+
+        public List<Entry> continents = new();
+
+        public static ContinentsRecord Load(ContentLibrary library)
+        {
+            var path = Path.Combine(library.Root, FileName);
+            return File.Exists(path) ? JsonRecord.FromJson<ContinentsRecord>(File.ReadAllText(path)) : new ContinentsRecord();
+        }
     }
 }

@@ -16,13 +16,14 @@ public sealed class QuizGallery
 
     public List<QuizFlag> Flags { get; }
 
-    /// <summary>"all" first, then every continent that has a flag, in the order they first appear.</summary>
+    /// <summary>Every continent that has a flag, in the order they first appear, then "all".</summary>
     public List<string> Continents()
     {
-        var list = new List<string> { All };
+        var list = new List<string>();
         foreach (var flag in Flags)
             if (flag.Continent is { Length: > 0 } c && !list.Contains(c))
                 list.Add(c);
+        list.Add(All);
         return list;
     }
 
@@ -34,10 +35,16 @@ public sealed class QuizGallery
 
     /// <summary>
     /// The gallery of <paramref name="config"/>: a flag's content name is the last part of its full sprite's
-    /// name; <paramref name="continents"/> is parallel to the world flags, or none when not recorded.
+    /// name; its continent the first of <paramref name="continents"/> that lists its index (an entry that lists
+    /// every flag is the choice of all of them, not a continent).
     /// </summary>
-    public static QuizGallery From(GameConfig config, QuizConfigFile quiz, Func<string?, AudioClip?> clip, IReadOnlyList<string?>? continents = null)
+    public static QuizGallery From(GameConfig config, QuizConfigFile quiz, Func<string?, AudioClip?> clip, IReadOnlyList<QuizContinent>? continents = null)
     {
+        var continentOf = new Dictionary<int, string>();
+        foreach (var c in continents ?? [])
+            if (c.Flags.Count < config.worldFlagsFull.Count)
+                foreach (var index in c.Flags)
+                    continentOf.TryAdd(index, c.Name);
         var headlines = config.worldFlagsHeadlines.Split(',');
         var extras = new Dictionary<string, QuizConfigFile.Flag>();
         foreach (var f in quiz.flags)
@@ -60,7 +67,7 @@ public sealed class QuizGallery
                 config.worldFlagsFull[i],
                 clip(extra?.nameVoice),
                 colours,
-                continents is not null && i < continents.Count ? continents[i] : null));
+                continentOf.GetValueOrDefault(i)));
         }
         if (flags.Count > 0 && flags.TrueForAll(f => f.Colours.Count == 0))
             EngineLog.Warning("Quiz: no flag has measured colours; the wrong choices are picked at random.");

@@ -30,6 +30,14 @@ public class SectionQuiz : Base
         set => random = value;
     }
 
+    /// <summary>
+    /// The content's record of a continent choice: by its name, or for "all" the entry that lists every flag;
+    /// none when the content records none.
+    /// </summary>
+    public QuizContinent? Recorded(string continent) => continent == QuizGallery.All
+        ? content.Continents.Find(c => c.Flags.Count >= gallery.Flags.Count && gallery.Flags.Count > 0)
+        : content.Continents.Find(c => c.Name == continent);
+
     /// <summary>A new round from the chosen continent.</summary>
     public QuizRound NewRound()
     {

@@ -144,8 +144,8 @@ public class SectionQuizQuestion : Base
         else
             NameChoices(question);
         ShowHeadline(question);
-        // A round from one continent begins by naming it.
-        if (round.Answered == 0 && quiz!.content.VoiceOf(quiz.continent) is { } place && quiz.continent != QuizGallery.All)
+        // A round begins by naming where its flags come from, as the world-flags menu does.
+        if (round.Answered == 0 && quiz!.Recorded(quiz.continent)?.Voice is { } place)
             Speaker.Play(Track.Type.Voice, place, OnComplete: AfterContinent);
         else
             UI_Replay();

@@ -27,7 +27,7 @@ public static class QuizScreens
     {
         var quiz = GameScene.Section<SectionQuiz>(catalogue, config, AboutFlags, Quiz);
         quiz.content = content;
-        quiz.gallery = QuizGallery.From(config, content.Rules, content.NameVoice);
+        quiz.gallery = QuizGallery.From(config, content.Rules, content.NameVoice, content.Continents);
         quiz.seed = int.TryParse(MachineSettings.Current.Get(SeedSetting), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? seed : null;
         kit.Background(quiz.Owner, kit.Ui.backgrounds.worldFlags);
         StartScreen(quiz, kit, config);
@@ -49,10 +49,10 @@ public static class QuizScreens
             var rows = (continents.Count + perRow - 1) / perRow;
             var centre = new Vector2(960f + (col - (inRow - 1) * 0.5f) * (TileSize + 60f), 520f - (row - (rows - 1) * 0.5f) * (TileSize + 40f));
             var continent = continents[i];
-            var glyph = continent == QuizGallery.All ? quiz.content.Rules.buttons.all : null;
+            var glyph = quiz.Recorded(continent)?.Picture ?? (continent == QuizGallery.All ? quiz.content.Rules.buttons.all : null);
             var tile = kit.AddressButton(start.Owner, $"Continent {continent}", glyph, centre, colours[i % colours.Length],
                 new Address(AboutFlags, Quiz, Question), TileSize);
-            if (continent != QuizGallery.All)
+            if (glyph is null)
                 FlagsOn(tile, quiz.gallery.Pool(continent), centre);
             tile.GetComponent<Button>()!.OnClick.Add(start, nameof(SectionQuizStart.UI_Continent), continent);
         }

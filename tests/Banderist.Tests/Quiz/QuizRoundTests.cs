@@ -77,7 +77,7 @@ public class QuizRoundTests : GameSceneFixture
     [Fact]
     public void The_continents_are_those_recorded_and_all_alone_when_none_are()
     {
-        Assert.Equal(["all", "asia", "europe"], new QuizGallery(Small).Continents());
+        Assert.Equal(["asia", "europe", "all"], new QuizGallery(Small).Continents());
         Assert.Equal(["all"], new QuizGallery(Small.ConvertAll(f => f with { Continent = null })).Continents());
         var europe = new QuizGallery(Small).Pool("europe");
         var asked = Play(Round(europe, QuizProgress.Load(null), 5));
@@ -140,5 +140,20 @@ public class QuizRoundTests : GameSceneFixture
         var asked = Play(Round(Small, QuizProgress.Load(Settings), 9, rules: new QuizConfigFile { questions = 7 }));
         // Japan is known and not due: the seven other flags come first; the flag no longer in the content is left alone.
         Assert.Equal(Small.Select(f => f.Name).Where(n => n != "japan").Order(), asked.Select(q => q.Target.Name).Order());
+    }
+
+    [Fact]
+    public void The_continents_come_from_the_contents_record_by_flag_index_and_an_entry_of_every_flag_is_all()
+    {
+        var config = GameConfigLoader.Load(Library);
+        var count = config.worldFlagsFull.Count;
+        QuizContinent Entry(string name, IEnumerable<int> flags) => new(name, null, null, flags.ToList());
+        var gallery = QuizGallery.From(config, new QuizConfigFile(), _ => null,
+            [Entry("Evens", Enumerable.Range(0, count).Where(i => i % 2 == 0)), Entry("Odds", Enumerable.Range(0, count).Where(i => i % 2 == 1)), Entry("All flags", Enumerable.Range(0, count))]);
+
+        Assert.Equal(["Evens", "Odds", "all"], gallery.Continents());
+        Assert.All(gallery.Pool("Odds"), f => Assert.Equal(1, f.Index % 2));
+        Assert.Equal(count, gallery.Pool("all").Count);
+        Assert.Equal(["all"], QuizGallery.From(config, new QuizConfigFile(), _ => null).Continents());
     }
 }
