@@ -12,21 +12,26 @@ internal static class DesktopProcess
     public static bool HasVirtualScreen => FindOnPath("Xvfb") is not null;
 
     public static Result Run(IReadOnlyList<string> arguments, bool virtualScreen = true,
-        IReadOnlyDictionary<string, string?>? environment = null, string? input = null, int timeoutSeconds = 90)
+        IReadOnlyDictionary<string, string?>? environment = null, string? input = null, int timeoutSeconds = 90,
+        IReadOnlyList<string>? launcher = null)
     {
-        using var process = Start(arguments, virtualScreen, environment, input);
+        using var process = Start(arguments, virtualScreen, environment, input, launcher: launcher);
         return process.Wait(timeoutSeconds);
     }
 
     /// <summary>Starts the game and returns at once; <see cref="Running.Wait"/> collects the result.</summary>
     /// <remarks>
     /// Under a virtual screen the game runs on the shared one unless the environment names a DISPLAY. With
-    /// <paramref name="holdInput"/> standard input stays open for <see cref="Running.Send"/>.
+    /// <paramref name="holdInput"/> standard input stays open for <see cref="Running.Send"/>. A
+    /// <paramref name="launcher"/> (a program and its arguments) runs the game, as another user for one.
     /// </remarks>
     public static Running Start(IReadOnlyList<string> arguments, bool virtualScreen = true,
-        IReadOnlyDictionary<string, string?>? environment = null, string? input = null, bool holdInput = false)
+        IReadOnlyDictionary<string, string?>? environment = null, string? input = null, bool holdInput = false,
+        IReadOnlyList<string>? launcher = null)
     {
-        var start = new ProcessStartInfo("dotnet", [AssemblyPath, .. arguments]);
+        var start = launcher is { Count: > 0 }
+            ? new ProcessStartInfo(launcher[0], [.. launcher.Skip(1), "dotnet", AssemblyPath, .. arguments])
+            : new ProcessStartInfo("dotnet", [AssemblyPath, .. arguments]);
         if (virtualScreen)
             start.Environment["DISPLAY"] = VirtualScreen.Shared.Display;
         start.RedirectStandardOutput = true;
