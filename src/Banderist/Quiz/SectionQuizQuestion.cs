@@ -203,8 +203,10 @@ public class SectionQuizQuestion : Base
         var config = Playground.Config;
         var height = (float)ShownFlagHeight;
         var size = new Vector2(height * config.flagSize.x / config.flagSize.y, height);
-        // Only the names are choices: the flag takes no tap (a disabled button would draw it greyed).
+        // Only the names are choices: a tap on the flag asks the question again.
         var shown = FlagChoice(question.Target, -1, new Vector2(960f, 660f), size, tappable: false);
+        shown.GetComponent<Image>()!.RaycastTarget = true;
+        shown.AddComponent<Button>().OnClick.Add(this, nameof(UI_Replay));
         shown.Name = "Shown";
         choices.Add(shown);
         var colours = new[] { GameScene.Blue, GameScene.Purple, GameScene.Teal, GameScene.Pink };

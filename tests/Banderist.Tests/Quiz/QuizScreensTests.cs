@@ -145,6 +145,8 @@ public class QuizScreensTests : GameSceneFixture
             sawNames = true;
             Assert.Equal(3, q.Choices.Count);
             Assert.True(Shown($"{Round}/Shown"));
+            Tap($"{Round}/Shown");
+            Assert.Same(At(Root).GetComponent<SectionQuiz>()!.content.WhichName, Track(Velmora.Audio.Track.Type.Voice).Clip);
             var wrong = Enumerable.Range(0, 3).First(i => i != q.RightChoice);
             Tap($"{Round}/Name {wrong}");
             Assert.Same(q.Choices[wrong].NameVoice, Track(Velmora.Audio.Track.Type.Voice).Clip);
