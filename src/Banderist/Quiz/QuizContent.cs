@@ -1,5 +1,4 @@
 using Velmora.Engine.Audio;
-using Velmora.Engine.Json;
 using Velmora.Engine.Rendering;
 
 namespace Game;
@@ -30,7 +29,7 @@ public sealed class QuizContent
 
     public static QuizContent From(QuizConfigFile rules, ContentLibrary library)
     {
-        var continents = ContinentsRecord.Load(library).continents.ConvertAll(c =>
+        var continents = ContinentsFile.Load(library).continents.ConvertAll(c =>
             new QuizContinent(c.name, c.picture, library.Clip(c.voice), c.flags));
         var names = new Dictionary<string, AudioClip?>();
         foreach (var f in rules.flags)
@@ -51,27 +50,5 @@ public sealed class QuizContent
             Continents = continents,
             NameVoices = names,
         };
-    }
-
-    /// <summary>config/continents.json as the quiz reads it: the continents of the world-flags menu.</summary>
-    private sealed class ContinentsRecord
-    {
-        public const string FileName = "config/continents.json";
-
-        public sealed class Entry
-        {
-            public string name = "";
-            public string? picture = null;
-            public string? voice = null;
-            public List<int> flags = new();
-        }
-
-        public List<Entry> continents = new();
-
-        public static ContinentsRecord Load(ContentLibrary library)
-        {
-            var path = Path.Combine(library.Root, FileName);
-            return File.Exists(path) ? JsonRecord.FromJson<ContinentsRecord>(File.ReadAllText(path)) : new ContinentsRecord();
-        }
     }
 }
