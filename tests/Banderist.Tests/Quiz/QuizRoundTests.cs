@@ -46,7 +46,7 @@ public class QuizRoundTests : GameSceneFixture
     public void The_wrong_choices_are_the_real_look_alikes_of_the_gallery()
     {
         var gallery = QuizGallery.From(GameConfigLoader.Load(Library), QuizConfigFile.Load(Library), _ => null);
-        foreach (var (target, alike) in new[] { ("indonesia", "monaco"), ("monaco", "indonesia"), ("ireland", "cote-divoire"), ("cote-divoire", "ireland") })
+        foreach (var (target, alike) in new[] { ("chad", "romania"), ("romania", "chad"), ("indonesia", "monaco"), ("monaco", "indonesia"), ("ireland", "cote-divoire"), ("cote-divoire", "ireland") })
         {
             var flag = gallery.Named(target)!;
             var round = Round([flag], QuizProgress.Load(null), 1, gallery.Flags);

@@ -46,7 +46,10 @@ public class QuizScreensTests : GameSceneFixture
         Assert.Same(content.Choose, Track(Velmora.Audio.Track.Type.Voice).Clip);
         Tap($"{Start}/Continent all");
 
-        // The prompt: the lead-in, then the flag's own name.
+        // The prompt: where the flags come from, the lead-in, then the flag's own name.
+        var all = At(Root).GetComponent<SectionQuiz>()!.Recorded("all")!.Voice!;
+        Assert.Same(all, Track(Velmora.Audio.Track.Type.Voice).Clip);
+        Game.StepSeconds(all.Length + 0.1f);
         Assert.Equal(3, Question.Choices.Count);
         Assert.All(Question.Choices, c => Assert.True(Shown(ChoicePath(c))));
         Assert.Same(content.LeadIn, Track(Velmora.Audio.Track.Type.Voice).Clip);
@@ -95,6 +98,32 @@ public class QuizScreensTests : GameSceneFixture
         Assert.False(Shown($"{Round}/Done"));
         Assert.All(Section.stars, s => Assert.Same(content.StarEmpty, s.Sprite));
         Assert.Equal(1, Section.round!.Answered + 1);
+    }
+
+    [Fact]
+    public void A_continent_tile_names_the_continent_and_its_rounds_ask_only_for_its_flags()
+    {
+        StartScene();
+        OpenQuiz(seed: 3);
+        var quiz = At(Root).GetComponent<SectionQuiz>()!;
+        var continents = ContinentsFile.Load(Library).continents;
+        Assert.Equal(continents.Count, At(Start).Children.Count(c => c.Name.StartsWith("Continent ")));
+        var africa = continents.Single(c => c.name == "Africa");
+        Tap($"{Start}/Continent Africa");
+
+        Assert.Same(quiz.Recorded("Africa")!.Voice, Track(Velmora.Audio.Track.Type.Voice).Clip);
+        Game.StepSeconds(quiz.Recorded("Africa")!.Voice!.Length + 0.1f);
+        Assert.Same(quiz.content.LeadIn, Track(Velmora.Audio.Track.Type.Voice).Clip);
+        for (var round = 0; round < 2; round++)
+        {
+            Assert.All(Section.round!.Targets, t => Assert.Contains(t.Index, africa.flags));
+            while (Section.Question is { } q)
+            {
+                Assert.All(q.Choices, c => Assert.Contains(c.Index, africa.flags));
+                TapRight();
+            }
+            Tap($"{Round}/Done/PlayAgain");
+        }
     }
 
     [Fact]
