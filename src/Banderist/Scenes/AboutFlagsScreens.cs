@@ -51,16 +51,17 @@ public static class AboutFlagsScreens
 
     public static readonly Color TextColor = new(0.08f, 0.16f, 0.35f);
 
-    public static void Build(SceneObject playground, ScreenKit kit, GameConfig config)
+    public static void Build(SceneObject playground, ScreenKit kit, GameConfig config, QuizContent quiz)
     {
         var root = GameScene.Section<SectionAboutFlags>(playground, config, AboutFlags);
         var maps = MapsFile.Load(kit.Content);
         kit.Background(root.Owner, kit.Ui.backgrounds.aboutFlags);
 
         var menu = GameScene.Section<SectionDirectoryAboutFlags>(root.Owner, config, AboutFlags, Address.Keyword.Directory);
-        kit.AddressButton(menu.Owner, "WorldFlags", kit.Ui.buttons.worldFlags, new Vector2(480f, 500f), GameScene.Blue, new Address(AboutFlags, WorldFlags, Address.Keyword.Directory), MenuButtonSize);
-        kit.AddressButton(menu.Owner, "FunFacts", kit.Ui.buttons.funFacts, new Vector2(960f, 500f), GameScene.Purple, new Address(AboutFlags, FunFacts, Overview), MenuButtonSize);
-        kit.AddressButton(menu.Owner, "HowTo", kit.Ui.buttons.howTo, new Vector2(1440f, 500f), GameScene.Green, new Address(AboutFlags, HowTo, Slide), MenuButtonSize);
+        kit.AddressButton(menu.Owner, "WorldFlags", kit.Ui.buttons.worldFlags, MenuPlace(0), GameScene.Blue, new Address(AboutFlags, WorldFlags, Address.Keyword.Directory), MenuButtonSize);
+        kit.AddressButton(menu.Owner, "FunFacts", kit.Ui.buttons.funFacts, MenuPlace(1), GameScene.Purple, new Address(AboutFlags, FunFacts, Overview), MenuButtonSize);
+        kit.AddressButton(menu.Owner, "HowTo", kit.Ui.buttons.howTo, MenuPlace(2), GameScene.Green, new Address(AboutFlags, HowTo, Slide), MenuButtonSize);
+        kit.AddressButton(menu.Owner, "Quiz", quiz.Rules.buttons.quiz, MenuPlace(3), GameScene.Orange, new Address(AboutFlags, Address.Keyword.Quiz, Address.Keyword.Directory), MenuButtonSize);
 
         var world = GameScene.Section<SectionWorldFlags>(root.Owner, config, AboutFlags, WorldFlags);
         kit.Background(world.Owner, kit.Ui.backgrounds.worldFlags);
@@ -79,10 +80,15 @@ public static class AboutFlagsScreens
         SlideScreen(howTo.Owner, HowTo, kit, config);
         ViewerScreen(howTo.Owner, HowTo, kit, config, maps);
 
+        QuizScreens.Build(root.Owner, kit, config, quiz);
+
         // Last, so that they lie above every branch's background.
         kit.BackButton(root.Owner);
         kit.HomeButton(root.Owner);
     }
+
+    /// <summary>The menu's four buttons in a row across the screen.</summary>
+    public static Vector2 MenuPlace(int index) => new(330f + index * 420f, 500f);
 
     /// <summary>The world-flags menu: the continents' pictures in two rows of three, the last one for every flag.</summary>
     private static void ContinentsScreen(SceneObject branch, ScreenKit kit, GameConfig config)
@@ -171,7 +177,7 @@ public static class AboutFlagsScreens
     }
 
     /// <summary>Previous and Next: a click, then the page moves and the section shows again.</summary>
-    private static void PageButtons(Base section, ScreenKit kit)
+    public static void PageButtons(Base section, ScreenKit kit)
     {
         foreach (var (label, glyph, place, direction) in new[]
                  {
