@@ -18,6 +18,7 @@ from catalogue import (WORLD_FLAGS, EXAMPLE_FLAGS, FUN_FACTS, HOW_TO, FLAG_MAKER
                        CHALLENGE_HINTS, looks_like_voice, three_stars_voice, colour_voice)
 from loudness import integrated_loudness, peak_db  # noqa: E402
 from continents import CONTINENTS  # noqa: E402
+import quiz  # noqa: E402
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
 AUDIO = os.path.join(ROOT, "content", "audio")
@@ -65,6 +66,7 @@ def narrations():
         yield f"voices/challenge/{name}", text
     for name, _ in PALETTE:
         yield f"voices/colours/{name}", colour_voice(name)
+    yield from quiz.narrations()
 
 
 def spoken(text):

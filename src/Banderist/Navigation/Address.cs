@@ -25,7 +25,15 @@ public class Address
         WorldFlags = 13,
         HowTo = 14,
         FunFacts = 15,
-        Challenges = 16,
+
+        /// <summary>About flags: the spoken flag quiz.</summary>
+        Quiz = 16,
+
+        /// <summary>Quiz: the questions of a round.</summary>
+        Question = 17,
+
+        /// <summary>Flag maker: the world flags to rebuild.</summary>
+        Challenges = 18,
     }
 
     public List<Keyword> level;
