@@ -176,9 +176,10 @@ BACKGROUNDS = {
                                + clouds([(300, 300, 3), (1400, 240, 2.5)])),
     "hub": lambda: background("#B3E5FC", "#F1F8E9", "#C5E1A5", "#9CCC65", clouds([(200, 200, 2.5), (1560, 190, 3)])),
     "flag-maker": lambda: background("#FFF3E0", "#FFFDE7", "#FFE0B2", "#FFCC80",
-                                     # Stars, not pale discs: a pale disc looks like a dimmed button.
+                                     # Stars, not pale discs: a pale disc looks like a dimmed button. The lower
+                                     # corners hold the challenges and Surprise buttons.
                                      "".join(stars([(x, y, r)], c, ' opacity="0.45"') for x, y, r, c in
-                                             [(330, 80, 44, "#F06292"), (1590, 86, 50, "#4FC3F7"), (1800, 950, 50, "#FDD835"), (200, 950, 56, "#7CB342")])),
+                                             [(330, 80, 44, "#F06292"), (1590, 86, 50, "#4FC3F7"), (1300, 1012, 36, "#FDD835"), (620, 1012, 36, "#7CB342")])),
     "your-flags": lambda: background("#F3E5F5", "#FFFFFF", "#E1BEE7", "#CE93D8",
                                      stars([(330, 110, 40), (1600, 120, 50), (1650, 420, 26), (260, 480, 30)], "#FFFFFF")),
     "about-flags": lambda: background("#B2EBF2", "#E0F7FA", "#80DEEA", "#4DD0E1", clouds([(420, 220, 2.5), (1450, 180, 2)])),
