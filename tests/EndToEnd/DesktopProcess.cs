@@ -12,21 +12,24 @@ internal static class DesktopProcess
     public static bool HasVirtualScreen => FindOnPath("Xvfb") is not null;
 
     public static Result Run(IReadOnlyList<string> arguments, bool virtualScreen = true,
-        IReadOnlyDictionary<string, string?>? environment = null, string? input = null, int timeoutSeconds = 90)
+        IReadOnlyDictionary<string, string?>? environment = null, string? input = null, int timeoutSeconds = 90,
+        string? program = null)
     {
-        using var process = Start(arguments, virtualScreen, environment, input);
+        using var process = Start(arguments, virtualScreen, environment, input, program: program);
         return process.Wait(timeoutSeconds);
     }
 
     /// <summary>Starts the game and returns at once; <see cref="Running.Wait"/> collects the result.</summary>
     /// <remarks>
     /// Under a virtual screen the game runs on the shared one unless the environment names a DISPLAY. With
-    /// <paramref name="holdInput"/> standard input stays open for <see cref="Running.Send"/>.
+    /// <paramref name="holdInput"/> standard input stays open for <see cref="Running.Send"/>. A
+    /// <paramref name="program"/> (an installed launcher) runs instead of the built assembly.
     /// </remarks>
     public static Running Start(IReadOnlyList<string> arguments, bool virtualScreen = true,
-        IReadOnlyDictionary<string, string?>? environment = null, string? input = null, bool holdInput = false)
+        IReadOnlyDictionary<string, string?>? environment = null, string? input = null, bool holdInput = false,
+        string? program = null)
     {
-        var start = new ProcessStartInfo("dotnet", [AssemblyPath, .. arguments]);
+        var start = program is null ? new ProcessStartInfo("dotnet", [AssemblyPath, .. arguments]) : new ProcessStartInfo(program, arguments);
         if (virtualScreen)
             start.Environment["DISPLAY"] = VirtualScreen.Shared.Display;
         start.RedirectStandardOutput = true;
@@ -45,7 +48,7 @@ internal static class DesktopProcess
         return new Running(process, process.StandardOutput.ReadToEndAsync(), process.StandardError.ReadToEndAsync());
     }
 
-    private static string? FindOnPath(string name) =>
+    public static string? FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
         .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
 
