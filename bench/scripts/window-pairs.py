@@ -1,6 +1,6 @@
 #!/usr/bin/env python3
 """Paired timings of the game's window against the anchor (bench/Velmora.Anchor, a minimal Raylib-cs program that
-opens a window and draws one frame), run in turns A B A B on the same machine under Xvfb, so that a busy machine
+opens a window and draws one frame that is only a clear), run in turns A B A B on the same machine under Xvfb, so that a busy machine
 slows both alike and the ratios stay meaningful where the absolute figures do not.
 
   first frame: process start to the first frame on screen, on a first start (empty caches) and a second start (the
@@ -12,7 +12,7 @@ slows both alike and the ratios stay meaningful where the absolute figures do no
                the game on a first start (the intro, the home screen, then a tap into the game's hub), plus the game's
                reported frame rates.
 
-Usage: python3 bench/scripts/window-pairs.py [--pairs 15] [--long-pairs 3] [--game DLL] [--anchor DLL]
+Usage: python3 bench/scripts/window-pairs.py [--pairs 15] [--long-pairs 5] [--game DLL] [--anchor DLL]
 (from the repository root, after: dotnet publish src/Banderist.Desktop -o out/banderist, the game as shipped, and
 dotnet build -c Release bench/Velmora.Anchor)
 """
@@ -46,7 +46,7 @@ def timed(command, env=None):
 def main():
     parser = argparse.ArgumentParser()
     parser.add_argument('--pairs', type=int, default=15)
-    parser.add_argument('--long-pairs', type=int, default=3)
+    parser.add_argument('--long-pairs', type=int, default=5)
     parser.add_argument('--game', default='out/banderist/Banderist.Desktop.dll')
     parser.add_argument('--anchor', default='bench/Velmora.Anchor/bin/Release/net10.0/Velmora.Anchor.dll')
     args = parser.parse_args()

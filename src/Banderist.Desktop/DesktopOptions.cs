@@ -22,6 +22,7 @@ public sealed class DesktopOptions
                                  lines of standard input, stores the password protected, and exits
                                  (or set VELMORA_EDITOR_USER and VELMORA_EDITOR_PASSWORD for one run)
           --help                 this text
+        Exit code 10: the game's content files are missing or damaged (the window says so first).
         """;
 
     public PlatformKind Platform { get; private set; } = PlatformKind.Desktop;

@@ -10,6 +10,12 @@ public static class GameSetup
     /// <summary>The exit code of a game started on a data folder that another running game holds.</summary>
     public const int AlreadyRunningExitCode = 4;
 
+    /// <summary>The exit code of a game whose content files are missing or damaged, after it has said so.</summary>
+    public const int ContentDamagedExitCode = 10;
+
+    /// <summary>Setting naming the content folder, over the one found beside the executable.</summary>
+    public const string ContentFolderKey = "content.folder";
+
     // Held, and so kept from the collector, for the life of the process.
     private static DataFolderLock? folderLock;
 
@@ -40,7 +46,10 @@ public static class GameSetup
     public static bool Start(World world, DesktopOptions options) =>
         StartScenes(world, options) && StartPage(world, options);
 
-    /// <summary>Puts the scenes in the world's build order and builds the first; false when there is no content.</summary>
+    /// <summary>
+    /// Puts the scenes in the world's build order and builds the first; false when there is no content. Content
+    /// that cannot be read starts the screen that says so instead (<see cref="ShowsContentFault"/>).
+    /// </summary>
     public static bool StartScenes(World world, DesktopOptions options)
     {
         if (ContentPath() is not { } content)
@@ -48,17 +57,30 @@ public static class GameSetup
             EngineLog.Error("No content folder found: the game cannot start.");
             return false;
         }
+        if (Game.ContentCheck.Problem(content) is { } problem)
+        {
+            EngineLog.Error($"The game's content in {content} cannot be read, so the game cannot start: {problem}");
+            Game.ContentFaultScene.Start(world, problem);
+            return true;
+        }
         Game.BuildOrder.Start(world, new Game.ContentLibrary(content), options.Verbose);
         return true;
     }
 
-    /// <summary>On the web road, starts the page's part; true on every other road.</summary>
-    public static bool StartPage(World world, DesktopOptions options) =>
-        options.PageConfigPath is not { } config || PageRoad.Start(world, config, Console.In);
+    public static bool ShowsContentFault(World world) => world.Scenes.ActiveName == Game.ContentFaultScene.Name;
 
-    /// <summary>The authored content folder: beside the executable when shipped, else in the source tree it was built from.</summary>
+    /// <summary>On the web road, starts the page's part; true on every other road and on the content fault screen.</summary>
+    public static bool StartPage(World world, DesktopOptions options) =>
+        options.PageConfigPath is not { } config || ShowsContentFault(world) || PageRoad.Start(world, config, Console.In);
+
+    /// <summary>
+    /// The authored content folder: the one the settings name, else beside the executable when shipped, else in
+    /// the source tree it was built from.
+    /// </summary>
     public static string? ContentPath()
     {
+        if (MachineSettings.Current.Get(ContentFolderKey) is { Length: > 0 } chosen)
+            return Directory.Exists(Path.Combine(chosen, "config")) ? Path.GetFullPath(chosen) : null;
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "content");

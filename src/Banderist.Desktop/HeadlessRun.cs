@@ -18,6 +18,9 @@ public static class HeadlessRun
         var host = new HeadlessHost(platform);
         if (!GameSetup.Start(host.World, options))
             return 1;
+        // No window to say it in: the error line is all there is.
+        if (GameSetup.ShowsContentFault(host.World))
+            return GameSetup.ContentDamagedExitCode;
         if (script is null)
         {
             host.StepSeconds(options.ExitAfterSeconds ?? 1f);

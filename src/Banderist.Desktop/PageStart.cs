@@ -10,12 +10,19 @@ namespace Banderist.Desktop;
 public sealed class PageStart : Component
 {
     public string config = "";
+    public TextReader? input;
 
     protected override void OnFirstFrame()
     {
         if (World.FindFirst<Lumik>() is { } core)
-            World.PostPageMessage(core.Owner.Name, nameof(Lumik.ApplicationStart), config);
+        {
+            if (!World.PostPageMessage(core.Owner.Name, nameof(Lumik.ApplicationStart), config))
+                Velmora.Engine.Logging.EngineLog.Warning($"The page configuration is longer than the {World.PageQueueCharacters} characters a page message may have: it was not delivered.");
+        }
         else
             Velmora.Engine.Logging.EngineLog.Warning("No application core in the scene: the page configuration was not delivered.");
+        // Only now, as a page can call the game only once it has loaded: a flood of lines cannot push the start out of the queue.
+        if (input is not null)
+            PageRoad.StartForwarding(World, input);
     }
 }

@@ -28,6 +28,13 @@ public static class WindowRun
             FontLookup = () => fonts.Result,
         });
         var failed = false;
+        var fault = new ContentFaultWatch(world);
+        host.FrameStarting += h =>
+        {
+            fault.Update();
+            if (fault.Finished)
+                h.Quit();
+        };
         if (script is not null)
         {
             var runner = new ScriptRunner(script, host);
@@ -51,6 +58,7 @@ public static class WindowRun
         var rasters = new RasterDiskCache(Path.Combine(Platform.DefaultCachePath(), "rasters"));
         AssetLoader.RasterCache = rasters;
         AssetLoader.ParseOnLoad = true;
+        Game.GameScene.PrepareWhileHomeShows = true;
         var scenes = Task.Run(() => GameSetup.StartScenes(world, options));
         var started = true;
         host.WindowOpened += h =>
@@ -69,6 +77,8 @@ public static class WindowRun
         var code = host.Run();
         if (!started)
             return 1;
+        if (fault.Finished || GameSetup.ShowsContentFault(world))
+            return GameSetup.ContentDamagedExitCode;
         return code == 0 && failed ? 2 : code;
     }
 }

@@ -204,6 +204,7 @@ public sealed class RaylibHost : IScriptHost
             if (!sceneShown && World.Scenes.LoadCount > 0)
             {
                 sceneShown = true;
+                StartUpWarming.SvgAfterFirstScene();
                 if (options.Verbose)
                     EngineLog.Info($"First frame of the first scene on screen {SinceStart():0} ms after the process started.");
             }

@@ -9,15 +9,35 @@ public sealed class SceneObject
 {
     private readonly List<SceneObject> children = new();
     private readonly List<Component> components = new();
+    private string name;
+
+    // The operations the page may call here, by name: the first component that has one takes it.
+    private Dictionary<string, (Component Component, PageOperation Operation)>? pageTable;
 
     public SceneObject(string name, SceneObject? parent = null)
     {
-        Name = name;
+        this.name = name;
         if (parent is not null)
             SetParent(parent);
     }
 
-    public string Name { get; set; }
+    public string Name
+    {
+        get => name;
+        set
+        {
+            if (name == value)
+                return;
+            if (pageTable is not null && World is not null)
+            {
+                World.PageReceivers.Remove(this, name);
+                name = value;
+                World.PageReceivers.Add(this);
+                return;
+            }
+            name = value;
+        }
+    }
 
     public SceneObject? Parent { get; private set; }
 
@@ -126,6 +146,7 @@ public sealed class SceneObject
             throw new InvalidOperationException($"{Name} is destroyed.");
         component.Attach(this);
         components.Add(component);
+        AddPageOperations(component);
         World?.ComponentAdded(component);
         return component;
     }
@@ -229,6 +250,26 @@ public sealed class SceneObject
 
     public override string ToString() => Path;
 
+    /// <summary>The component and method behind an operation the page may call on this object.</summary>
+    internal bool TryGetPageOperation(string operation, out (Component Component, PageOperation Operation) target)
+    {
+        target = default;
+        return pageTable is not null && pageTable.TryGetValue(operation, out target);
+    }
+
+    private void AddPageOperations(Component component)
+    {
+        var operations = PageOperations.Of(component.GetType());
+        if (operations.Count == 0)
+            return;
+        var first = pageTable is null;
+        pageTable ??= new Dictionary<string, (Component, PageOperation)>(StringComparer.Ordinal);
+        foreach (var (key, operation) in operations)
+            pageTable.TryAdd(key, (component, operation));
+        if (first)
+            World?.PageReceivers.Add(this);
+    }
+
     private void MarkDestroyed()
     {
         IsDestroyed = true;
@@ -262,6 +303,11 @@ public sealed class SceneObject
 
     internal void SetWorld(World? world)
     {
+        if (pageTable is not null && World != world)
+        {
+            World?.PageReceivers.Remove(this, name);
+            world?.PageReceivers.Add(this);
+        }
         World = world;
         foreach (var child in children)
             child.SetWorld(world);

@@ -22,6 +22,9 @@ public sealed class Scenes
 
     public bool IsLoadPending => requested is not null;
 
+    /// <summary>Why the last scene that failed to build failed ("Game: ..."); null while every build has worked.</summary>
+    public string? BuildFailure { get; internal set; }
+
     /// <summary>How many scenes have been loaded so far; a host sees from it that a frame included a load.</summary>
     public int LoadCount { get; private set; }
 

@@ -82,6 +82,7 @@ public sealed partial class World
         catch (Exception e)
         {
             EngineLog.Exception(e, $"Building scene {Scenes.ActiveName}");
+            Scenes.BuildFailure = $"{Scenes.ActiveName}: {e.Message}";
         }
         finally
         {
@@ -126,8 +127,22 @@ public sealed partial class World
         // Components created by an OnFirstFrame get theirs in the same pass, so the loop runs until none is left.
         for (var pass = 0; firstFramePending.Count > 0 && pass < 100; pass++)
         {
-            var batch = firstFramePending.Where(c => !c.IsDestroyed && c.Owner.ActiveInHierarchy).ToList();
-            firstFramePending.RemoveAll(c => c.IsDestroyed || batch.Contains(c));
+            // In place, into a reused list: a component on an inactive object waits here every frame, and an
+            // idle frame allocates nothing.
+            var batch = firstFrameBatch;
+            batch.Clear();
+            var kept = 0;
+            for (var i = 0; i < firstFramePending.Count; i++)
+            {
+                var c = firstFramePending[i];
+                if (c.IsDestroyed)
+                    continue;
+                if (c.Owner.ActiveInHierarchy)
+                    batch.Add(c);
+                else
+                    firstFramePending[kept++] = c;
+            }
+            firstFramePending.RemoveRange(kept, firstFramePending.Count - kept);
             if (batch.Count == 0)
                 return;
             SortByOrder(batch);

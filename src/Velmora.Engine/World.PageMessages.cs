@@ -1,17 +1,66 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 using Velmora.Engine.Logging;
 
 namespace Velmora.Engine;
 
-/// <summary>Messages from the hosting page: queued from any thread, delivered on the main thread at a frame's start.</summary>
+/// <summary>
+/// Messages from the hosting page: queued from any thread, delivered on the main thread at a frame's start. The
+/// queue is bounded (<see cref="PageQueueCapacity"/> messages, <see cref="PageQueueCharacters"/> characters) and
+/// drops what comes when it is full; a frame delivers at most <see cref="PageMessagesPerFrame"/>, so a page that
+/// floods slows its own messages, never the game's frames.
+/// </summary>
 public sealed partial class World
 {
-    private readonly ConcurrentQueue<(string Target, string Operation, string? Argument)> pageMessages = new();
+    public const int PageQueueCapacity = 1024;
+    public const int PageQueueCharacters = 1 << 20;
+    public const int PageMessagesPerFrame = 64;
 
-    /// <summary>Queues a message from the hosting page; safe to call from any thread, delivered at the next frame.</summary>
-    public void PostPageMessage(string target, string operation, string? argument) =>
-        pageMessages.Enqueue((target, operation, argument));
+    private readonly Queue<(string Target, string Operation, string? Argument)> pageMessages = new();
+    private readonly PageWarnings pageWarnings = new();
+    private int pageQueueCharacters;
+    private int pageMessagesDropped;
+
+    internal PageReceivers PageReceivers { get; } = new();
+
+    /// <summary>Messages waiting for a frame to deliver them.</summary>
+    public int PendingPageMessages
+    {
+        get
+        {
+            lock (pageMessages)
+                return pageMessages.Count;
+        }
+    }
+
+    /// <summary>Characters of the messages waiting (names and arguments).</summary>
+    public int PendingPageCharacters
+    {
+        get
+        {
+            lock (pageMessages)
+                return pageQueueCharacters;
+        }
+    }
+
+    /// <summary>
+    /// Queues a message from the hosting page; safe to call from any thread, delivered at a coming frame. False when
+    /// the queue is full and the message is dropped (counted, and warned about once a second).
+    /// </summary>
+    public bool PostPageMessage(string target, string operation, string? argument)
+    {
+        var size = target.Length + operation.Length + (argument?.Length ?? 0);
+        lock (pageMessages)
+        {
+            if (pageMessages.Count >= PageQueueCapacity || pageQueueCharacters + size > PageQueueCharacters)
+            {
+                pageMessagesDropped++;
+                return false;
+            }
+            pageMessages.Enqueue((target, operation, argument));
+            pageQueueCharacters += size;
+            return true;
+        }
+    }
 
     /// <summary>
     /// Delivers a message from the hosting page to the active object of that name: the operation must be marked
@@ -19,50 +68,46 @@ public sealed partial class World
     /// </summary>
     public void SendPageMessage(string target, string operation, string? argument)
     {
-        var receiver = FindByName(target);
+        var receiver = PageReceivers.Find(target);
         if (receiver is null)
         {
-            EngineLog.Warning($"Page message {operation} for unknown object '{target}' ignored.");
+            pageWarnings.Warn($"Page message {operation} for unknown object '{target}' ignored.", Time.UnscaledNow);
             return;
         }
-        foreach (var component in receiver.Components)
+        if (!receiver.TryGetPageOperation(operation, out var callee))
         {
-            var method = component.GetType()
-                .GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
-                .FirstOrDefault(m => m.Name == operation && m.IsDefined(typeof(PageCallableAttribute), true) && TakesNoneOrText(m));
-            if (method is null)
-                continue;
-            try
-            {
-                method.Invoke(component, method.GetParameters().Length == 0 ? null : [argument]);
-            }
-            catch (TargetInvocationException e)
-            {
-                EngineLog.Exception(e.InnerException ?? e, $"Page message {operation} to {target} failed");
-            }
+            pageWarnings.Warn($"Page message {operation} to '{target}' ignored: no operation of that name may be called from the page.", Time.UnscaledNow);
             return;
         }
-        EngineLog.Warning($"Page message {operation} to '{target}' ignored: no operation of that name may be called from the page.");
+        try
+        {
+            callee.Operation.Method.Invoke(callee.Component, callee.Operation.TakesText ? [argument] : null);
+        }
+        catch (TargetInvocationException e)
+        {
+            EngineLog.Exception(e.InnerException ?? e, $"Page message {operation} to {target} failed");
+        }
     }
 
     private void DeliverPageMessages()
     {
-        while (pageMessages.TryDequeue(out var message))
+        int dropped;
+        lock (pageMessages)
+        {
+            dropped = pageMessagesDropped;
+            pageMessagesDropped = 0;
+        }
+        pageWarnings.Dropped(dropped, Time.UnscaledNow);
+        for (var i = 0; i < PageMessagesPerFrame; i++)
+        {
+            (string Target, string Operation, string? Argument) message;
+            lock (pageMessages)
+            {
+                if (!pageMessages.TryDequeue(out message))
+                    break;
+                pageQueueCharacters -= message.Target.Length + message.Operation.Length + (message.Argument?.Length ?? 0);
+            }
             SendPageMessage(message.Target, message.Operation, message.Argument);
-    }
-
-    private static bool TakesNoneOrText(MethodInfo method)
-    {
-        var parameters = method.GetParameters();
-        return parameters.Length == 0 || (parameters.Length == 1 && parameters[0].ParameterType == typeof(string));
-    }
-
-    private SceneObject? FindByName(string name)
-    {
-        foreach (var root in roots)
-            foreach (var o in root.SelfAndDescendants())
-                if (o.Name == name && o.ActiveInHierarchy)
-                    return o;
-        return null;
+        }
     }
 }

@@ -8,7 +8,7 @@ namespace Velmora.Engine;
 /// once per frame. A frame runs in this order:
 /// <list type="number">
 /// <item>time advances and the queued input becomes this frame's input;</item>
-/// <item>messages from the hosting page are delivered;</item>
+/// <item>messages from the hosting page are delivered (a bounded share of those waiting);</item>
 /// <item>every pending <c>OnFirstFrame</c> runs (execution order);</item>
 /// <item>pointer events go to the user interface (taps, clicks);</item>
 /// <item><c>OnFrame</c> of every active component (execution order, then hierarchy order);</item>
@@ -23,6 +23,7 @@ public sealed partial class World
     private readonly List<SceneObject> roots = new();
     private readonly List<SceneObject> destroyed = new();
     private readonly List<Component> firstFramePending = new();
+    private readonly List<Component> firstFrameBatch = new();
     private readonly List<Component> frameList = new();
     private int building;
 

@@ -103,4 +103,19 @@ public sealed class CommandLineTests
         Assert.Contains("input line 2 ignored", result.Errors);
         Assert.DoesNotContain("secret-token", result.Errors);
     }
+
+    [WindowFact]
+    public void AnInputLineTooLongIsSkippedAsItIsReadAndTheNextLineStillArrives()
+    {
+        using var temp = new TempFolder();
+        var config = temp.Write("page.json", "{}");
+        var endless = "Lumik SoundMute " + new string('x', 1 << 20);
+
+        var result = DesktopProcess.Run(["--platform", "web", "--page-config", config, "--data-dir", temp.Path, "--exit-after", "1.5"],
+            input: endless + "\nNobody SoundMute true\n");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("input line 1 ignored: longer than 65536 characters", result.Errors);
+        Assert.Contains("Page message SoundMute for unknown object 'Nobody' ignored", result.Errors);
+    }
 }

@@ -199,6 +199,9 @@ HOW_TO = [
 # What the not-logged-in warning says.
 WARNING_VOICE = "Ask a grown-up to log you in, so that your flags are kept."
 
+GALLERY_FULL_VOICE = ("Your flag gallery is full! Your new flag stays right here. "
+                      "To make room, take an old flag out in Your flags.")
+
 FLAG_MAKER_VOICE = ("Make your own flag! Pick a pattern, then tap a part of your flag and choose a colour. "
                     "Add a shape, and save your flag when you like it.")
 

@@ -123,7 +123,7 @@ def game():
 
 UI_BUTTONS = ["play", "back", "home", "save", "reset", "previous", "next", "layout", "shape", "position",
               "palette", "flagMaker", "yourFlags", "aboutFlags", "worldFlags", "funFacts", "howTo", "contest", "song",
-              "modify", "delete"]
+              "modify", "delete", "undo"]
 SCREENS = ["home", "hub", "flagMaker", "yourFlags", "aboutFlags", "worldFlags", "funFacts", "howTo"]
 
 
@@ -139,6 +139,8 @@ def ui():
         "warningPanel": "ui/panels/warning",
         "warningPanelSize": pair(720, 360),
         "warningVoice": "voices/warning",
+        "galleryFullPanel": "ui/panels/gallery-full",
+        "galleryFullVoice": "voices/gallery-full",
         "backgrounds": {"jingle": "jingle/background", **{s: f"ui/backgrounds/{kebab(s)}" for s in SCREENS}},
         "designSize": pair(1920, 1080),
     }

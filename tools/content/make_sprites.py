@@ -68,6 +68,8 @@ def interface():
         out(f"ui/buttons/{name}", document(glyph(), 160, 160, 320, 320))
     body, defs = pictures.warning_panel()
     out("ui/panels/warning", document(body, 720, 360, 720, 360, defs))
+    body, defs = pictures.gallery_full_panel()
+    out("ui/panels/gallery-full", document(body, 720, 360, 720, 360, defs))
     for name, make in pictures.BACKGROUNDS.items():
         body, defs = make()
         out(f"ui/backgrounds/{name}", document(body, 1920, 1080, 1920, 1080, defs))

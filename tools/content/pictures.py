@@ -203,6 +203,27 @@ def warning_panel():
     return body, ""
 
 
+def gallery_full_panel():
+    """The gallery is full and the new flag stays: a board of six bright flags beside one flag kept safe."""
+    body = rect(8, 8, 704, 344, "#FFFFFF", ' rx="40" stroke="#FFB74D" stroke-width="16"')
+    # The gallery: a board with every one of its six places taken.
+    body += rect(44, 56, 372, 232, "#FFF3E0", ' rx="24" stroke="#FB8C00" stroke-width="8"')
+    bright = [("#E53935", "#FFFFFF"), ("#1E88E5", "#FDD835"), ("#43A047", "#FFFFFF"),
+              ("#8E24AA", "#FDD835"), ("#FB8C00", "#1E88E5"), ("#00897B", "#E53935")]
+    for n, (field, band) in enumerate(bright):
+        x, y = 70 + (n % 3) * 112, 86 + (n // 3) * 108
+        body += rect(x, y, 96, 64, field, ' rx="6"') + rect(x, y + 24, 96, 16, band)
+        body += rect(x, y, 96, 64, "none", ' rx="6" stroke="#5D4037" stroke-width="3"')
+    # The child's new flag on its pole, hugged by a heart: it is kept right here.
+    body += path("M560,300 C470,236 452,170 500,140 C530,122 556,136 560,160 C564,136 590,122 620,140 "
+                 "C668,170 650,236 560,300 Z", "#F8BBD0")
+    body += rect(506, 96, 10, 210, "#6D4C41", ' rx="5"') + circle(511, 92, 10, "#FFC107")
+    body += path("M516,104 q32,-12 64,0 t64,0 v78 q-32,12 -64,0 t-64,0 Z", "#FDD835", ' stroke="#5D4037" stroke-width="3"')
+    body += star(580, 142, 22, "#E53935")
+    body += rect(40, 316, 640, 8, "#C5E1A5", ' rx="4"')
+    return body, ""
+
+
 def jingle_background():
     defs = ('<radialGradient id="glow" cx="0.5" cy="0.45" r="0.7"><stop offset="0" stop-color="#FFFDE7"/>'
             '<stop offset="0.6" stop-color="#B3E5FC"/><stop offset="1" stop-color="#4FC3F7"/></radialGradient>')

@@ -70,6 +70,14 @@ def glyph_reset():
     return ring + head
 
 
+def glyph_undo():
+    # A hook-shaped arrow turning back to the left: one step back, unlike Reset's full circle.
+    hook = path("M58,58 H94 A34,34 0 0 1 94,126 H54", "none",
+                ' stroke="#FFFFFF" stroke-width="20" stroke-linecap="round" stroke-linejoin="round"')
+    head = polygon([(22, 58), (64, 26), (64, 90)], WH, ' stroke="#FFFFFF" stroke-width="6" stroke-linejoin="round"')
+    return f'<g transform="translate(4 4)">{hook}{head}</g>'
+
+
 def glyph_palette():
     blob = path("M80,28 C118,28 140,52 140,78 C140,96 126,100 112,98 C100,96 94,104 98,114 C102,126 94,134 80,134 "
                 "C46,134 20,110 20,80 C20,50 46,28 80,28 Z M56,56 a10,10 0 1 0 0.1,0 Z M84,46 a10,10 0 1 0 0.1,0 Z "
@@ -120,6 +128,7 @@ GLYPHS = {
     "save": lambda: polygon([(68, 30), (92, 30), (92, 70), (112, 70), (80, 102), (48, 70), (68, 70)], WH)
     + path("M34,96 H46 V116 H114 V96 H126 V128 H34 Z", WH),
     "reset": glyph_reset,
+    "undo": glyph_undo,
     "previous": lambda: chevron(-1),
     "next": lambda: chevron(1),
     "layout": lambda: "".join(rect(38 + c * 30, 38 + r * 30, 24, 24, WH, ' rx="4"') for r in range(3) for c in range(3)),

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Game;
+using Velmora.Engine.Assets;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Raylib;
 
@@ -8,8 +9,10 @@ namespace Velmora.Bench.Game;
 
 /// <summary>
 /// The first visit of each screen of the flag maker and your flags in a freshly started game scene: the
-/// selection with its rebuilds, the draw list, and the rasterising of every picture on it, after a quarter of a
-/// second on the hub (in which the game draws the screens' backgrounds ahead).
+/// selection with its rebuilds, the draw list, and the rasters of every picture on it, after a quarter of a
+/// second on the hub (in which the game draws the screens' backgrounds ahead). The raster cache on disk is as the
+/// window's: empty (a first start: each picture is parsed and rasterised in the visit) or warm (a later start: the
+/// rasters are read from disk). The texture upload, the GPU's part, is not in it.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, warmupCount: 2, iterationCount: 15, invocationCount: 1)]
@@ -19,8 +22,31 @@ public class FirstVisitBench
     private HeadlessHost? host;
     private Address screen = null!;
 
+    private string warmCache = "";
+
     [Params("Artboard", "Areas", "IconShapes", "IconPositions", "Palette", "Overview", "Viewer")]
     public string Screen { get; set; } = "";
+
+    [Params("empty", "warm")]
+    public string Cache { get; set; } = "";
+
+    [GlobalSetup]
+    public void FillTheCache()
+    {
+        warmCache = Directory.CreateTempSubdirectory("banderist-rasters-").FullName;
+        var filling = GameSceneRig.Start(warmCache);
+        foreach (var address in GameSceneRig.Screens.Values.Prepend(new Address(Address.Keyword.Directory)))
+        {
+            Playground.SelectSection(address);
+            filling.Step(15);
+            GameSceneRig.Rasterise(builder.Build(filling.World, 1280f, 720f));
+        }
+        Playground.I?.Owner.Destroy();
+        filling.World.EndFrame();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => AssetLoader.RasterCache = null;
 
     [IterationSetup]
     public void Setup()
@@ -31,7 +57,7 @@ public class FirstVisitBench
             Playground.I?.Owner.Destroy();
             host.World.EndFrame();
         }
-        host = GameSceneRig.Start();
+        host = GameSceneRig.Start(Cache == "warm" ? warmCache : Directory.CreateTempSubdirectory("banderist-rasters-").FullName);
         screen = GameSceneRig.Screens[Screen];
         // The hub is already drawn, as it would be when the child taps.
         GameSceneRig.Rasterise(builder.Build(host.World, 1280f, 720f));

@@ -2,6 +2,7 @@ using Game;
 using Velmora.Audio;
 using Velmora.Data;
 using Velmora.Engine;
+using Velmora.Engine.Assets;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Raylib;
 using Velmora.Engine.Settings;
@@ -36,9 +37,14 @@ public static class GameSceneRig
 
     private static readonly string DataFolder = System.IO.Directory.CreateTempSubdirectory("banderist-bench-").FullName;
 
-    /// <summary>A fresh world on the game scene, past its first frame, with a content library of its own (no picture cached).</summary>
-    public static HeadlessHost Start()
+    /// <summary>
+    /// A fresh world on the game scene, past its first frame, with a content library of its own (no picture cached).
+    /// With a raster cache folder the pictures are read as the window reads them: parsed at their first draw, their
+    /// rasters kept in and read from that folder; without one every picture is parsed as it loads.
+    /// </summary>
+    public static HeadlessHost Start(string? rasterCache = null)
     {
+        AssetLoader.RasterCache = rasterCache is null ? null : new RasterDiskCache(rasterCache);
         DeviceSettings.Store = new SettingsStore(DataFolder);
         DeviceSettings.Store.Set("flags", SixFlags);
         // What the home screen does on the device roads before the game scene opens.

@@ -7,7 +7,8 @@ namespace Velmora.Bench.Game;
 
 /// <summary>
 /// A child's tap onto each screen of the flag maker and your flags in the real game scene: the selection with its
-/// rebuilds, once every picture is cached; and a frame of the screen (update and draw list) once it is up.
+/// rebuilds and the draw list, once every picture is cached; and an idle frame of the screen (update and draw list)
+/// once it is up.
 /// </summary>
 [MemoryDiagnoser]
 public class GameScreenBench
@@ -38,19 +39,27 @@ public class GameScreenBench
     }
 
     /// <summary>
-    /// From the hub onto the screen, each change in a frame of its own as taps are: the hub's show, the screen's
-    /// show with its rebuilds, and the two frames. Half of it is one change.
+    /// A child's tap from the hub onto the screen, alone: the screen's show with its rebuilds, the frame that
+    /// handles it and the frame's draw list, with every picture cached. The way back to the hub is set-up.
     /// </summary>
-    [Benchmark(OperationsPerInvoke = 2)]
-    public void ScreenChange()
+    [Benchmark]
+    [InvocationCount(1)]
+    public int ScreenChange()
+    {
+        Playground.SelectSection(screen);
+        host.Step();
+        return builder.Build(host.World, 1280f, 720f).Count;
+    }
+
+    [IterationSetup(Target = nameof(ScreenChange))]
+    public void BackToTheHub()
     {
         Playground.SelectSection(away);
         host.Step();
-        Playground.SelectSection(screen);
-        host.Step();
+        builder.Build(host.World, 1280f, 720f);
     }
 
-    /// <summary>One frame of the screen as the window runs it, without the GPU: update, then the draw list.</summary>
+    /// <summary>An idle frame of the real screen as the window runs it, without the GPU: update, then the draw list.</summary>
     [Benchmark]
     public int Frame()
     {

@@ -23,7 +23,7 @@ public class GameStateCoderBench
             state.ShapeId = n * 2;
             state.Colors[1] = new Color(n / 255f, 128 / 255f, 1f);
             state.Colors[2] = new Color(1f, n * 20 / 255f, 0f);
-            state.Save(MaxSlots);
+            state.Save();
         }
         text = GameStateCoder.Encode(state);
     }

@@ -14,6 +14,10 @@ namespace Velmora.Bench.Game;
 [MemoryDiagnoser]
 public class IntroFrameBench
 {
+    // Frames 30 to 90 of the jingle's 150: the sprites move in all of them.
+    private const int FirstFrame = 30;
+    private const int MovingFrames = 60;
+
     private readonly DrawListBuilder builder = new();
     private HeadlessHost host = null!;
 
@@ -30,15 +34,22 @@ public class IntroFrameBench
                     sizes.Add((command.Sprite!, command.PixelWidth, command.PixelHeight));
         }
         Console.WriteLine($"// Rasters asked for over the jingle's 150 frames: {sizes.Count}");
-        host = Start();
-        host.Step(30);
     }
 
-    /// <summary>A frame in the middle of the jingle's animation.</summary>
+    // Each iteration is 60 moving frames of a fresh jingle, so no frame is measured after the animation ended.
+    [IterationSetup]
+    public void Rewind()
+    {
+        host = Start();
+        host.Step(FirstFrame);
+    }
+
+    /// <summary>One moving frame of the jingle at 60 frames a second: the world's step by a frame's time, then the draw commands.</summary>
     [Benchmark]
+    [InvocationCount(MovingFrames)]
     public int JingleFrame()
     {
-        host.World.Step(0f);
+        host.World.Step(1f / 60f);
         return builder.Build(host.World, 1280f, 720f).Count;
     }
 

@@ -16,12 +16,15 @@ namespace Velmora.Bench.Network;
 /// One loadAppState request against the in-process portal on loopback: through the framework's request
 /// routine (envelope, transfer polled from stepped frames, reply mapping, Base64 decoding, bus event),
 /// and as a bare HttpClient POST of the same bytes with the reply read as text. The ratio of the two
-/// means is the routine's overhead per request.
+/// means is the routine's overhead per request. The routine's frames run as fast as they can there; at the game's
+/// 60 frames a second a request waits for the frames that poll it, which is what a child meets.
 /// </summary>
 [MemoryDiagnoser]
 public class RequestRoutineBenchmarks
 {
     private const int Requests = 20;
+    private const int PacedRequests = 5;
+    private const double FrameSeconds = 1.0 / 60.0;
     private const string Uuid = "3b9d6c1e-8f2a-4c5d-9e0f-1a2b3c4d5e6f";
     private const string State =
         "{\"s\":[{\"l\":3,\"p\":1,\"i\":2,\"c\":[\"FF0000\",\"FFFFFF\",\"\",\"0000FF\",\"\"]},{\"l\":1,\"p\":0,\"i\":5,\"c\":[\"\",\"\",\"\",\"\",\"\"]}]}";
@@ -114,14 +117,32 @@ public class RequestRoutineBenchmarks
         return length;
     }
 
-    private string? LoadThroughRoutine()
+    /// <summary>The routine with the host's frames paced at 60 a second, as the window runs them.</summary>
+    [Benchmark(OperationsPerInvoke = PacedRequests)]
+    public int RoutineAtSixtyFramesASecond()
+    {
+        var length = 0;
+        for (var i = 0; i < PacedRequests; i++)
+            length += LoadThroughRoutine(paced: true)?.Length ?? 0;
+        return length;
+    }
+
+    private string? LoadThroughRoutine(bool paced = false)
     {
         answered = 0;
         lastState = null;
         RestAPI.AppStateService!.LoadAppState(1, "flags", token);
         // The host's frames poll the transfer, as the game's frame loop does; bounded so a fault cannot hang.
+        var frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
         for (var frame = 0; answered == 0 && frame < 50_000_000; frame++)
+        {
             host.Step();
+            if (!paced || answered != 0)
+                continue;
+            while (System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalSeconds < FrameSeconds)
+                Thread.Sleep(0);
+            frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        }
         return lastState;
     }
 

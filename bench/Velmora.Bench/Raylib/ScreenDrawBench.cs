@@ -12,7 +12,8 @@ namespace Velmora.Bench.Raylib;
 /// <summary>
 /// The window host's CPU work for one frame of a busy screen (60 images and 10 labels, as a page of flag
 /// thumbnails): walking the scene graph in drawing order and building the frame's draw commands, glyphs placed
-/// with the real font's metrics. The GPU's part (Raylib's batches) is not in it.
+/// with the real font's metrics. The GPU's part (Raylib's batches) is not in it. The screen is made up for the
+/// draw list alone; the real game's idle frame is GameScreenBench.Frame.
 /// </summary>
 [MemoryDiagnoser]
 public class ScreenDrawBench
@@ -33,14 +34,6 @@ public class ScreenDrawBench
 
     [Benchmark]
     public int Frame() => builder.Build(host.World, 1280f, 720f).Count;
-
-    /// <summary>A whole idle frame: the world's step, then the draw commands; nothing moves, so nothing need be made.</summary>
-    [Benchmark]
-    public int IdleFrame()
-    {
-        host.World.Step(1f / 60f);
-        return builder.Build(host.World, 1280f, 720f).Count;
-    }
 
     private static void Build(World world)
     {

@@ -17,6 +17,7 @@ public sealed class ContentLibrary
 {
     private static readonly string[] ClipExtensions = [".ogg", ".wav", ".mp3"];
 
+    private readonly object gate = new();
     private readonly Dictionary<string, Sprite?> sprites = new();
     private readonly Dictionary<string, AudioClip?> clips = new();
     private readonly Dictionary<string, (TemplateData Data, Template Template)?> templates = new();
@@ -80,13 +81,17 @@ public sealed class ContentLibrary
         }
     });
 
-    private static T? Resolve<T>(Dictionary<string, T?> cache, string? name, Func<string, T?> load)
+    // A scene's content may be read on a worker while another scene is on screen (see GameScene.Prepare).
+    private T? Resolve<T>(Dictionary<string, T?> cache, string? name, Func<string, T?> load)
     {
         if (string.IsNullOrEmpty(name))
             return default;
-        if (!cache.TryGetValue(name, out var item))
-            cache[name] = item = load(name);
-        return item;
+        lock (gate)
+        {
+            if (!cache.TryGetValue(name, out var item))
+                cache[name] = item = load(name);
+            return item;
+        }
     }
 
     // Names come from content files: refuse any that would leave the content folder.

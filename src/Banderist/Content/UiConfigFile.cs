@@ -29,6 +29,7 @@ public sealed class UiConfigFile
         public string? palette;
         public string? modify;
         public string? delete;
+        public string? undo;
         public string? flagMaker;
         public string? yourFlags;
         public string? aboutFlags;
@@ -60,6 +61,9 @@ public sealed class UiConfigFile
     public Pair warningPanelSize = new() { x = 720, y = 360 };
     /// <summary>The clip that says the warning panel's line.</summary>
     public string? warningVoice;
+    /// <summary>The flag maker's panel for a gallery that holds no more flags, and the clip that says it.</summary>
+    public string? galleryFullPanel;
+    public string? galleryFullVoice;
     public Backgrounds backgrounds = new();
     public Pair designSize = new() { x = 1920, y = 1080 };
 

@@ -12,7 +12,12 @@ public static class BuildOrder
         return
         [
             (IntroScene.Name, world => IntroScene.Build(world, content, verbose)),
-            (HomeScene.Name, world => HomeScene.Build(world, content)),
+            (HomeScene.Name, world =>
+            {
+                HomeScene.Build(world, content);
+                if (GameScene.PrepareWhileHomeShows)
+                    GameScene.Prepare(content);
+            }),
             (GameScene.Name, world => GameScene.Build(world, content)),
         ];
     }

@@ -20,6 +20,7 @@ public static class GameScene
     public static readonly Color Teal = new(0f, 0.59f, 0.53f);
     public static readonly Color Pink = new(0.85f, 0.11f, 0.38f);
     public static readonly Color Brown = new(0.47f, 0.33f, 0.28f);
+    public static readonly Color Indigo = new(0.25f, 0.32f, 0.71f);
 
     /// <summary>Side of the hub's three buttons.</summary>
     public const float HubButtonSize = 360f;
@@ -27,11 +28,27 @@ public static class GameScene
     /// <summary>Side of the Save button, the one a child looks for when the flag is done.</summary>
     public const float SaveButtonSize = 220f;
 
+    private static (ContentLibrary Content, Task<(GameConfig, ScreenKit)> Load)? prepared;
+
+    /// <summary>
+    /// Whether the home screen reads the game's content on a worker while it shows, so that the frame that builds
+    /// the game does not read hundreds of files; the window sets it, the tests build in the frame.
+    /// </summary>
+    public static bool PrepareWhileHomeShows { get; set; }
+
+    /// <summary>Reads the game scene's configuration and pictures on a worker, for the next <see cref="Build"/>.</summary>
+    public static void Prepare(ContentLibrary content)
+    {
+        ViewTemplates.Use(content);
+        prepared = (content, Task.Run(() => Load(content)));
+    }
+
     public static void Build(World world, ContentLibrary content)
     {
         ViewTemplates.Use(content);
-        var config = GameConfigLoader.Load(content);
-        var kit = ScreenKit.Load(content);
+        // A prepared load is used once: the kit collects the backgrounds of the scene it builds.
+        var (config, kit) = prepared is { } ahead && ahead.Content == content ? ahead.Load.GetAwaiter().GetResult() : Load(content);
+        prepared = null;
         var root = Canvas.Create(world, "Game");
         root.AddComponent<TapGate>();
         root.AddComponent<Playground>(p =>
@@ -45,6 +62,8 @@ public static class GameScene
         AboutFlagsScreens.Build(root, kit, config);
         root.AddComponent<BackgroundWarmup>().Add(kit.Backgrounds);
     }
+
+    private static (GameConfig, ScreenKit) Load(ContentLibrary content) => (GameConfigLoader.Load(content), ScreenKit.Load(content));
 
     /// <summary>
     /// A section object named after its address under <paramref name="parent"/>: a top section fills the

@@ -12,11 +12,30 @@ public static class YourFlagsScreens
     {
         var yours = GameScene.Section<SectionYourFlags>(root, config, YourFlags);
         kit.Background(yours.Owner, kit.Ui.backgrounds.yourFlags);
-        GameScene.BackAndHome(kit, GameScene.Section<SectionOvreviewLayers>(yours.Owner, config, YourFlags, Overview));
-        Viewer(yours, kit, config);
+        OverviewScreen(yours, kit, config);
+        ViewerScreen(yours, kit, config);
     }
 
-    private static void Viewer(SectionYourFlags yours, ScreenKit kit, GameConfig config)
+    private static void OverviewScreen(SectionYourFlags yours, ScreenKit kit, GameConfig config)
+    {
+        var overview = GameScene.Section<SectionOvreviewLayers>(yours.Owner, config, YourFlags, Address.Keyword.Overview);
+        GameScene.BackAndHome(kit, overview);
+        // Not labelled: the labels Previous and Next belong to the viewer's buttons.
+        foreach (var (name, glyph, place, direction) in new[]
+                 {
+                     ("Previous", kit.Ui.buttons.previous, AboutFlagsScreens.PreviousPlace, -1),
+                     ("Next", kit.Ui.buttons.next, AboutFlagsScreens.NextPlace, 1),
+                 })
+        {
+            var button = kit.PictureButton(overview.Owner, name, glyph, place, GameScene.Blue);
+            GameScene.OnTap(button,
+                ClickOperation.Of(overview, nameof(SectionOvreviewLayers.UI_BTN_Pagination), direction),
+                ClickOperation.Of(overview, nameof(Base.Show)));
+            overview.pageButtons.Add(button);
+        }
+    }
+
+    private static void ViewerScreen(SectionYourFlags yours, ScreenKit kit, GameConfig config)
     {
         var viewer = GameScene.Section<SectionViewerLayers>(yours.Owner, config, YourFlags, Address.Keyword.Viewer);
         var screen = viewer.Owner;

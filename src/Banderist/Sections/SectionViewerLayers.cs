@@ -4,12 +4,18 @@ namespace Game;
 public class SectionViewerLayers : SectionLargeFlag
 {
     public SectionYourFlags? yourFlags;
+    public SectionOvreviewLayers? overview;
 
-    /// <summary>Also sets the paging buttons, since the saved list may have changed while the viewer was hidden.</summary>
+    /// <summary>
+    /// Also sets the paging buttons, since the saved list may have changed while the viewer was hidden, and turns
+    /// the overview to the page of the flag shown, where Back then finds it.
+    /// </summary>
     public override void Show()
     {
         base.Show();
         yourFlags?.ButtonsInteractive();
+        if (yourFlags is not null)
+            overview?.TurnTo(yourFlags.GridId);
     }
 
     public override FlagLayers? CreateFlag()
@@ -23,5 +29,9 @@ public class SectionViewerLayers : SectionLargeFlag
         return flag;
     }
 
-    protected override void OnCreate() => yourFlags = Owner.GetComponentInParents<SectionYourFlags>();
+    protected override void OnCreate()
+    {
+        yourFlags = Owner.GetComponentInParents<SectionYourFlags>();
+        overview = yourFlags?.Owner.GetComponentInDescendants<SectionOvreviewLayers>(includeInactive: true);
+    }
 }

@@ -41,19 +41,26 @@ public class SectionYourFlags : Base
                 found.Owner.SetActive(several);
     }
 
-    /// <summary>Puts a copy of the shown flag on the artboard; saving it adds a new flag and the original stays.</summary>
+    /// <summary>
+    /// Puts a copy of the shown flag on the artboard; saving it adds a new flag and the original stays. The flag
+    /// it replaces on the artboard can be had back with Undo.
+    /// </summary>
     public void UI_BTN_Modify()
     {
         var state = Playground.State;
         if (GridId < 0 || GridId >= state.Slots.Count)
             return;
         var shown = state.Load(GridId);
-        state.Reset();
-        state.AreaId = shown.areaId;
-        state.PositionId = shown.positionId;
-        state.ShapeId = shown.shapeId;
-        for (var i = 0; i < shown.colors.Count && i < state.Colors.Count; i++)
-            state.Colors[i] = shown.colors[i];
+        // The flag on the artboard before comes back with Undo.
+        state.Change(() =>
+        {
+            state.Reset();
+            state.AreaId = shown.areaId;
+            state.PositionId = shown.positionId;
+            state.ShapeId = shown.shapeId;
+            for (var i = 0; i < shown.colors.Count && i < state.Colors.Count; i++)
+                state.Colors[i] = shown.colors[i];
+        });
         Playground.SelectSection(new Address(Address.Keyword.FlagMaker, Address.Keyword.Artboard));
     }
 

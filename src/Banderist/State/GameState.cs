@@ -53,16 +53,56 @@ public class GameState
     /// <summary>The working flag's colour list itself, so callers change colours in place.</summary>
     public List<Color> Colors => slot.colors;
 
-    /// <summary>Keeps the working flag as the newest saved flag, dropping the oldest of a full list.</summary>
-    public void Save() => Save(Playground.Config.MaxSlots);
+    /// <summary>
+    /// How many saved flags the gallery holds at most, so that the stored text stays a few tens of kilobytes;
+    /// at this bound a save keeps nothing and the working flag stays.
+    /// </summary>
+    public const int MaxSavedFlags = 300;
 
-    /// <summary>As <see cref="Save()"/>, with the size of the saved list given.</summary>
-    public void Save(int maxSlots)
+    /// <summary>Whether the gallery has room for one more flag.</summary>
+    public bool CanSave => slots.Count < MaxSavedFlags;
+
+    /// <summary>The changes of the working flag that <see cref="Undo"/> can take back.</summary>
+    public UndoSteps UndoSteps { get; } = new();
+
+    /// <summary>
+    /// Keeps a copy of the working flag as the newest saved flag; no saved flag is ever dropped for it. False,
+    /// keeping nothing, when the gallery is full.
+    /// </summary>
+    public bool Save()
     {
-        if (slots.Count == maxSlots)
-            slots.RemoveAt(slots.Count - 1);
+        if (!CanSave)
+            return false;
         slots.Insert(0, slot.Copy());
+        return true;
     }
+
+    /// <summary>
+    /// Runs <paramref name="change"/> on the working flag and, when the flag changed, keeps the flag before it as
+    /// an undo step; returns whether it changed.
+    /// </summary>
+    public bool Change(Action change)
+    {
+        var before = slot.Copy();
+        change();
+        if (SameDesign(before, slot))
+            return false;
+        UndoSteps.Push(before);
+        return true;
+    }
+
+    /// <summary>Puts back the working flag as it was before the newest change; false when there is none.</summary>
+    public bool Undo()
+    {
+        if (UndoSteps.Pop() is not { } before)
+            return false;
+        slot = before;
+        return true;
+    }
+
+    /// <summary>Whether two flags have the same ids and exactly the same colours.</summary>
+    public static bool SameDesign(Slot a, Slot b) =>
+        a.areaId == b.areaId && a.positionId == b.positionId && a.shapeId == b.shapeId && a.colors.SequenceEqual(b.colors);
 
     /// <summary>The saved slot at <paramref name="id"/> (the stored object itself).</summary>
     public Slot Load(int id) => slots[id];

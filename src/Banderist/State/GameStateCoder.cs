@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using Velmora.Engine;
 using Velmora.Engine.Json;
 
@@ -45,16 +46,26 @@ public static class GameStateCoder
     /// The saved flags that <paramref name="json"/> describes, colours completed from the defaults; an empty
     /// text gives no flags. Throws <see cref="JsonRecordException"/> for text that is not a state text.
     /// </summary>
-    public static List<Slot> Decode(string? json, GameState gameState)
+    public static List<Slot> Decode(string? json, GameState gameState) => Decode(json, gameState, out _);
+
+    /// <summary>As <see cref="Decode(string?, GameState)"/>; a null entry is no flag and is left out, and counted in <paramref name="skipped"/>.</summary>
+    public static List<Slot> Decode(string? json, GameState gameState, out int skipped)
     {
         var slots = new List<Slot>();
+        skipped = 0;
         if (string.IsNullOrEmpty(json))
             return slots;
         var storage = JsonRecord.FromJson<Storage>(json);
+        // The record reader fills a null entry with defaults, which would show as a grey flag.
+        var nulls = NullItems(json);
         var defaults = gameState.DefaultColors;
         for (var n = 0; n < storage.i.Count; n++)
         {
-            var item = storage.i[n] ?? throw new JsonRecordException($"Saved flag {n} is null.", $"$.i[{n}]");
+            if (storage.i[n] is not { } item || nulls.Contains(n))
+            {
+                skipped++;
+                continue;
+            }
             var slot = new Slot(defaults) { areaId = item.a, positionId = item.p, shapeId = item.s };
             // Entries beyond the last default colour have nothing to replace and are skipped.
             for (var k = 0; k < item.c.Count && k < defaults.Count; k++)
@@ -63,6 +74,26 @@ public static class GameStateCoder
             slots.Add(slot);
         }
         return slots;
+    }
+
+    /// <summary>The positions of the null entries of the text's flag list; the text has been read once already.</summary>
+    private static HashSet<int> NullItems(string json)
+    {
+        var nulls = new HashSet<int>();
+        if (!json.Contains("null", StringComparison.Ordinal))
+            return nulls;
+        using var document = JsonDocument.Parse(json.AsMemory().TrimStart('\uFEFF'));
+        if (document.RootElement.ValueKind != JsonValueKind.Object || !document.RootElement.TryGetProperty("i", out var items)
+            || items.ValueKind != JsonValueKind.Array)
+            return nulls;
+        var n = 0;
+        foreach (var item in items.EnumerateArray())
+        {
+            if (item.ValueKind == JsonValueKind.Null)
+                nulls.Add(n);
+            n++;
+        }
+        return nulls;
     }
 
     /// <summary>RRGGBB, each channel times 255 rounded half to even and clamped.</summary>

@@ -7,8 +7,8 @@ namespace Game;
 
 /// <summary>
 /// Turns the loaded state text into the saved flags without ever losing a child's flags: a text that
-/// cannot be read, or that holds flags the current content cannot show, is kept aside before a later save
-/// can overwrite it.
+/// cannot be read, or that holds empty entries or flags the current content cannot show, is kept aside
+/// before a later save can overwrite it.
 /// </summary>
 public static class SavedFlags
 {
@@ -35,9 +35,10 @@ public static class SavedFlags
     public static List<Slot> Restore(string? json, GameState gameState, GameConfig config)
     {
         List<Slot> slots;
+        int empty;
         try
         {
-            slots = GameStateCoder.Decode(json, gameState);
+            slots = GameStateCoder.Decode(json, gameState, out empty);
         }
         catch (JsonRecordException e)
         {
@@ -47,9 +48,9 @@ public static class SavedFlags
         }
 
         var shown = slots.FindAll(slot => Fits(slot, config));
-        if (shown.Count < slots.Count)
+        if (shown.Count < slots.Count || empty > 0)
         {
-            EngineLog.Warning($"{slots.Count - shown.Count} saved flag(s) do not fit the current content; the saved text is kept under \"{DamagedKey}\".");
+            EngineLog.Warning($"{slots.Count - shown.Count + empty} saved flag(s) are empty or do not fit the current content; the saved text is kept under \"{DamagedKey}\".");
             Keep(json!);
         }
         return shown;

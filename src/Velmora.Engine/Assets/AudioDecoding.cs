@@ -35,6 +35,8 @@ public static class AudioDecoding
     /// <summary>A clip of a sound file with its length, format and path; the samples stay in the file unless decoded.</summary>
     public static AudioClip ReadClip(string path, bool decodeSamples = false)
     {
+        if (!decodeSamples && OggVorbisLength.TryRead(path, out var channels, out var sampleRate, out var seconds))
+            return new AudioClip(Path.GetFileNameWithoutExtension(path), seconds, path) { Channels = channels, SampleRate = sampleRate };
         var bytes = File.ReadAllBytes(path);
         return FromBytes(Path.GetFileNameWithoutExtension(path), bytes, Path.GetFileName(path), path, decodeSamples);
     }

@@ -30,6 +30,7 @@ public class Lumik : Component
     public RestAPI? restApi;
     public Startup? startup;
     public IntegrativeContainer? container;
+    private bool pageStarted;
 
     public const string CustomDomainKey = "portal.customDomain";
     public const string SwitchTokenKeyKey = "portal.switchTokenKey";
@@ -85,11 +86,21 @@ public class Lumik : Component
             I = null;
     }
 
+    /// <summary>
+    /// The page's start: a client from its configuration, then the jingle. A later call takes the page's new
+    /// session into a new client (on the services already there) and leaves the jingle and the scenes alone.
+    /// </summary>
     [PageCallable]
     public void ApplicationStart(string? config)
     {
         restApi = new RestAPI(applicationConfig.section_application.appUuid, switchTokenKey, config);
         // The configuration text carries the session token and ticket, so it stays out of the log.
+        if (pageStarted)
+        {
+            Trace.Log("ApplicationStart( ) again: the page's new session replaces the earlier one");
+            return;
+        }
+        pageStarted = true;
         Trace.Log("ApplicationStart( )");
         PlayJingle();
     }

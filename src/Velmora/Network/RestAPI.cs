@@ -164,13 +164,18 @@ public class RestAPI
     private void AddServices()
     {
         var core = (Lumik.I ?? throw new InvalidOperationException("The portal client needs the application core.")).Owner;
-        TokenService = core.AddComponent<Token>();
-        AppConfigService = core.AddComponent<AppConfig>();
-        ServerStatusService = core.AddComponent<ServerStatus>();
-        AppStateService = core.AddComponent<AppState>();
-        RankingService = core.AddComponent<Ranking>();
-        MetricService = core.AddComponent<Metric>();
+        TokenService = Service<Token>(core);
+        AppConfigService = Service<AppConfig>(core);
+        ServerStatusService = Service<ServerStatus>(core);
+        AppStateService = Service<AppState>(core);
+        RankingService = Service<Ranking>(core);
+        MetricService = Service<Metric>(core);
     }
+
+    // A later client (the page may start the game again) takes the services already there, with their requests in
+    // flight, so the core does not grow by six components with every start.
+    private static T Service<T>(Engine.SceneObject core) where T : ServiceBase, new() =>
+        core.GetComponent<T>() ?? core.AddComponent<T>();
 
     /// <summary>
     /// Reads the page's configuration record into the session. A text that cannot be read leaves an empty

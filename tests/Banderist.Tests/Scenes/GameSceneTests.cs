@@ -168,6 +168,30 @@ public class GameSceneTests : GameSceneFixture
     }
 
     [Fact]
+    public void A_game_scene_read_while_home_showed_is_the_one_read_in_its_frame_and_builds_again_afresh()
+    {
+        static List<string> Tree(HeadlessHost host) =>
+            host.World.FindFirst<Playground>()!.Owner.SelfAndDescendants().Select(o => $"{o.Name} {o.ActiveSelf}").ToList();
+        List<string> Build(bool prepared)
+        {
+            var content = ViewTemplates.Use(new ContentLibrary(Library.Root));
+            if (prepared)
+                GameScene.Prepare(content);
+            var host = new HeadlessHost().Start(("Game", world => GameScene.Build(world, content)));
+            host.Step();
+            var tree = Tree(host);
+            Playground.I!.Owner.Destroy();
+            host.Step();
+            return tree;
+        }
+
+        var inFrame = Build(prepared: false);
+        Assert.Equal(inFrame, Build(prepared: true));
+        // The prepared content is used once; the next build reads its own.
+        Assert.Equal(inFrame, Build(prepared: false));
+    }
+
+    [Fact]
     public void A_saved_flag_is_there_again_when_the_game_starts_anew()
     {
         StartScene();
@@ -183,6 +207,25 @@ public class GameSceneTests : GameSceneFixture
 
         Assert.Single(Playground.State.Slots);
         Assert.Equal(Playground.Config.colors[0], Playground.State.Slots[0].colors[1]);
+    }
+
+    [Fact]
+    public void An_idle_screen_allocates_nothing_frame_after_frame()
+    {
+        StartScene();
+        // Every screen once, so that the idle frames below meet components that still wait for a first frame
+        // on the screens that are hidden now.
+        foreach (var screen in Screens)
+        {
+            Playground.SelectSection(new Address(screen));
+            Game.Step(30);
+        }
+        Playground.SelectSection(new Address(Address.Keyword.Directory));
+        Game.Step(120);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Game.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     private static string? NameAt(HeadlessHost host, int index) =>

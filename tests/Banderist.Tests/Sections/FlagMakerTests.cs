@@ -1,5 +1,6 @@
 using Game;
 using Velmora.Engine;
+using Velmora.Audio;
 using Velmora.Engine.UI;
 
 namespace Banderist.Tests.Sections;
@@ -173,41 +174,104 @@ public class FlagMakerTests : GameSceneFixture
     }
 
     [Fact]
-    public void Saving_into_a_full_list_drops_the_oldest_flag()
+    public void Ten_saves_into_a_gallery_of_six_keep_all_ten_and_the_overview_pages_round_them()
     {
-        var six = Saved(Enumerable.Range(0, 6).Select(i => i % 3));
-        StartScene(six);
-        Tap($"{Hub}/FlagMaker");
-        PickLayout(2);
-        Colour(0, 1);
-        Colour(1, 2);
-        Colour(2, 3);
+        OpenMaker();
+        for (var n = 0; n < 10; n++)
+        {
+            PickLayout(n % 3);
+            Colour(0, n);
+            Colour(1, n + 1);
+            Colour(2, n + 2);
+            Tap($"{Artboard}/Save");
+        }
+        var palette = Playground.Config.colors;
+        Assert.Equal(Enumerable.Range(0, 10).Reverse().Select(n => palette[n]), State.Slots.Select(s => s.colors[1]));
+        Assert.Equal(10, GameStateCoder.Decode(Settings.Get("flags"), State).Count);
 
-        Tap($"{Artboard}/Save");
-
-        Assert.Equal([2, 0, 1, 2, 0, 1], State.Slots.ConvertAll(s => s.areaId));
         Tap($"{Artboard}/Home");
         Tap($"{Hub}/YourFlags");
-        Assert.Equal("nordic-cross [0]", FlagsOn(Overview)[0].Owner.Name);
+        Assert.Equal(Enumerable.Range(0, 6), FlagsOn(Overview).Select(f => f.FlagId));
+        Assert.All(FlagsOn(Overview), f => Assert.Equal(BaseFlag.Mode.Overview, f.mode));
+
+        Tap($"{Overview}/Next");
+        var second = FlagsOn(Overview);
+        Assert.Equal(Enumerable.Range(6, 6), second.Select(f => f.FlagId));
+        Assert.Equal([.. Enumerable.Repeat(BaseFlag.Mode.Overview, 4), BaseFlag.Mode.Placeholder, BaseFlag.Mode.Placeholder],
+            second.Select(f => f.mode));
+        Assert.Equal(palette[2], second[1].area[0].image!.Color);
+
+        // A flag of the second page opens in the viewer, and Back finds the second page again.
+        Tap($"{PathOf(second[3])}/Layer 0");
+        Assert.Equal(palette[0], FlagOn(Viewer).area[0].image!.Color);
+        Tap($"{Viewer}/Back");
+        Assert.Equal(6, FlagsOn(Overview)[0].FlagId);
+
+        Tap($"{Overview}/Next");
+        Assert.Equal(0, FlagsOn(Overview)[0].FlagId);
+        Tap($"{Overview}/Previous");
+        Assert.Equal(6, FlagsOn(Overview)[0].FlagId);
+
+        // A new save shows first again.
+        Tap($"{Overview}/Home");
+        Tap($"{Hub}/FlagMaker");
+        Colour(0, 15);
+        Colour(1, 16);
+        Colour(2, 17);
+        Tap($"{Artboard}/Save");
+        Tap($"{Artboard}/Home");
+        Tap($"{Hub}/YourFlags");
+        Assert.Equal(palette[15], FlagsOn(Overview)[0].area[0].image!.Color);
+        Assert.Equal(11, State.Slots.Count);
     }
 
     [Fact]
-    public void More_saved_flags_than_the_overview_holds_show_the_newest_and_the_next_save_keeps_only_as_many()
+    public void A_loaded_list_longer_than_the_overview_is_never_trimmed_by_a_save()
     {
         StartScene(Saved([1, 1, 1, 1, 1, 1, 2, 2]));
-        Tap($"{Hub}/YourFlags");
-        Assert.Equal(6, FlagsOn(Overview).Count);
-        Assert.All(FlagsOn(Overview), f => Assert.Equal(BaseFlag.Mode.Overview, f.mode));
-
-        Tap($"{Overview}/Home");
         Tap($"{Hub}/FlagMaker");
         Colour(0, 1);
         Colour(1, 2);
         Colour(2, 3);
         Tap($"{Artboard}/Save");
 
-        Assert.Equal([0, 1, 1, 1, 1, 1], State.Slots.ConvertAll(s => s.areaId));
-        Assert.Equal(6, GameStateCoder.Decode(Settings.Get("flags"), State).Count);
+        Assert.Equal([0, 1, 1, 1, 1, 1, 1, 2, 2], State.Slots.ConvertAll(s => s.areaId));
+        Assert.Equal(9, GameStateCoder.Decode(Settings.Get("flags"), State).Count);
+    }
+
+    [Fact]
+    public void At_the_gallery_bound_Save_keeps_the_working_flag_and_a_voiced_picture_says_so_until_there_is_room()
+    {
+        var full = Saved(Enumerable.Repeat(1, GameState.MaxSavedFlags));
+        StartScene(full);
+        Tap($"{Hub}/FlagMaker");
+        Colour(0, 1);
+        Colour(1, 2);
+        Colour(2, 3);
+        var working = State.Slot.Copy();
+        var panel = $"{Artboard}/Gallery full";
+        Assert.False(Shown(panel));
+
+        Tap($"{Artboard}/Save");
+        Game.Step();
+
+        Assert.True(Shown(panel));
+        Assert.True(GameState.SameDesign(working, State.Slot));
+        Assert.Equal(full, Settings.Get("flags"));
+        Assert.Equal(GameState.MaxSavedFlags, State.Slots.Count);
+        Assert.Null(Game.World.Find($"{Maker}/Saved flag"));
+        Assert.Same(Library.Clip(UiConfigFile.Load(Library).galleryFullVoice), Speaker.I!.TrackOf(Track.Type.Voice)!.Clip);
+
+        // Another change takes the picture away; with room made in Your flags the save goes through.
+        Colour(2, 4);
+        Assert.False(Shown(panel));
+        Tap($"{Artboard}/Save");
+        Assert.True(Shown(panel));
+        State.Slots.RemoveAt(0);
+        Tap($"{Artboard}/Save");
+        Assert.False(Shown(panel));
+        Assert.Equal(GameState.MaxSavedFlags, State.Slots.Count);
+        Assert.Equal(Playground.Config.colors[4], State.Slots[0].colors[3]);
     }
 
     /// <summary>A state text of saved flags in these layouts, every layer coloured.</summary>

@@ -64,6 +64,38 @@ public class YourFlagsTests : GameSceneFixture
     }
 
     [Fact]
+    public void The_overview_has_page_buttons_only_when_the_flags_fill_more_than_one_page()
+    {
+        StartScene(Three);
+        Tap($"{Hub}/YourFlags");
+        Assert.False(Shown($"{Overview}/Previous") || Shown($"{Overview}/Next"));
+
+        Tap($"{Overview}/Home");
+        Playground.State.Slots = [.. Playground.State.Slots, .. Playground.State.Slots, .. Playground.State.Slots];
+        Tap($"{Hub}/YourFlags");
+        Assert.True(Shown($"{Overview}/Previous") && Shown($"{Overview}/Next"));
+        Tap($"{Overview}/Next");
+        Assert.Equal(["bands [6]", "tricolour [7]", "nordic-cross [8]", "placeholder [9]", "placeholder [10]", "placeholder [11]"],
+            FlagsOn(Overview).ConvertAll(c => c.Owner.Name));
+    }
+
+    [Fact]
+    public void Back_in_the_viewer_after_a_save_from_Modify_shows_paging_buttons_for_the_grown_list()
+    {
+        StartScene("""{"i":[{"a":1,"p":0,"s":0,"c":["","FF0000","00FF00","0000FF",""]}]}""");
+        OpenViewerOn(0);
+        Assert.False(Shown($"{Viewer}/Next"));
+
+        Tap($"{Viewer}/Modify");
+        Colour(0, 10);
+        Tap($"{Artboard}/Save");
+        Tap($"{Artboard}/Back");
+
+        Assert.True(Shown(Viewer));
+        Assert.True(Shown($"{Viewer}/Previous") && Shown($"{Viewer}/Next"));
+    }
+
+    [Fact]
     public void Modify_puts_a_copy_on_the_artboard_and_saving_it_keeps_the_original_too()
     {
         StartScene(Three);

@@ -48,24 +48,46 @@ public class GameStateTests
     }
 
     [Fact]
-    public void Saving_into_a_full_list_drops_the_oldest_and_puts_a_copy_first()
+    public void Saving_puts_a_copy_first_drops_no_flag_and_keeps_nothing_once_the_gallery_is_at_its_bound()
     {
         var state = new GameState(Greys());
-        for (var n = 1; n <= 3; n++)
+        for (var n = 1; n <= 9; n++)
         {
             state.AreaId = n;
-            state.Save(maxSlots: 3);
+            Assert.True(state.Save());
         }
-        Assert.Equal(new[] { 3, 2, 1 }, state.Slots.Select(s => s.areaId));
-
-        state.AreaId = 4;
+        state.AreaId = 10;
         state.Colors[1] = Red;
-        state.Save(maxSlots: 3);
+        Assert.True(state.Save());
         state.Colors[1] = Color.Black;
 
-        Assert.Equal(new[] { 4, 3, 2 }, state.Slots.Select(s => s.areaId));
+        Assert.Equal(Enumerable.Range(1, 10).Reverse(), state.Slots.Select(s => s.areaId));
         Assert.Equal(Red, state.Load(0).colors[1]);
         Assert.NotSame(state.Slot, state.Load(0));
+
+        state.Slots = Enumerable.Range(0, GameState.MaxSavedFlags).Select(_ => new Slot(Greys())).ToList();
+        Assert.False(state.Save());
+        Assert.Equal(GameState.MaxSavedFlags, state.Slots.Count);
+        Assert.Equal(10, state.AreaId);
+    }
+
+    [Fact]
+    public void Undo_takes_back_only_real_changes_newest_first_up_to_its_depth()
+    {
+        var state = new GameState(Greys());
+        Assert.False(state.Change(() => state.AreaId = 0));
+        Assert.False(state.Undo());
+
+        for (var n = 1; n <= UndoSteps.Depth + 5; n++)
+            Assert.True(state.Change(() => state.AreaId = n));
+        Assert.Equal(UndoSteps.Depth, state.UndoSteps.Count);
+
+        Assert.True(state.Undo());
+        Assert.Equal(UndoSteps.Depth + 4, state.AreaId);
+        while (state.Undo())
+        {
+        }
+        Assert.Equal(5, state.AreaId);
     }
 
     [Fact]

@@ -55,6 +55,19 @@ public class SavedFlagsTests : GameFixture
     }
 
     [Fact]
+    public void A_null_entry_is_no_grey_flag_it_is_left_out_and_the_text_kept_aside()
+    {
+        const string text = "{\"i\":[{\"a\":1,\"p\":3,\"s\":2},null,{\"a\":2,\"p\":1}]}";
+
+        StartGame(root => MakerScene(root), new Address(Address.Keyword.Directory), savedState: text);
+
+        Assert.Equal(new[] { (1, 3), (2, 1) }, Playground.State.Slots.Select(s => (s.areaId, s.positionId)));
+        Assert.Equal([text], KeptAside());
+        Assert.Equal(2, GameStateCoder.Decode(text, Playground.State, out var skipped).Count);
+        Assert.Equal(1, skipped);
+    }
+
+    [Fact]
     public void A_text_kept_earlier_is_never_overwritten_by_another()
     {
         Assert.Equal("flags.damaged", SavedFlags.KeepIn(Settings, "first"));
@@ -67,7 +80,7 @@ public class SavedFlagsTests : GameFixture
     }
 
     [Fact]
-    public void Saving_in_the_game_scene_keeps_as_many_flags_as_the_overview_has_cells()
+    public void Saving_in_the_game_scene_keeps_every_flag_beyond_the_overview_cells()
     {
         StartGame(root => MakerScene(root), new Address(FlagMaker, Artboard));
         var state = Playground.State;
@@ -78,7 +91,7 @@ public class SavedFlagsTests : GameFixture
             state.Save();
         }
 
-        Assert.Equal(new[] { 7, 6, 5, 4, 3, 2 }, state.Slots.Select(s => s.areaId));
+        Assert.Equal(new[] { 7, 6, 5, 4, 3, 2, 1 }, state.Slots.Select(s => s.areaId));
     }
 
     [Fact]

@@ -122,6 +122,43 @@ public class FlagViewTests : GameSceneFixture
         Assert.Contains(Audio.sfxButtonGame, Clicks());
     }
 
+    [Fact]
+    public void Shape_picker_cell_k_shows_shape_k_and_a_tap_on_it_picks_shape_k()
+    {
+        StartScene();
+        Tap($"{Hub}/FlagMaker");
+        Tap($"{Artboard}/Shape");
+
+        var cells = At(Shapes).GetComponent<SectionIconShapes>()!.iconOverview!;
+        var shapes = Playground.Config.iconsThumb;
+        Assert.Equal(Playground.Config.iconShapeGrid.x * Playground.Config.iconShapeGrid.y, cells.Count);
+        for (var k = 0; k < cells.Count; k++)
+            Assert.Same(shapes[k], cells[k].Owner.Find(IconOverview.ShapeName)!.GetComponent<Image>()!.Sprite);
+
+        var last = cells.Count - 1;
+        Tap($"{Shapes}/icon-overview [{last}]");
+        Assert.Equal(last, Playground.State.ShapeId);
+    }
+
+    [Fact]
+    public void A_saved_flag_shows_its_own_shape_small_in_the_overview_and_large_in_the_viewer_whatever_the_maker_holds()
+    {
+        StartScene("""{"i":[{"a":1,"p":2,"s":3,"c":["FFFF00","FF0000","FFFFFF","0000FF",""]}]}""");
+        Tap($"{Hub}/FlagMaker");
+        Tap($"{Artboard}/Shape");
+        Tap($"{Shapes}/icon-overview [5]");
+        Tap($"{Artboard}/Home");
+        Tap($"{Hub}/YourFlags");
+        var config = Playground.Config;
+
+        var cell = FlagsOn(Overview)[0];
+        Assert.All(cell.icons!.icon[2].flagIconShape, shape => Assert.Same(config.iconsThumb[3], shape.image!.Sprite));
+
+        Tap($"{PathOf(cell)}/Layer 0");
+        Assert.All(FlagOn(Viewer).icons!.icon[2].flagIconShape, shape => Assert.Same(config.iconsFull[3], shape.image!.Sprite));
+        Assert.NotEmpty(FlagOn(Viewer).icons!.icon[2].flagIconShape);
+    }
+
     private sealed class ColourComparer : IEqualityComparer<Color>
     {
         public bool Equals(Color a, Color b) => ColorTools.Same(a, b);

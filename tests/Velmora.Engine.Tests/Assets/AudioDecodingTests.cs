@@ -107,6 +107,35 @@ public class AudioDecodingTests
     }
 
     [Fact]
+    public void An_ogg_length_read_from_its_pages_is_the_decoders_for_every_sound_of_the_game()
+    {
+        var content = Path.Combine(Fixtures.RepositoryRoot(), "content");
+        var files = Directory.GetFiles(content, "*.ogg", SearchOption.AllDirectories).Append(Fixtures.File("tone.ogg")).ToList();
+        Assert.True(files.Count > 100);
+        foreach (var file in files)
+        {
+            var read = AudioDecoding.ReadClip(file);
+            using var decoder = new NVorbis.VorbisReader(file);
+            Assert.InRange(read.Length, decoder.TotalTime.TotalSeconds - 0.001, decoder.TotalTime.TotalSeconds + 0.001);
+            Assert.Equal((decoder.Channels, decoder.SampleRate), (read.Channels, read.SampleRate));
+        }
+    }
+
+    [Fact]
+    public void An_ogg_cut_short_or_without_a_vorbis_header_is_read_by_the_decoder_or_refused()
+    {
+        var voice = Path.Combine(Fixtures.RepositoryRoot(), "content", "audio", "voices", "flag-maker.ogg");
+        var whole = File.ReadAllBytes(voice);
+        var cut = Path.Combine(Fixtures.ScratchFolder(), "cut.ogg");
+        File.WriteAllBytes(cut, whole[..(whole.Length / 2)]);
+        Assert.InRange(AudioDecoding.ReadClip(cut).Length, 0.1f, AudioDecoding.ReadClip(voice).Length * 0.75f);
+        var foreign = whole.ToArray();
+        foreign[29] = (byte)'X'; // in "vorbis" of the identification header
+        File.WriteAllBytes(cut, foreign);
+        Assert.Throws<InvalidDataException>(() => AudioDecoding.ReadClip(cut));
+    }
+
+    [Fact]
     public void A_broken_sound_is_one_error_line_and_a_silent_clip()
     {
         var folder = Fixtures.ScratchFolder();

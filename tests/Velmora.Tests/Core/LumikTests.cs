@@ -141,6 +141,25 @@ public sealed class LumikTests : CoreFixture
         Assert.DoesNotContain(Lines, line => line.Text.Contains("secret-token"));
     }
 
+    [Fact]
+    public void A_repeated_page_start_replaces_the_session_without_growing_the_core_or_restarting_the_jingle()
+    {
+        var started = 0;
+        var host = Start(PlatformKind.Web, CoreScene(core => core.applicationConfig.section_application.appUuid = AppUuid, j => j.Started += () => started++));
+        host.World.SendPageMessage("Lumik", "ApplicationStart", """{"flashvars":{"token":"first"}}""");
+        var components = Lumik.I!.Owner.Components.Count;
+        host.StepSeconds(0.5f);
+
+        for (var i = 0; i < 1000; i++)
+            host.World.SendPageMessage("Lumik", "ApplicationStart", "{\"flashvars\":{\"token\":\"again " + i + "\"}}");
+        host.StepSeconds(0.5f);
+
+        Assert.Equal(components, Lumik.I.Owner.Components.Count);
+        Assert.Equal("again 999", RestAPI.Token);
+        Assert.Equal(1, started);
+        Assert.Equal(0, host.World.Scenes.ActiveIndex);
+    }
+
     [Theory]
     [InlineData("True", 0f, ":D SoundMute( 0 )")]
     [InlineData("false", 1f, ":D SoundMute( 1 )")]

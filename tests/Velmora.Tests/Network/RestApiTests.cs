@@ -33,16 +33,17 @@ public class RestApiTests : NetworkFixture
     }
 
     [Fact]
-    public void A_second_client_attaches_a_second_set_and_points_to_the_newest()
+    public void A_second_client_takes_the_services_already_on_the_core_instead_of_adding_six_more()
     {
         StartCore();
         _ = new RestAPI(Uuid, 0, RestAPI.TargetServer.Custom);
         var first = RestAPI.TokenService;
+        var components = Core.Owner.Components.Count;
 
         _ = new RestAPI(Uuid, 0, RestAPI.TargetServer.Custom);
 
-        Assert.Equal(2, Core.Owner.GetComponents<Token>().Count);
-        Assert.NotSame(first, RestAPI.TokenService);
+        Assert.Equal(components, Core.Owner.Components.Count);
+        Assert.Same(first, RestAPI.TokenService);
     }
 
     [Fact]
