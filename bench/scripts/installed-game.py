@@ -168,11 +168,13 @@ def main():
         runs = [play_through(screen, launcher, os.path.join(work, f'play-{i}'), play) for i in range(max(3, args.runs // 2))]
         print(f'full play-through on a first start, median of {len(runs)}: peak {med(r[0] for r in runs):.0f} MiB resident '
               f'(runs: {", ".join(f"{r[0]:.0f}" for r in runs)}), {med(r[1] for r in runs):.1f} CPU s in '
-              f'{med(r[2] for r in runs):.0f} s; screenshots in {shots}')
+              f'{med(r[2] for r in runs):.0f} s')
+        print(f'size: package {os.path.getsize(args.deb) / 2**20:.1f} MiB, installed {folder_size(os.path.join(root, "usr")):.1f} MiB, '
+              f'published folder {folder_size(published):.1f} MiB')
     finally:
         screen.close()
-    print(f'size: package {os.path.getsize(args.deb) / 2**20:.1f} MiB, installed {folder_size(os.path.join(root, "usr")):.1f} MiB, '
-          f'published folder {folder_size(published):.1f} MiB')
+        # Every run's data and caches: gigabytes by the end.
+        shutil.rmtree(work, ignore_errors=True)
 
 
 if __name__ == '__main__':
