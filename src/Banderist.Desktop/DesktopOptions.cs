@@ -22,7 +22,15 @@ public sealed class DesktopOptions
                                  lines of standard input, stores the password protected, and exits
                                  (or set VELMORA_EDITOR_USER and VELMORA_EDITOR_PASSWORD for one run)
           --help                 this text
-        Exit code 10: the game's content files are missing or damaged (the window says so first).
+
+        Exit codes:
+          0  the game ended normally        5  the data folder is a file
+          1  the game could not start       6  the data folder is read-only
+          2  bad options or script          7  the data folder belongs to another user
+          3  an unexpected error            8  the data folder holds a folder named running.lock
+          4  the game is already running    9  the data folder cannot be made
+             with this data folder         10  the game's content files are missing or damaged
+                                               (the window says so first)
         """;
 
     public PlatformKind Platform { get; private set; } = PlatformKind.Desktop;

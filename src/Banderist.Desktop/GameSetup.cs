@@ -10,6 +10,16 @@ public static class GameSetup
     /// <summary>The exit code of a game started on a data folder that another running game holds.</summary>
     public const int AlreadyRunningExitCode = 4;
 
+    /// <summary>The exit code of a game started on a data folder it cannot use; listed in the usage text.</summary>
+    public static int ExitCodeOf(DataFolderProblem problem) => problem switch
+    {
+        DataFolderProblem.NotAFolder => 5,
+        DataFolderProblem.ReadOnly => 6,
+        DataFolderProblem.AnotherUsers => 7,
+        DataFolderProblem.LockIsNotAFile => 8,
+        _ => 9,
+    };
+
     /// <summary>The exit code of a game whose content files are missing or damaged, after it has said so.</summary>
     public const int ContentDamagedExitCode = 10;
 
@@ -19,12 +29,23 @@ public static class GameSetup
     // Held, and so kept from the collector, for the life of the process.
     private static DataFolderLock? folderLock;
 
-    /// <summary>Creates the data folder, opens the log there, loads the settings and returns the platform of the road.</summary>
+    /// <summary>
+    /// Creates the data folder, opens the log there, loads the settings and returns the platform of the road.
+    /// A folder the game cannot use ends the process with one line and its own exit code.
+    /// </summary>
     public static Platform Prepare(DesktopOptions options)
     {
         var dataDir = Path.GetFullPath(options.DataDir ?? Platform.DefaultDataPath());
-        Directory.CreateDirectory(dataDir);
-        if ((folderLock ??= DataFolderLock.TryAcquire(dataDir)) is null)
+        try
+        {
+            folderLock ??= DataFolderLock.TryAcquire(dataDir);
+        }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Environment.Exit(ExitCodeOf(e.Problem));
+        }
+        if (folderLock is null)
         {
             Console.Error.WriteLine(DataFolderLock.InUseMessage(dataDir));
             Environment.Exit(AlreadyRunningExitCode);

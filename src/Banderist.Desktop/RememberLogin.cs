@@ -23,7 +23,7 @@ public static class RememberLogin
             return 2;
         }
         DeviceSettings.Store = new SettingsStore(platform.DataPath);
-        DeviceSettings.KeyStore = new SecureKeyStore(platform.DataPath);
+        DeviceSettings.KeyStore = new SecureKeyStore(Platform.DefaultKeyPath(), platform.DataPath);
         LocalStorage.SaveCredentials(credentials);
         output.WriteLine($"The editor road will log in as {user}.");
         return 0;

@@ -134,7 +134,7 @@ public sealed class RaylibHost : IScriptHost
         var framesUndrawn = 0;
         PipelineWarming.DrawOnce();
         WindowOpened?.Invoke(this);
-        while (!quitRequested && !RL.WindowShouldClose())
+        while (!quitRequested && !World.QuitRequested && !RL.WindowShouldClose())
         {
             // The first frame's time would be the whole start-up, and the frame after a scene load holds the
             // time of building it: both count as zero, so fades and waits start with what the child sees and hears.

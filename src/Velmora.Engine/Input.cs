@@ -35,10 +35,10 @@ public sealed class Input
     }
 
     /// <summary>Queues a press and a release at the same point: a tap.</summary>
-    public void QueueTap(Vector2 position, bool isTouch = false)
+    public void QueueTap(Vector2 position, bool isTouch = false, int pointerId = 0)
     {
-        QueuePointer(new PointerEvent(PointerPhase.Down, position, 0, isTouch));
-        QueuePointer(new PointerEvent(PointerPhase.Up, position, 0, isTouch));
+        QueuePointer(new PointerEvent(PointerPhase.Down, position, pointerId, isTouch));
+        QueuePointer(new PointerEvent(PointerPhase.Up, position, pointerId, isTouch));
     }
 
     public void QueueKeyUp(Key key)

@@ -29,6 +29,18 @@ public sealed class Platform
         return System.IO.Path.Combine(root, "banderist");
     }
 
+    /// <summary>
+    /// The user's folder for the device key: apart from the data folder, so that a copy of that folder (a backup, a
+    /// folder shared or carried elsewhere) holds no key to open the secrets in its settings.
+    /// </summary>
+    public static string DefaultKeyPath()
+    {
+        var root = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        if (string.IsNullOrEmpty(root))
+            root = System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
+        return System.IO.Path.Combine(root, "banderist", "keys");
+    }
+
     public static string DefaultDataPath()
     {
         var root = Environment.GetEnvironmentVariable("XDG_DATA_HOME");

@@ -1,3 +1,4 @@
+using Velmora.Engine.Assets;
 using Velmora.Engine.Logging;
 
 namespace Velmora.Engine;
@@ -73,24 +74,44 @@ public sealed partial class World
                 root.Destroy();
         FreeDestroyed();
 
+        var servedBefore = AssetLoader.RasterCache?.ServedCount ?? 0;
         var before = new HashSet<SceneObject>(roots);
+        var failure = TryBuild(build);
+        if (failure is not null && AssetLoader.RasterCache is { } cache && cache.ForgetServedSince(servedBefore) > 0)
+        {
+            // Stored pictures may be what failed: the scene is built once more, drawn from its SVGs.
+            EngineLog.Warning($"Scene {Scenes.ActiveName} is built again without the pictures the raster cache gave it.");
+            foreach (var root in roots.ToArray())
+                if (!before.Contains(root))
+                    root.Destroy();
+            FreeDestroyed();
+            failure = TryBuild(build);
+        }
+        if (failure is not null)
+            Scenes.BuildFailure = $"{Scenes.ActiveName}: {failure}";
+        foreach (var root in roots.ToArray())
+            if (!before.Contains(root))
+                CreatePending(root);
+    }
+
+    /// <summary>Builds the scene; the failure's message when it threw, else null.</summary>
+    private string? TryBuild(Action build)
+    {
         building++;
         try
         {
             build();
+            return null;
         }
         catch (Exception e)
         {
             EngineLog.Exception(e, $"Building scene {Scenes.ActiveName}");
-            Scenes.BuildFailure = $"{Scenes.ActiveName}: {e.Message}";
+            return e.Message;
         }
         finally
         {
             building--;
         }
-        foreach (var root in roots.ToArray())
-            if (!before.Contains(root))
-                CreatePending(root);
     }
 
     private void CreatePending(SceneObject subtree)

@@ -55,6 +55,12 @@ public sealed partial class World
     /// <summary>The size of the screen (window) in pixels; the host keeps it current.</summary>
     public (int Width, int Height) ScreenSize { get; set; } = (1920, 1080);
 
+    /// <summary>Whether the game asked to end; a window host closes after the frame, a headless one only records it.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the game after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
     /// <summary>Where pointer events of a frame go; the user interface installs itself here.</summary>
     public Action<World, IReadOnlyList<PointerEvent>>? PointerHandler { get; set; } = UI.PointerDispatch.Process;
 

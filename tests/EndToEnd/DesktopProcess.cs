@@ -13,9 +13,9 @@ internal static class DesktopProcess
 
     public static Result Run(IReadOnlyList<string> arguments, bool virtualScreen = true,
         IReadOnlyDictionary<string, string?>? environment = null, string? input = null, int timeoutSeconds = 90,
-        string? program = null)
+        IReadOnlyList<string>? launcher = null, string? program = null)
     {
-        using var process = Start(arguments, virtualScreen, environment, input, program: program);
+        using var process = Start(arguments, virtualScreen, environment, input, launcher: launcher, program: program);
         return process.Wait(timeoutSeconds);
     }
 
@@ -23,13 +23,16 @@ internal static class DesktopProcess
     /// <remarks>
     /// Under a virtual screen the game runs on the shared one unless the environment names a DISPLAY. With
     /// <paramref name="holdInput"/> standard input stays open for <see cref="Running.Send"/>. A
+    /// <paramref name="launcher"/> (a program and its arguments) runs the game, as another user for one. A
     /// <paramref name="program"/> (an installed launcher) runs instead of the built assembly.
     /// </remarks>
     public static Running Start(IReadOnlyList<string> arguments, bool virtualScreen = true,
         IReadOnlyDictionary<string, string?>? environment = null, string? input = null, bool holdInput = false,
-        string? program = null)
+        IReadOnlyList<string>? launcher = null, string? program = null)
     {
-        var start = program is null ? new ProcessStartInfo("dotnet", [AssemblyPath, .. arguments]) : new ProcessStartInfo(program, arguments);
+        string[] game = program is null ? ["dotnet", AssemblyPath, .. arguments] : [program, .. arguments];
+        string[] command = [.. launcher ?? [], .. game];
+        var start = new ProcessStartInfo(command[0], command[1..]);
         if (virtualScreen)
             start.Environment["DISPLAY"] = VirtualScreen.Shared.Display;
         start.RedirectStandardOutput = true;

@@ -63,8 +63,10 @@ public sealed class HomeRoadTests
         Assert.DoesNotContain(Password, design.Errors + design.Output + File.ReadAllText(temp.File("banderist.log")));
         AssertHomeRevealed(home, warning: false);
         Assert.Contains("E53935", stored);
-        Assert.False(File.Exists(temp.File("settings.json")) && File.ReadAllText(temp.File("settings.json")).Contains("flags"),
-            "the editor road keeps the flags on the portal");
+        // The editor road keeps the flags on the portal, and its copy on the device apart from the desktop road's, marked as sent.
+        var settings = File.ReadAllText(temp.File("settings.json"));
+        Assert.DoesNotContain("\"flags\":", settings);
+        Assert.Contains("\\\"sent\\\":true", settings);
         AssertFirstSavedFlag(first);
     }
 

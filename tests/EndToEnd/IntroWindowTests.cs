@@ -48,4 +48,29 @@ public sealed class IntroWindowTests
         Assert.True(Screenshot.Near(image.At(640, 465), YourFlagsGreen), $"your flags {image.At(640, 465)}");
         Assert.True(Screenshot.Near(image.At(960, 465), AboutFlagsBlue), $"about flags {image.At(960, 465)}");
     }
+
+    [WindowFact]
+    public void ARasterCacheWithPoisonedSizesStillShowsTheJingle()
+    {
+        using var temp = new TempFolder();
+        var cache = new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = temp.File("cache") };
+        var intro = temp.File("intro.png");
+        var first = DesktopProcess.Run(["--data-dir", temp.Path, "--exit-after", "1"], environment: cache);
+        Assert.True(first.ExitCode == 0, first.ToString());
+        var sizes = Directory.GetFiles(temp.File("cache"), "*.bounds", SearchOption.AllDirectories);
+        Assert.NotEmpty(sizes);
+        foreach (var (file, at) in sizes.Select((file, at) => (file, at)))
+        {
+            var parts = File.ReadAllText(file).Split(' ');
+            File.WriteAllText(file, at % 2 == 0 ? $"1e30 0 {parts[2]} {parts[3]}" : $"0 NaN {parts[2]} {parts[3]}");
+        }
+
+        var result = DesktopProcess.Run(["--data-dir", temp.Path, "--script", temp.Write("look.txt", $"wait 2.2\nscreenshot {intro}\nquit\n")],
+            environment: cache);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.DoesNotContain("positive size", result.Errors);
+        using var jingle = Screenshot.Load(intro);
+        Assert.True(Screenshot.Near(jingle.At(524, 400), PoleBrown), $"pole {jingle.At(524, 400)}");
+    }
 }

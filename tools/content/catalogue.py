@@ -199,6 +199,15 @@ HOW_TO = [
 # What the not-logged-in warning says.
 WARNING_VOICE = "Ask a grown-up to log you in, so that your flags are kept."
 
+# What the home screen says when the account cannot be reached (no network, no answer, a portal error).
+UNREACHABLE_VOICE = "Your account cannot be reached just now. Your flags are kept safe on this computer."
+
+# What the small cloud mark says while a flag waits to reach the account.
+WAITING_VOICE = "Your new flags are safe on this computer. They go to your account as soon as it can be reached."
+
+# What the small computer mark says while this computer cannot write a flag down (its disk is full).
+UNWRITTEN_VOICE = ("This computer has no room for your flag just now. The game keeps it while it is open. "
+                   "Ask a grown-up to make some room.")
 GALLERY_FULL_VOICE = ("Your flag gallery is full! Your new flag stays right here. "
                       "To make room, take an old flag out in Your flags.")
 

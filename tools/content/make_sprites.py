@@ -68,6 +68,11 @@ def interface():
         out(f"ui/buttons/{name}", document(glyph(), 160, 160, 320, 320))
     body, defs = pictures.warning_panel()
     out("ui/panels/warning", document(body, 720, 360, 720, 360, defs))
+    body, defs = pictures.unreachable_panel()
+    out("ui/panels/unreachable", document(body, 720, 360, 720, 360, defs))
+    for name, make in (("waiting", pictures.waiting_mark), ("unwritten", pictures.unwritten_mark)):
+        body, defs = make()
+        out(f"ui/marks/{name}", document(body, 200, 200, 200, 200, defs))
     body, defs = pictures.gallery_full_panel()
     out("ui/panels/gallery-full", document(body, 720, 360, 720, 360, defs))
     for name, make in pictures.BACKGROUNDS.items():

@@ -13,7 +13,8 @@ from concurrent.futures import ThreadPoolExecutor
 
 sys.path.insert(0, os.path.dirname(__file__))
 from catalogue import (WORLD_FLAGS, EXAMPLE_FLAGS, FUN_FACTS, HOW_TO, FLAG_MAKER_VOICE,  # noqa: E402
-                       WARNING_VOICE, GALLERY_FULL_VOICE, SPOKEN, LEXICON)
+                       WARNING_VOICE, UNREACHABLE_VOICE, WAITING_VOICE, UNWRITTEN_VOICE,
+                       GALLERY_FULL_VOICE, SPOKEN, LEXICON)
 from loudness import integrated_loudness, peak_db  # noqa: E402
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
@@ -42,6 +43,9 @@ def narrations():
         yield f"voices/slides/howto/{name}", f"{headline}. {body}"
     yield "voices/flag-maker", FLAG_MAKER_VOICE
     yield "voices/warning", WARNING_VOICE
+    yield "voices/unreachable", UNREACHABLE_VOICE
+    yield "voices/waiting", WAITING_VOICE
+    yield "voices/unwritten", UNWRITTEN_VOICE
     yield "voices/gallery-full", GALLERY_FULL_VOICE
 
 

@@ -203,6 +203,44 @@ def warning_panel():
     return body, ""
 
 
+def soft_cloud(x, y, s, fill="#FFFFFF", extra=""):
+    """A round cloud, its flat bottom at y, s wide units of 100."""
+    k = s / 100
+    return path(f"M{num(x)},{num(y)} H{num(x + 100 * k)} A{num(22 * k)},{num(22 * k)} 0 0 0 {num(x + 86 * k)},{num(y - 40 * k)} "
+                f"A{num(30 * k)},{num(30 * k)} 0 0 0 {num(x + 34 * k)},{num(y - 48 * k)} A{num(22 * k)},{num(22 * k)} 0 0 0 {num(x)},{num(y)} Z",
+                fill, extra)
+
+
+def computer(x, y, w, screen="#E3F2FD"):
+    """A friendly computer with a small flag of the child's on its screen; (x, y) is the top-left of the screen."""
+    h = w * 0.66
+    body = rect(x - 14, y - 14, w + 28, h + 28, "#546E7A", ' rx="18"') + rect(x, y, w, h, screen, ' rx="8"')
+    body += rect(x + w / 2 - 14, y + h + 14, 28, 34, "#546E7A") + rect(x + w * 0.2, y + h + 44, w * 0.6, 16, "#546E7A", ' rx="8"')
+    # The child's flag, held safe on the screen.
+    fx, fy, fw = x + w * 0.28, y + h * 0.22, w * 0.44
+    body += rect(fx - 6, fy, 6, h * 0.62, "#6D4C41")
+    body += rect(fx, fy, fw, fw * 0.22, "#E53935") + rect(fx, fy + fw * 0.22, fw, fw * 0.22, "#FDD835") + rect(fx, fy + fw * 0.44, fw, fw * 0.22, "#1E88E5")
+    return body
+
+
+def unreachable_panel():
+    """The account cannot be reached just now: the flags sit safe on the computer, the cloud waits up high."""
+    body = rect(8, 8, 704, 344, "#FFFFFF", ' rx="40" stroke="#64B5F6" stroke-width="16"')
+    body += computer(92, 118, 230)
+    # A heart on the computer: the flags are kept here.
+    body += path("M300,106 C300,86 330,82 336,100 C342,82 372,86 372,106 C372,126 336,146 336,150 C336,146 300,126 300,106 Z", "#EC407A")
+    # The account's cloud, up high and resting, with a sleepy smile.
+    body += soft_cloud(430, 206, 220, "#BBDEFB", ' stroke="#64B5F6" stroke-width="8" stroke-linejoin="round"')
+    body += path("M500,170 Q512,178 524,170 M560,170 Q572,178 584,170", "none", ' stroke="#1E88E5" stroke-width="6" stroke-linecap="round"')
+    body += path("M526,190 Q542,202 558,190", "none", ' stroke="#1E88E5" stroke-width="6" stroke-linecap="round"')
+    # A dotted way from the computer to the cloud, with a small clock on it: later.
+    body += path("M372,232 Q430,250 470,236", "none", ' stroke="#90CAF9" stroke-width="10" stroke-linecap="round" stroke-dasharray="2 22"')
+    body += circle(540, 274, 44, "#FFF8E1", ' stroke="#FFB300" stroke-width="8"')
+    body += path("M540,246 V274 L562,288", "none", ' stroke="#FFB300" stroke-width="8" stroke-linecap="round" stroke-linejoin="round"')
+    body += rect(40, 316, 640, 8, "#C5E1A5", ' rx="4"')
+    return body, ""
+
+
 def gallery_full_panel():
     """The gallery is full and the new flag stays: a board of six bright flags beside one flag kept safe."""
     body = rect(8, 8, 704, 344, "#FFFFFF", ' rx="40" stroke="#FFB74D" stroke-width="16"')
@@ -221,6 +259,23 @@ def gallery_full_panel():
     body += path("M516,104 q32,-12 64,0 t64,0 v78 q-32,12 -64,0 t-64,0 Z", "#FDD835", ' stroke="#5D4037" stroke-width="3"')
     body += star(580, 142, 22, "#E53935")
     body += rect(40, 316, 640, 8, "#C5E1A5", ' rx="4"')
+    return body, ""
+
+
+def waiting_mark():
+    """A small cloud with an arrow going up into it: a flag is on its way to the account."""
+    body = circle(100, 100, 92, "#FFFFFF", ' stroke="#64B5F6" stroke-width="10"')
+    body += soft_cloud(34, 112, 132, "#BBDEFB", ' stroke="#1E88E5" stroke-width="7" stroke-linejoin="round"')
+    body += path("M100,168 V96 M76,120 L100,96 L124,120", "none", ' stroke="#1E88E5" stroke-width="14" stroke-linecap="round" stroke-linejoin="round"')
+    return body, ""
+
+
+def unwritten_mark():
+    """A computer holding a flag with a small clock: the flag is kept while the game runs, written as soon as there is room."""
+    body = circle(100, 100, 92, "#FFFFFF", ' stroke="#64B5F6" stroke-width="10"')
+    body += computer(56, 58, 88)
+    body += circle(144, 140, 30, "#FFF8E1", ' stroke="#FFB300" stroke-width="7"')
+    body += path("M144,122 V140 L158,148", "none", ' stroke="#FFB300" stroke-width="6" stroke-linecap="round" stroke-linejoin="round"')
     return body, ""
 
 

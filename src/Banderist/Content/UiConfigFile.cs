@@ -61,6 +61,15 @@ public sealed class UiConfigFile
     public Pair warningPanelSize = new() { x = 720, y = 360 };
     /// <summary>The clip that says the warning panel's line.</summary>
     public string? warningVoice;
+    /// <summary>The panel, and its line, for an account that cannot be reached just now.</summary>
+    public string? unreachablePanel;
+    public string? unreachableVoice;
+    /// <summary>The small mark, and its line, while a flag waits to reach the account.</summary>
+    public string? waitingMark;
+    public string? waitingVoice;
+    /// <summary>The small mark, and its line, while this computer cannot write a flag down.</summary>
+    public string? unwrittenMark;
+    public string? unwrittenVoice;
     /// <summary>The flag maker's panel for a gallery that holds no more flags, and the clip that says it.</summary>
     public string? galleryFullPanel;
     public string? galleryFullVoice;

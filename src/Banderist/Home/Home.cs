@@ -28,19 +28,27 @@ public class Home : Component
     /// <summary>The song the song button plays, in the streaming-assets folder.</summary>
     public const string SongFile = "song.mp3";
 
+    /// <summary>The name of the panel that says the account cannot be reached just now.</summary>
+    public const string UnreachableName = "Unreachable";
+
     public string user = "";
     public string pass = "";
     private TransitionCanvas? transitionCanvas;
     private Warning? warning;
+    private Warning? unreachable;
     private Button? button;
     private HttpTransfer? songRequest;
 
-    /// <summary>Shows or hides the warning by the login state and lets the child continue.</summary>
+    /// <summary>
+    /// Shows the account-out-of-reach panel when the portal could not be reached, else the warning by the login
+    /// state, and lets the child continue.
+    /// </summary>
     public void LoadCompleteCallback()
     {
         if (IsDestroyed)
             return;
-        warning?.Show(!RestAPI.UserLogged);
+        unreachable?.Show(Unreachable);
+        warning?.Show(!RestAPI.UserLogged && !Unreachable);
         if (button is not null)
             button.Interactable = true;
     }
@@ -65,6 +73,7 @@ public class Home : Component
         transitionCanvas = World.FindFirst<TransitionCanvas>(includeInactive: true);
         warning = Owner.GetComponentInDescendants<Warning>(includeInactive: true);
         button = Owner.GetComponentInDescendants<Button>(includeInactive: true);
+        unreachable = Owner.Find(UnreachableName)?.GetComponent<Warning>();
     }
 
     protected override void OnFirstFrame()
@@ -100,7 +109,7 @@ public class Home : Component
         Speaker.Play(Track.Type.Music, Speaker.AudioConfig?.musicMenu, 1f, false, true, 0f, 0f,
             Easing.Type.Linear, Easing.Type.Linear, Track.Method.ReplaceOld, null);
         if (kind == PlatformKind.Web)
-            warning?.Show(!RestAPI.UserLogged);
+            warning?.Show(!RestAPI.UserLogged && !Unreachable);
         if (IsDeviceRoad(kind))
             warning?.Show(false);
     }
@@ -110,6 +119,8 @@ public class Home : Component
         songRequest?.Dispose();
         songRequest = null;
     }
+
+    private static bool Unreachable => GameStateManager.Journal.Load == SaveJournal.LoadOutcome.Unreachable;
 
     private static bool IsDeviceRoad(PlatformKind kind) => kind is PlatformKind.Android or PlatformKind.IOS or PlatformKind.Desktop;
 

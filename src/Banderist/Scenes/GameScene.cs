@@ -51,6 +51,7 @@ public static class GameScene
         prepared = null;
         var root = Canvas.Create(world, "Game");
         root.AddComponent<TapGate>();
+        root.AddComponent<EscapeKey>();
         root.AddComponent<Playground>(p =>
         {
             p.gameConfig = config;
@@ -61,6 +62,7 @@ public static class GameScene
         YourFlagsScreens.Build(root, kit, config);
         AboutFlagsScreens.Build(root, kit, config);
         root.AddComponent<BackgroundWarmup>().Add(kit.Backgrounds);
+        KeyboardFocus.Create(world);
     }
 
     private static (GameConfig, ScreenKit) Load(ContentLibrary content) => (GameConfigLoader.Load(content), ScreenKit.Load(content));

@@ -10,7 +10,8 @@ namespace Game;
 /// <summary>
 /// Scene 1: the home screen on its background, a big continue button in the middle (the first button of the
 /// home object, so the one the home screen holds back until the flags are loaded), the contest and song
-/// buttons low at the sides, the not-logged-in warning above (it speaks, and a tap repeats it), and the white cover it is revealed from.
+/// buttons low at the sides, the not-logged-in warning above (it speaks, and a tap repeats it) and in its place the account-out-of-reach panel,
+/// the saved-flags mark in the corner, and the white cover it is revealed from.
 /// </summary>
 public static class HomeScene
 {
@@ -23,6 +24,7 @@ public static class HomeScene
     public static readonly Vector2 ContestPlace = new(230f, 210f);
     public static readonly Vector2 SongPlace = new(1690f, 210f);
     public static readonly Vector2 WarningPlace = new(960f, 870f);
+    public static readonly Vector2 MarkPlace = new(1790f, 950f);
 
     public static void Build(World world, ContentLibrary content)
     {
@@ -30,6 +32,8 @@ public static class HomeScene
         var login = world.Platform.IsEditor ? EditorLogin.Find() : null;
         var kit = ScreenKit.Load(content);
         var canvas = Canvas.Create(world, "Home");
+        canvas.AddComponent<EscapeKey>();
+        KeyboardFocus.Create(world);
         kit.Background(canvas, kit.Ui.backgrounds.home);
 
         var homeObject = new SceneObject("Menu", canvas);
@@ -45,12 +49,10 @@ public static class HomeScene
         Button(kit, homeObject, "Contest", kit.Ui.buttons.contest, ContestPlace, GameScene.Orange, SideButtonSize, home.Button_ContestForm);
         Button(kit, homeObject, "Song", kit.Ui.buttons.song, SongPlace, GameScene.Purple, SideButtonSize, home.Button_StreamingAssets);
 
-        var warning = new SceneObject("Warning", homeObject);
-        ScreenKit.Place(warning.AddComponent<RectTransform>(), WarningPlace, new Vector2(kit.Ui.warningPanelSize.x, kit.Ui.warningPanelSize.y) * 0.8f);
-        warning.AddComponent<Image>(i => { i.Sprite = content.Sprite(kit.Ui.warningPanel); i.AlphaHitTestMinimumThreshold = 0.5f; });
-        var spoken = warning.AddComponent<Warning>(w => w.voice = content.Clip(kit.Ui.warningVoice));
-        // A tap on the panel says it again.
-        warning.AddComponent<PointerClickTrigger>().AddEntry(spoken.Speak);
+        // The login warning first: it is the one the home screen finds as its warning.
+        Panel(kit, homeObject, "Warning", kit.Ui.warningPanel, kit.Ui.warningVoice);
+        Panel(kit, homeObject, Home.UnreachableName, kit.Ui.unreachablePanel, kit.Ui.unreachableVoice);
+        SavedFlagsMark.Build(homeObject, kit, MarkPlace);
 
         var cover = new SceneObject("Cover", canvas);
         cover.AddComponent<RectTransform>().Stretch();
@@ -61,6 +63,18 @@ public static class HomeScene
             t.color = Color.White;
             t.duration = 0.6f;
         });
+    }
+
+    /// <summary>A panel above the button that says its line when it appears, and again when tapped.</summary>
+    private static void Panel(ScreenKit kit, SceneObject parent, string name, string? picture, string? voice)
+    {
+        var panel = new SceneObject(name, parent);
+        ScreenKit.Place(panel.AddComponent<RectTransform>(), WarningPlace, new Vector2(kit.Ui.warningPanelSize.x, kit.Ui.warningPanelSize.y) * 0.8f);
+        panel.AddComponent<Image>(i => { i.Sprite = kit.Content.Sprite(picture); i.AlphaHitTestMinimumThreshold = 0.5f; });
+        var spoken = panel.AddComponent<Warning>(w => w.voice = kit.Content.Clip(voice));
+        panel.AddComponent<PointerClickTrigger>().AddEntry(spoken.Speak);
+        if (name != "Warning")
+            panel.SetActive(false);
     }
 
     /// <summary>A picture button that clicks and then does its home-screen operation.</summary>

@@ -14,6 +14,8 @@ public static class YourFlagsScreens
         kit.Background(yours.Owner, kit.Ui.backgrounds.yourFlags);
         OverviewScreen(yours, kit, config);
         ViewerScreen(yours, kit, config);
+        // Over the overview and the viewer alike, in a corner no button uses.
+        SavedFlagsMark.Build(yours.Owner, kit, new Vector2(1790f, 110f));
     }
 
     private static void OverviewScreen(SectionYourFlags yours, ScreenKit kit, GameConfig config)

@@ -15,6 +15,12 @@ public sealed class RasterDiskCache(string folder)
     private const uint Magic = 0x31435256; // "VRC1"
     private const int HeaderBytes = 16;
 
+    /// <summary>Largest extent or offset a stored picture size may have; anything past it is damage, not a picture.</summary>
+    internal const float MaxExtent = 1 << 20;
+
+    // The keys of entries served in this process, in order, so that a scene that fails with them can drop them.
+    private readonly List<string> served = new();
+
     public string Folder { get; } = Path.GetFullPath(folder);
 
     /// <summary>
@@ -112,6 +118,7 @@ public sealed class RasterDiskCache(string folder)
             if (file.ReadAtLeast(pixels, length, false) != length || Checksum(pixels) != fields[3])
                 return Damaged(path);
             MarkUsed(file);
+            Served(key);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -128,7 +135,10 @@ public sealed class RasterDiskCache(string folder)
         WriteAtomically(RasterPath(key, width, height), MemoryMarshal.AsBytes(fields.AsSpan()).ToArray(), rgba, length);
     }
 
-    /// <summary>The native size of the picture with this key, as <see cref="WriteBounds"/> stored it.</summary>
+    /// <summary>
+    /// The native size of the picture with this key, as <see cref="WriteBounds"/> stored it; null (and the entry
+    /// removed) when it is not a size a picture can have.
+    /// </summary>
     public (float Left, float Top, float Width, float Height)? ReadBounds(string key)
     {
         var path = Path.Combine(Folder, key + ".bounds");
@@ -139,8 +149,11 @@ public sealed class RasterDiskCache(string folder)
                 float.TryParse(parts[1], CultureInfo.InvariantCulture, out var top) &&
                 float.TryParse(parts[2], CultureInfo.InvariantCulture, out var width) &&
                 float.TryParse(parts[3], CultureInfo.InvariantCulture, out var height) &&
-                width > 0f && height > 0f && float.IsFinite(width) && float.IsFinite(height))
+                IsPictureSpan(left, width) && IsPictureSpan(top, height))
+            {
+                Served(key);
                 return (left, top, width, height);
+            }
             Damaged(path);
             return null;
         }
@@ -148,6 +161,58 @@ public sealed class RasterDiskCache(string folder)
         {
             return null;
         }
+    }
+
+    // Finite, positive, not absurd, and an offset small enough that the far edge minus the near one still gives
+    // the width (a huge offset swallows the width in floating point, and the picture has no size).
+    private static bool IsPictureSpan(float start, float extent) =>
+        float.IsFinite(start) && float.IsFinite(extent) && extent > 0f && extent <= MaxExtent &&
+        Math.Abs(start) <= MaxExtent && Math.Abs(start + extent - start - extent) <= extent * 1e-3f;
+
+    /// <summary>How many entries were served so far; a mark for <see cref="ForgetServedSince"/>.</summary>
+    internal int ServedCount
+    {
+        get
+        {
+            lock (served)
+                return served.Count;
+        }
+    }
+
+    /// <summary>Removes every entry served since the mark (its size and all its rasters); returns how many keys.</summary>
+    internal int ForgetServedSince(int mark)
+    {
+        string[] keys;
+        lock (served)
+        {
+            keys = served.Skip(mark).Distinct().ToArray();
+            served.RemoveRange(mark, served.Count - mark);
+        }
+        foreach (var key in keys)
+            Forget(key);
+        return keys.Length;
+    }
+
+    /// <summary>Removes the picture's size and every raster of it, so it is made again from its SVG.</summary>
+    public void Forget(string key)
+    {
+        try
+        {
+            if (!Directory.Exists(Folder))
+                return;
+            foreach (var file in Directory.EnumerateFiles(Folder, key + "*"))
+                if (file.EndsWith(".bounds", StringComparison.Ordinal) || file.EndsWith(".raster", StringComparison.Ordinal))
+                    Damaged(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private void Served(string key)
+    {
+        lock (served)
+            served.Add(key);
     }
 
     public void WriteBounds(string key, float left, float top, float width, float height)

@@ -15,11 +15,19 @@ internal static class FileLock
         {
             return Open(path);
         }
-        catch (IOException) when (File.Exists(path))
+        catch (IOException e) when (IsHeldElsewhere(e))
         {
             return null;
         }
     }
+
+    /// <summary>Whether opening the lock failed because another holder has it (not because the file cannot be opened at all).</summary>
+    public static bool IsHeldElsewhere(IOException e) => e.HResult switch
+    {
+        11 or 35 => true, // EWOULDBLOCK of Linux and of macOS: the lock is taken
+        unchecked((int)0x80070020) or unchecked((int)0x80070021) => true, // sharing or lock violation on Windows
+        _ => false,
+    };
 
     /// <summary>Waits for the lock; throws <see cref="IOException"/> when it stays taken longer than the patience.</summary>
     public static FileStream Take(string path, TimeSpan patience)
@@ -35,7 +43,8 @@ internal static class FileLock
         }
     }
 
-    private static FileStream Open(string path)
+    /// <summary>Opens and locks the file at once; throws when it is held elsewhere or cannot be opened.</summary>
+    public static FileStream Open(string path)
     {
         var options = new FileStreamOptions { Mode = FileMode.OpenOrCreate, Access = FileAccess.ReadWrite, Share = FileShare.None };
         if (!OperatingSystem.IsWindows())

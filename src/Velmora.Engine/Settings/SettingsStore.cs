@@ -37,9 +37,18 @@ public sealed class SettingsStore
     // This store's changes not yet on disk; null marks a removal.
     private readonly Dictionary<string, string?> unsaved = new(StringComparer.Ordinal);
 
+    private readonly Func<string, FileStreamOptions, FileStream> openTemporary;
+
     public SettingsStore(string folder)
+        : this(folder, static (path, options) => new FileStream(path, options))
+    {
+    }
+
+    /// <summary>A store whose temporary files are opened by <paramref name="openTemporary"/> (tests inject a failing disk).</summary>
+    internal SettingsStore(string folder, Func<string, FileStreamOptions, FileStream> openTemporary)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
+        this.openTemporary = openTemporary;
         FolderPath = Path.GetFullPath(folder);
         FilePath = Path.Combine(FolderPath, FileName);
         Open();
@@ -247,6 +256,7 @@ public sealed class SettingsStore
     private bool Write(bool logFailure = true)
     {
         var temporary = Path.Combine(FolderPath, $"{FileName}.{Guid.NewGuid():N}.tmp");
+        var renamed = false;
         try
         {
             Directory.CreateDirectory(FolderPath);
@@ -264,6 +274,7 @@ public sealed class SettingsStore
                 }
                 WriteFile(temporary, merged);
                 File.Move(temporary, FilePath, overwrite: true);
+                renamed = true;
                 FolderSync.Flush(FolderPath);
                 values = merged;
             }
@@ -277,24 +288,35 @@ public sealed class SettingsStore
             if (logFailure)
                 EngineLog.Error($"Settings file {FilePath} could not be written ({e.Message}); " +
                                 $"{string.Join(", ", unsaved.Keys.Select(k => $"\"{k}\""))} will be written with the next change.");
-            try
-            {
-                File.Delete(temporary);
-            }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
-            {
-            }
             return false;
+        }
+        finally
+        {
+            // A half-written copy of the settings must not stay behind, whatever stopped the write.
+            if (!renamed)
+                DeleteQuietly(temporary);
         }
     }
 
-    private static void WriteFile(string path, Dictionary<string, string> content)
+    private static void DeleteQuietly(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Removed at the next start, under the write lock.
+        }
+    }
+
+    private void WriteFile(string path, Dictionary<string, string> content)
     {
         // Only the user may read it: it holds the saved flags and the protected password.
         var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
         if (!OperatingSystem.IsWindows())
             options.UnixCreateMode = OwnerOnly;
-        using var stream = new FileStream(path, options);
+        using var stream = openTemporary(path, options);
         using (var writer = new Utf8JsonWriter(stream, WriterOptions))
         {
             writer.WriteStartObject();

@@ -19,6 +19,11 @@ public static class HitTesting
     public static SceneObject? FindClickTarget(World world, Vector2 designPoint) =>
         Raycast(world, designPoint) is { } hit ? ClickTargetOf(hit.Owner) : null;
 
+    /// <summary>Whether a tap at the centre of the object's rectangle reaches the object itself.</summary>
+    public static bool IsTappable(World world, SceneObject o) =>
+        SceneObject.IsAlive(o) && o.ActiveInHierarchy && o.GetComponent<RectTransform>() is { } rect &&
+        FindClickTarget(world, rect.WorldRect.Normalized().Center) == o;
+
     internal static SceneObject? ClickTargetOf(SceneObject hit)
     {
         for (var o = hit; o is not null; o = o.Parent)

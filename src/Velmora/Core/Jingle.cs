@@ -19,6 +19,10 @@ public class Jingle : Component
     private AudioSource? audioSource;
     private bool allowUserInput = true;
 
+    // Input counts only once Play has run: on the web the page starts the game after the first frames, and a
+    // tap before that would skip the intro into a home screen without the portal session.
+    private bool played;
+
     public static string Version => "2.0.0";
 
     /// <summary>True when a jingle is registered and is asked to play inside the editor too.</summary>
@@ -36,6 +40,7 @@ public class Jingle : Component
     {
         if (Registered is not { } current)
             return;
+        current.played = true;
         if (!current.playbackEnabled)
         {
             Lumik.LoadNextScene();
@@ -62,7 +67,7 @@ public class Jingle : Component
 
     protected override void OnFrame()
     {
-        if (!allowUserInput)
+        if (!allowUserInput || !played)
             return;
         var input = World.Input;
         var fingerLifted = false;

@@ -21,10 +21,13 @@ public static class DeviceSettings
         set => store = value;
     }
 
-    /// <summary>The key store that protects secrets; by default the one in the platform's data folder.</summary>
+    /// <summary>
+    /// The key store that protects secrets; by default the user's key folder, which takes over a key that an older
+    /// version kept in the data folder.
+    /// </summary>
     public static SecureKeyStore KeyStore
     {
-        get => keys ??= new SecureKeyStore(DataFolder());
+        get => keys ??= new SecureKeyStore(Platform.DefaultKeyPath(), DataFolder());
         set => keys = value;
     }
 

@@ -33,7 +33,19 @@ public static class LocalStorage
         var user = Store.Get(UserKey) ?? "";
         var protectedPassword = Store.Get(PasswordKey);
         var password = string.IsNullOrEmpty(protectedPassword) ? "" : KeyStore.Unprotect(protectedPassword) ?? "";
+        RenewProtection(protectedPassword);
         return new Credentials(user, password);
+    }
+
+    // A password protected with the key an older version kept in the data folder is protected anew with the key
+    // in its own place; once that is on disk, the old key leaves the data folder.
+    private static void RenewProtection(string? protectedPassword)
+    {
+        if (!KeyStore.HasLegacyKey)
+            return;
+        if (KeyStore.Renew(protectedPassword) is { } renewed && !Store.Set(PasswordKey, renewed))
+            return;
+        KeyStore.RetireLegacyKey();
     }
 
     public static void ResetCredentials()

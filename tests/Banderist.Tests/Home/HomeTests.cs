@@ -130,9 +130,88 @@ public sealed class HomeTests : SyncFixture
         StepUntil(() => Continue.Interactable);
 
         Assert.Equal(warned, WarningShown);
+        Assert.False(Host.World.Find("Home/Menu/Unreachable")!.ActiveSelf);
         Host.Step();
         Assert.Equal(warned ? 1 : 0, WarningSaid);
         Assert.DoesNotContain(Lines, l => l.Text.Contains(password));
+    }
+
+    public static TheoryData<PlatformKind, string> Unreachable => new()
+    {
+        { PlatformKind.Web, "nothing listens" },
+        { PlatformKind.Web, "no answer" },
+        { PlatformKind.Web, "http error" },
+        { PlatformKind.Editor, "nothing listens" },
+        { PlatformKind.Editor, "no answer" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unreachable))]
+    public void When_the_account_cannot_be_reached_home_says_so_and_the_session_starts_from_the_device_copy(PlatformKind kind, string how)
+    {
+        // A transfer that never answers ends at the time-out, as a connection failure.
+        Machine.Set(Velmora.Engine.Http.HttpTransfer.TimeoutSettingKey, "0.3");
+        using var server = new LoopbackServer(_ => how == "no answer" ? LoopbackServer.Answer.Silent : LoopbackServer.Answer.Error(500));
+        var url = how == "nothing listens" ? ClosedPortUrl() : server.BaseUrl;
+        Store.Set(SaveJournal.Key, Velmora.Engine.Json.JsonRecord.ToJson(new SaveJournal.Entry { state = Flags, sent = true }));
+        if (kind == PlatformKind.Editor)
+        {
+            Machine.Set(Lumik.CustomDomainKey, url);
+            LocalStorage.SaveCredentials(new Credentials(User, Password));
+        }
+        EnterHome(kind, kind == PlatformKind.Web ? PageConfig(url, "page-token", logged: true) : null);
+
+        StepUntil(() => Continue.Interactable);
+        Host.Step(2);
+
+        Assert.True(Host.World.Find("Home/Menu/Unreachable")!.ActiveSelf);
+        Assert.False(WarningShown);
+        Assert.Equal(Content.Clip(UiConfigFile.Load(Content).unreachableVoice)!.Name, Voice.Clip?.Name);
+        Assert.Equal(Flags, GameStateManager.State);
+
+        // A flag saved now waits on the device, and the corner mark says so.
+        new GameStateManager().Save(FlagMergeTests.Of(FlagMergeTests.A));
+        Assert.Equal(FlagMergeTests.Of(FlagMergeTests.A), new SaveJournal(() => new Velmora.Engine.Settings.SettingsStore(Store.FolderPath)).Unsent);
+        Host.StepSeconds(2f);
+        Assert.True(Host.World.Find("Home/Menu/SavedFlagsMark/Waiting")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void When_the_account_is_back_while_home_shows_the_out_of_reach_panel_goes()
+    {
+        var back = false;
+        using var server = new LoopbackServer(_ => back ? LoopbackServer.Answer.Ok("""{"version":3,"headers":[],"bodies":[{"data":[{"status":"ok","slots":[]}]}]}""") : LoopbackServer.Answer.Error(503));
+        EnterHome(PlatformKind.Web, PageConfig(server.BaseUrl, "page-token", logged: true));
+        var panel = Host.World.Find("Home/Menu/Unreachable")!;
+        StepUntil(() => panel.ActiveSelf);
+
+        back = true;
+        Host.StepSeconds((float)SaveJournal.FirstRetrySeconds);
+        StepUntil(() => !panel.ActiveSelf);
+
+        Assert.False(WarningShown);
+        Assert.Equal(SaveJournal.LoadOutcome.Succeeded, GameStateManager.Journal.Load);
+    }
+
+    [Fact]
+    public void A_flag_the_full_disk_cannot_take_is_kept_the_child_is_told_and_it_is_written_once_there_is_room()
+    {
+        using var disk = new FullFolder();
+        UseStore(disk.Path);
+        EnterHome(PlatformKind.Desktop);
+        var mark = Host.World.Find("Home/Menu/SavedFlagsMark/Unwritten")!;
+        disk.Fill();
+
+        new GameStateManager().Save(Flags);
+        Host.StepSeconds(0.5f);
+        Assert.True(mark.ActiveSelf);
+        Assert.Equal(Content.Clip(UiConfigFile.Load(Content).unwrittenVoice)!.Name, Voice.Clip?.Name);
+        Assert.Equal(Flags, Store.Get("flags"));
+
+        disk.MakeRoom();
+        Host.StepSeconds(5f);
+        Assert.False(mark.ActiveSelf);
+        Assert.Equal(Flags, new Velmora.Engine.Settings.SettingsStore(disk.Path).Get("flags"));
     }
 
     [Fact]

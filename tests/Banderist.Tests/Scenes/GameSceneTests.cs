@@ -192,6 +192,29 @@ public class GameSceneTests : GameSceneFixture
     }
 
     [Fact]
+    public void Escape_goes_back_and_on_the_hub_a_second_escape_soon_after_the_first_ends_the_game()
+    {
+        StartScene();
+        Tap($"{Hub}/FlagMaker");
+        Tap($"{Artboard}/Layout");
+        Assert.True(Shown(Areas));
+        Game.ReleaseKey(Key.Escape);
+        Game.Step();
+        Assert.True(Shown(Artboard));
+        Game.ReleaseKey(Key.Escape);
+        Game.Step();
+        Assert.True(Shown(Hub));
+
+        Game.ReleaseKey(Key.Escape);
+        Game.StepSeconds(EscapeKey.QuitSeconds + 0.5f);
+        Game.ReleaseKey(Key.Escape);
+        Assert.False(Game.World.QuitRequested);
+        Game.StepSeconds(0.5f);
+        Game.ReleaseKey(Key.Escape);
+        Assert.True(Game.World.QuitRequested);
+    }
+
+    [Fact]
     public void A_saved_flag_is_there_again_when_the_game_starts_anew()
     {
         StartScene();

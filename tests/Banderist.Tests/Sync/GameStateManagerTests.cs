@@ -5,6 +5,8 @@ using Velmora.Network.Data;
 using Velmora.Tests.Network;
 using static Velmora.Tests.Network.LoopbackServer;
 
+using static Banderist.Tests.Sync.FlagMergeTests;
+
 namespace Banderist.Tests.Sync;
 
 public sealed class GameStateManagerTests : SyncFixture
@@ -50,17 +52,32 @@ public sealed class GameStateManagerTests : SyncFixture
     public async Task Editor_load_logs_in_and_loads_then_saves_back_to_the_portal()
     {
         await using var portal = await StartPortal();
-        await portal.Store.SaveStatesAsync(UserId(portal), AppId(portal), 1, "", [new("flags", Older)]);
+        await portal.Store.SaveStatesAsync(UserId(portal), AppId(portal), 1, "", [new("flags", Of(C))]);
         StartCore(PlatformKind.Editor, portal.BaseUrl);
 
         new GameStateManager().LoadEditor(Done, new Credentials(User, Password));
         StepUntil(() => calls > 0);
-        Assert.Equal(Older, GameStateManager.State);
+        Assert.Equal(Of(C), GameStateManager.State);
 
-        new GameStateManager().Save(Flags);
-        StepUntil(() => portal.Store.LoadState(UserId(portal), AppId(portal), 1, "flags") == Flags);
+        new GameStateManager().Save(Of(A, C));
+        StepUntil(() => portal.Store.LoadState(UserId(portal), AppId(portal), 1, "flags") == Of(A, C));
+        StepUntil(() => GameStateManager.Journal.Unsent is null);
         Assert.Equal(1, calls);
         Assert.Null(Store.Get("flags"));
+    }
+
+    [Fact]
+    public async Task A_flag_deleted_in_the_game_is_deleted_on_the_account_too()
+    {
+        await using var portal = await StartPortal();
+        await portal.Store.SaveStatesAsync(UserId(portal), AppId(portal), 1, "", [new("flags", Of(B, A))]);
+        StartWeb(portal.BaseUrl, await LoggedInToken(portal));
+        new GameStateManager().LoadWebGL(Done);
+        StepUntil(() => calls > 0);
+
+        new GameStateManager().Save(Of(A));
+
+        StepUntil(() => portal.Store.LoadState(UserId(portal), AppId(portal), 1, "flags") == Of(A));
     }
 
     [Fact]
@@ -77,19 +94,23 @@ public sealed class GameStateManagerTests : SyncFixture
         Settle();
 
         Assert.Equal(1, calls);
+        Assert.Equal(SaveJournal.LoadOutcome.NotLoggedIn, GameStateManager.Journal.Load);
         Assert.Equal(["createToken", "login"], watch.Targets);
-        // The child's portal history is untouched; this session's flags are kept on the device.
+        // The child's portal history is untouched; this session's flags are kept on the device, not under the desktop road's key.
         Assert.Equal(Older, portal.Store.LoadState(UserId(portal), AppId(portal), 1, "flags"));
-        Assert.Equal(Flags, Store.Get("flags"));
+        Assert.Equal(Flags, new SaveJournal(() => new Velmora.Engine.Settings.SettingsStore(Store.FolderPath)).Unsent);
+        Assert.Null(Store.Get("flags"));
         Assert.Contains(Lines, l => l.Level == Velmora.Engine.Logging.LogLevel.Warning && l.Text.Contains("kept on this device"));
     }
 
-    public static TheoryData<string, Func<Captured, Answer>> Failures => new()
+    public static TheoryData<string, Func<Captured, Answer>?> Failures => new()
     {
+        { "nothing listens", null },
         { "garbage", _ => Answer.Ok("<html>not the gateway</html>") },
         { "http error", _ => Answer.Error(500) },
         { "dropped", _ => Answer.Drop },
         { "no answer", _ => Answer.Silent },
+        { "slot list refused", _ => Answer.Ok(Envelope("""{"status":"ERROR"}""")) },
         { "slot load fails", c => Answer.Ok(c.Text.Contains("getAppStates")
             ? Envelope("""{"status":"ok","slots":[{"slotNumber":1,"metadata":""}]}""")
             : Envelope("""{"status":"ERROR"}""")) },
@@ -97,13 +118,13 @@ public sealed class GameStateManagerTests : SyncFixture
 
     [Theory]
     [MemberData(nameof(Failures))]
-    public void A_failing_portal_ends_the_load_once_and_no_save_reaches_it(string how, Func<Captured, Answer> answer)
+    public void A_failing_portal_ends_the_load_once_and_the_saves_wait_in_the_journal(string how, Func<Captured, Answer>? answer)
     {
         _ = how;
         // A transfer that never answers ends at the time-out, as a connection failure.
         Machine.Set(HttpTransfer.TimeoutSettingKey, "0.3");
-        using var server = new LoopbackServer(answer);
-        StartWeb(server.BaseUrl, "page-token");
+        using var server = new LoopbackServer(answer ?? (_ => Answer.Ok("")));
+        StartWeb(answer is null ? ClosedPortUrl() : server.BaseUrl, "page-token");
 
         new GameStateManager().LoadWebGL(Done);
         StepUntil(() => calls > 0);
@@ -112,33 +133,12 @@ public sealed class GameStateManagerTests : SyncFixture
         Settle();
 
         Assert.Equal(1, calls);
+        Assert.Equal(SaveJournal.LoadOutcome.Unreachable, GameStateManager.Journal.Load);
         Assert.Null(GameStateManager.State);
         Assert.Equal(requests, server.Requests.Count);
-        Assert.Equal(Flags, Store.Get("flags"));
-    }
-
-    [Theory]
-    [InlineData(PlatformKind.Editor)]
-    [InlineData(PlatformKind.Web)]
-    public void With_the_portal_down_the_load_ends_once_and_saves_stay_on_the_device(PlatformKind kind)
-    {
-        var down = ClosedPortUrl();
-        if (kind == PlatformKind.Web)
-            StartWeb(down, "page-token");
-        else
-            StartCore(kind, down);
-        var manager = new GameStateManager();
-
-        if (kind == PlatformKind.Web)
-            manager.LoadWebGL(Done);
-        else
-            manager.LoadEditor(Done, new Credentials(User, Password));
-        StepUntil(() => calls > 0);
-        manager.Save(Flags);
-        Settle();
-
-        Assert.Equal(1, calls);
-        Assert.Equal(Flags, Store.Get("flags"));
+        Assert.Equal(Flags, GameStateManager.Journal.Unsent);
+        Assert.Equal(Flags, new SaveJournal(() => new Velmora.Engine.Settings.SettingsStore(Store.FolderPath)).Unsent);
+        Assert.Null(Store.Get("flags"));
     }
 
     [Theory]
@@ -164,38 +164,93 @@ public sealed class GameStateManagerTests : SyncFixture
 
         Assert.Equal(1, calls);
         Assert.Empty(server.Requests);
-        Assert.Equal(Flags, Store.Get("flags"));
+        Assert.Equal(Flags, GameStateManager.Journal.Unsent);
     }
+
+    [Fact]
+    public void On_the_web_a_save_before_any_load_is_kept_and_not_sent()
+    {
+        using var server = new LoopbackServer(_ => Answer.Ok(Envelope("""{"status":"ok"}""")));
+        StartWeb(server.BaseUrl, "page-token");
+
+        new GameStateManager().Save(Of(A));
+        Settle();
+        Host.StepSeconds((float)SaveJournal.LongestRetrySeconds);
+        Settle();
+
+        Assert.Empty(server.Requests);
+        Assert.Equal(Of(A), GameStateManager.Journal.Unsent);
+    }
+
+    /// <summary>A portal in memory that answers the slot list, the slot load and the save; saves wait for <paramref name="release"/> and the first <paramref name="refusals"/> fail.</summary>
+    private static LoopbackServer FakePortal(ManualResetEventSlim? release = null, int refusals = 0)
+    {
+        string? held = null;
+        var saves = 0;
+        return new LoopbackServer(c =>
+        {
+            if (c.Text.Contains("getAppStates"))
+                return Answer.Ok(Envelope("""{"status":"ok","slots":[]}"""));
+            if (c.Text.Contains("loadAppState"))
+                return Answer.Ok(Envelope(held is null ? """{"status":"ok"}""" : $$"""{"status":"ok","state":"{{Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes(held))}}"}"""));
+            release?.Wait(TimeSpan.FromSeconds(10));
+            if (Interlocked.Increment(ref saves) <= refusals)
+                return Answer.Error(500);
+            held = System.Text.Json.JsonDocument.Parse(c.Text).RootElement.GetProperty("bodies")[0].GetProperty("data")[0]
+                .GetProperty("data")[0].GetProperty("state").GetString();
+            return Answer.Ok(Envelope("""{"status":"ok"}"""));
+        });
+    }
+
+    private static List<string> SavedStates(LoopbackServer server) => server.Requests.Where(r => r.Text.Contains("saveAppState")).Select(r => r.Text).ToList();
 
     [Fact]
     public void Saves_go_one_at_a_time_and_only_the_newest_waiting_one_follows()
     {
         var release = new ManualResetEventSlim();
-        using var server = new LoopbackServer(c =>
-        {
-            if (c.Text.Contains("getAppStates"))
-                return Answer.Ok(Envelope("""{"status":"ok","slots":[]}"""));
-            release.Wait(TimeSpan.FromSeconds(10));
-            return Answer.Ok(Envelope("""{"status":"ok"}"""));
-        });
+        using var server = FakePortal(release);
         StartWeb(server.BaseUrl, "page-token");
         new GameStateManager().LoadWebGL(Done);
         StepUntil(() => calls > 0);
 
         var maker = new GameStateManager();
-        maker.Save("first");
+        maker.Save(Of(A));
+        StepUntil(() => SavedStates(server).Count == 1);
+        maker.Save(Of(B, A));
+        new GameStateManager().Save(Of(C, B, A));
         Settle(50);
-        maker.Save("second");
-        new GameStateManager().Save("third");
+        Assert.Single(SavedStates(server));
         release.Set();
-        StepUntil(() => server.Requests.Count(r => r.Text.Contains("saveAppState")) == 2);
+        StepUntil(() => SavedStates(server).Count == 2);
         Settle();
 
-        var saves = server.Requests.Where(r => r.Text.Contains("saveAppState")).Select(r => r.Text).ToList();
+        var saves = SavedStates(server);
         Assert.Equal(2, saves.Count);
-        Assert.Contains("\"state\":\"first\"", saves[0]);
-        Assert.Contains("\"state\":\"third\"", saves[1]);
+        Assert.Contains(Quoted(Of(A)), saves[0]);
+        Assert.Contains(Quoted(Of(C, B, A)), saves[1]);
         Assert.Contains("\"slotNumber\":1,\"metaData\":\"\",\"data\":[{\"name\":\"flags\"", saves[1]);
+        Assert.Null(GameStateManager.Journal.Unsent);
+    }
+
+    [Fact]
+    public void A_save_the_portal_refused_goes_again_with_the_next_save_and_then_on_the_clock()
+    {
+        using var server = FakePortal(refusals: 2);
+        StartWeb(server.BaseUrl, "page-token");
+        new GameStateManager().LoadWebGL(Done);
+        StepUntil(() => calls > 0);
+
+        new GameStateManager().Save(Of(A));
+        StepUntil(() => GameStateManager.Journal.InFlight is null && SavedStates(server).Count == 1);
+        new GameStateManager().Save(Of(B, A));
+        StepUntil(() => GameStateManager.Journal.InFlight is null && SavedStates(server).Count == 2);
+        Assert.Equal(Of(B, A), GameStateManager.Journal.Unsent);
+        Assert.True(GameStateManager.Journal.Waiting(Host.World.Time.UnscaledNow + SaveJournal.WaitShownAfterSeconds));
+
+        Host.StepSeconds((float)SaveJournal.LongestRetrySeconds);
+        StepUntil(() => GameStateManager.Journal.Unsent is null);
+        Assert.Contains(Quoted(Of(B, A)), SavedStates(server)[^1]);
+        Assert.False(GameStateManager.Journal.Waiting(Host.World.Time.UnscaledNow + 100));
     }
 
     [Theory]
@@ -233,6 +288,8 @@ public sealed class GameStateManagerTests : SyncFixture
             GameStateManager.ParseSlots([new SlotMetadata { slotNumber = 2, metadata = "m" }, new SlotMetadata { slotNumber = 5, metadata = "" }]));
         Assert.Equal("", GameStateManager.ParseSlots([]));
     }
+
+    private static string Quoted(string state) => "\"" + state.Replace("\"", "\\\"") + "\"";
 
     private static string Envelope(string data) => $$$"""{"version":3,"headers":[],"bodies":[{"data":[{{{data}}}]}]}""";
 }

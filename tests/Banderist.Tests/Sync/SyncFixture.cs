@@ -42,7 +42,7 @@ public abstract class SyncFixture : IDisposable
         });
     }
 
-    protected SettingsStore Store { get; }
+    protected SettingsStore Store { get; private set; }
 
     protected HeadlessHost Host { get; set; } = null!;
 
@@ -53,6 +53,16 @@ public abstract class SyncFixture : IDisposable
         Reset();
         Directory.Delete(dataFolder, recursive: true);
     }
+
+    /// <summary>The game is closed: every process-wide state forgotten, the settings read again from the folder.</summary>
+    protected void Restart()
+    {
+        Reset();
+        Store = DeviceSettings.Store = new SettingsStore(dataFolder);
+    }
+
+    /// <summary>The settings store of the game from now on, in <paramref name="folder"/>.</summary>
+    protected void UseStore(string folder) => Store = DeviceSettings.Store = new SettingsStore(folder);
 
     /// <summary>The core alone on a road; on the editor road with network services towards <paramref name="portalUrl"/>.</summary>
     protected Lumik StartCore(PlatformKind kind, string? portalUrl = null, string uuid = Uuid)

@@ -56,6 +56,11 @@ public sealed class RasterDiskCacheTests : IDisposable
     [InlineData("another size in the header")]
     [InlineData("empty")]
     [InlineData("bounds unreadable")]
+    [InlineData("bounds 1e30 0 90 60")]
+    [InlineData("bounds 0 -3.4E+38 90 60")]
+    [InlineData("bounds NaN 0 90 60")]
+    [InlineData("bounds 0 0 Infinity 60")]
+    [InlineData("bounds 0 0 90 1e12")]
     public void A_damaged_entry_is_drawn_again_and_replaced(string damage)
     {
         var expected = SvgSpriteSource.FromText(Flag).Rasterise(180, 120).Rgba;
@@ -81,11 +86,14 @@ public sealed class RasterDiskCacheTests : IDisposable
             case "bounds unreadable":
                 File.WriteAllText(Directory.GetFiles(folder, "*.bounds").Single(), "0 0 nonsense");
                 break;
+            default:
+                File.WriteAllText(Directory.GetFiles(folder, "*.bounds").Single(), damage["bounds ".Length..]);
+                break;
         }
 
         var source = SvgSpriteSource.FromText(Flag, new RasterDiskCache(folder));
 
-        Assert.Equal((90f, 60f), (source.Bounds.Width, source.Bounds.Height));
+        Assert.Equal((0f, 0f, 90f, 60f), (source.Bounds.Left, source.Bounds.Top, source.Bounds.Width, source.Bounds.Height));
         Assert.Equal(expected, source.Rasterise(180, 120).Rgba);
         // Repaired: the next start reads it back whole.
         Assert.Equal(expected, SvgSpriteSource.FromText(Flag, new RasterDiskCache(folder)).Rasterise(180, 120).Rgba);

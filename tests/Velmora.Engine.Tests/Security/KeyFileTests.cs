@@ -42,4 +42,30 @@ public sealed class KeyFileTests : IDisposable
         Assert.Equal("pw", new SecureKeyStore(folder.FullName).Unprotect(token));
         Assert.Equal([SecureKeyStore.KeyFileName], Directory.GetFiles(folder.FullName).Select(Path.GetFileName));
     }
+
+    [Fact]
+    public void A_key_an_older_version_kept_in_the_data_folder_is_taken_over_or_read_until_its_values_are_protected_anew()
+    {
+        var data = Path.Combine(folder.FullName, "data");
+        var keys = Path.Combine(folder.FullName, "keys");
+        var token = new SecureKeyStore(data).Protect("pw");
+
+        var taken = new SecureKeyStore(keys, data);
+        Assert.Equal("pw", taken.Unprotect(token));
+        Assert.False(taken.HasLegacyKey);
+        Assert.False(File.Exists(Path.Combine(data, SecureKeyStore.KeyFileName)));
+
+        // A second data folder of the same user, with a key of its own: read beside the one in place, until renewed.
+        var other = Path.Combine(folder.FullName, "other");
+        var otherToken = new SecureKeyStore(other).Protect("pw2");
+        var both = new SecureKeyStore(keys, other);
+        Assert.Equal("pw2", both.Unprotect(otherToken));
+        var renewed = both.Renew(otherToken);
+        Assert.NotNull(renewed);
+        Assert.Null(both.Renew(renewed));
+        both.RetireLegacyKey();
+        Assert.Equal("pw2", new SecureKeyStore(keys, other).Unprotect(renewed));
+        Assert.Null(new SecureKeyStore(keys, other).Unprotect(otherToken));
+        Assert.False(File.Exists(Path.Combine(other, SecureKeyStore.KeyFileName)));
+    }
 }

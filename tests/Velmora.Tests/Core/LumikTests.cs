@@ -103,6 +103,23 @@ public sealed class LumikTests : CoreFixture
     }
 
     [Fact]
+    public void On_the_web_a_tap_before_the_page_starts_the_game_does_not_skip_the_intro()
+    {
+        var host = Start(PlatformKind.Web, SoundingJingle);
+        host.Step();
+
+        host.TapAt(new System.Numerics.Vector2(10, 10), touch: true);
+        host.ReleaseKey(Key.Space);
+        host.Step(2);
+        Assert.Equal(0, host.World.Scenes.ActiveIndex);
+
+        host.World.PostPageMessage("Lumik", "ApplicationStart", "{}");
+        host.Step();
+        host.TapAt(new System.Numerics.Vector2(10, 10), touch: true);
+        Assert.Equal(1, host.World.Scenes.ActiveIndex);
+    }
+
+    [Fact]
     public void The_last_scene_has_no_next_one_to_load()
     {
         var host = Start(PlatformKind.Android, CoreScene());

@@ -56,6 +56,33 @@ public class LocalStorageTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_password_kept_with_the_key_in_the_data_folder_still_opens_and_a_copy_of_the_folder_no_longer_does(bool keyAlreadyInPlace)
+    {
+        var keys = Path.Combine(folder.FullName, "keys");
+        var data = Path.Combine(folder.FullName, "data");
+        Point(data); // as older versions kept it: the key beside the settings
+        LocalStorage.SaveCredentials(new Credentials("ann", "Pässwörd-42"));
+        if (keyAlreadyInPlace)
+            _ = new SecureKeyStore(keys);
+
+        DeviceSettings.Store = new SettingsStore(data);
+        DeviceSettings.KeyStore = new SecureKeyStore(keys, data);
+        Assert.Equal(("ann", "Pässwörd-42"), Read());
+
+        Assert.False(File.Exists(Path.Combine(data, SecureKeyStore.KeyFileName)));
+        DeviceSettings.KeyStore = new SecureKeyStore(keys, data);
+        Assert.Equal(("ann", "Pässwörd-42"), Read());
+        var copy = Directory.CreateDirectory(Path.Combine(folder.FullName, "copy")).FullName;
+        foreach (var file in Directory.GetFiles(data))
+            File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
+        DeviceSettings.Store = new SettingsStore(copy);
+        DeviceSettings.KeyStore = new SecureKeyStore(Path.Combine(folder.FullName, "elsewhere"), copy);
+        Assert.Equal(("ann", ""), Read());
+    }
+
+    [Theory]
     [InlineData("ann", "pw", true)]
     [InlineData("ann", "", false)]
     [InlineData("", "pw", false)]
