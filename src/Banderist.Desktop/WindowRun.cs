@@ -12,6 +12,9 @@ public static class WindowRun
     /// <summary>What the raster cache may hold: the rasters of a few window sizes.</summary>
     private const long RasterCacheBytes = 256L << 20;
 
+    /// <summary>How many entries it may hold: each is a file, and a folder of tens of thousands is slow to list.</summary>
+    private const int RasterCacheEntries = 20_000;
+
     public static int Run(Platform platform, DesktopOptions options)
     {
         Script? script = null;
@@ -72,7 +75,7 @@ public static class WindowRun
                 return;
             }
             // Housekeeping after the start-up's own reading.
-            Task.Run(() => rasters.Prune(RasterCacheBytes));
+            rasters.KeepWithin(RasterCacheBytes, RasterCacheEntries);
         };
         var code = host.Run();
         if (!started)

@@ -5,10 +5,15 @@ public static class PortalCommandLine
 {
     private const string Usage = """
         usage:
-          Velmora.Portal serve [--urls URLS] [--db FILE|:memory:] [--metric-key K] [--allow-remote]
-          Velmora.Portal add-app --uuid UUID --name NAME [--db FILE]
-          Velmora.Portal add-user --login LOGIN [--db FILE]    (password on standard input)
-        The default address is http://127.0.0.1:5080, the default database FILE is in the data folder.
+          Velmora.Portal serve [--urls URLS] [--db DATABASE] [--metric-key K] [--allow-remote] [--allowed-hosts H,H]
+          Velmora.Portal add-app --uuid UUID --name NAME [--db DATABASE]
+          Velmora.Portal add-user --login LOGIN [--db DATABASE]    (password on standard input)
+        DATABASE is a SQLite FILE (the default is in the data folder), :memory:, or a shared PostgreSQL
+        database as postgres://USER@HOST:PORT/NAME[?Keyword=value&...] (Npgsql keywords, for example
+        Maximum+Pool+Size=50); its password comes from PGPASSWORD or ~/.pgpass, never from the address.
+        Several portals may serve one PostgreSQL database. The tables are created or upgraded at start.
+        The default address is http://127.0.0.1:5080. Requests must name a loopback host, a host of
+        --urls, or one of --allowed-hosts (names a proxy or the players use to reach this portal).
         Without --metric-key, K comes from VELMORA_METRIC_SIGNATUREKEY or from "metric.signatureKey"
         in the game's settings.json in the data folder, as for the game itself.
         """;
@@ -17,7 +22,7 @@ public static class PortalCommandLine
 
     private static readonly Dictionary<string, string[]> Known = new()
     {
-        ["serve"] = ["--urls", "--db", "--metric-key", "--allow-remote"],
+        ["serve"] = ["--urls", "--db", "--metric-key", "--allow-remote", "--allowed-hosts"],
         ["add-app"] = ["--uuid", "--name", "--db"],
         // --password is known only to be refused with its own message.
         ["add-user"] = ["--login", "--db", "--password"],
@@ -65,7 +70,8 @@ public static class PortalCommandLine
                     return 2;
             }
         }
-        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or IOException)
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or IOException
+                                       or System.Data.Common.DbException)
         {
             await error.WriteLineAsync(ex.Message);
             return 1;
@@ -81,6 +87,8 @@ public static class PortalCommandLine
             MetricKey = MetricKeySetting.Find(options.GetValueOrDefault("--metric-key"),
                 Environment.GetEnvironmentVariable, DataFolder.SettingsFile()),
             AllowNonLoopback = options.ContainsKey("--allow-remote"),
+            AllowedHosts = (options.GetValueOrDefault("--allowed-hosts") ?? "")
+                .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
             LogProblems = true,
         };
         if (LoopbackAddresses.FirstMapped(settings.Urls) is var (given, instead))
@@ -108,12 +116,20 @@ public static class PortalCommandLine
             await error.WriteLineAsync($"The portal cannot listen on {settings.Urls}: {e.Message}");
             return 1;
         }
+        catch (System.Data.Common.DbException e)
+        {
+            await error.WriteLineAsync($"The portal cannot open its database {DescribeDatabase(database)}: {e.Message}");
+            return 1;
+        }
         await using var running = server;
         await output.WriteLineAsync($"Portal listening on {server.BaseUrl}");
         await output.FlushAsync();
         await server.WaitForShutdownAsync();
         return 0;
     }
+
+    private static string DescribeDatabase(string database) =>
+        PostgresAddress.IsPostgres(database) ? PostgresAddress.Describe(database) : database;
 
     private static async Task<int> AddApp(Dictionary<string, string> options, string database, TextWriter output, TextWriter error)
     {

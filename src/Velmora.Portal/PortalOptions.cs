@@ -3,7 +3,10 @@ namespace Velmora.Portal;
 /// <summary>Settings of one portal instance.</summary>
 public sealed class PortalOptions
 {
-    /// <summary>SQLite file path, or ":memory:" for one in-memory database shared by all its connections.</summary>
+    /// <summary>
+    /// SQLite file path, ":memory:" for one in-memory database shared by all its connections, or a
+    /// postgres:// address (see PostgresAddress).
+    /// </summary>
     public string Database = ":memory:";
 
     /// <summary>Listening addresses, separated by ';'. Port 0 picks a free port.</summary>
@@ -14,6 +17,16 @@ public sealed class PortalOptions
 
     /// <summary>Allows listening on addresses other than loopback.</summary>
     public bool AllowNonLoopback;
+
+    /// <summary>
+    /// Host names (no port) that requests may be addressed to besides loopback names; the hosts of Urls and
+    /// PublicBaseUrl count too. A request for any other host is refused, so a web page that points its own
+    /// name at this machine cannot talk to the portal.
+    /// </summary>
+    public IReadOnlyList<string> AllowedHosts = [];
+
+    /// <summary>Wrong passwords allowed before logins must wait.</summary>
+    public LoginLimit LoginLimit = new();
 
     /// <summary>How long a session token lives after its creation.</summary>
     public TimeSpan TokenLifetime = TimeSpan.FromHours(24);

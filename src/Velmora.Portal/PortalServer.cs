@@ -2,6 +2,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Velmora.Portal.Gateway;
@@ -55,7 +56,19 @@ public sealed class PortalServer : IAsyncDisposable
             });
             var app = builder.Build();
             var context = new GatewayContext(store, options);
-            var endpoint = new GatewayEndpoint(context);
+            var endpoint = new GatewayEndpoint(context,
+                app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Velmora.Portal"));
+            var hosts = new HostCheck(options);
+            app.Use(async (http, next) =>
+            {
+                if (!hosts.Allows(http.Request.Host.Value))
+                {
+                    http.Response.StatusCode = StatusCodes.Status421MisdirectedRequest;
+                    await http.Response.WriteAsync("this portal does not answer for that host name");
+                    return;
+                }
+                await next(http);
+            });
             app.MapPost("/rest/{service}/amfJson", endpoint.Handle);
             try
             {

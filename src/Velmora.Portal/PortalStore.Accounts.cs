@@ -10,10 +10,10 @@ public sealed partial class PortalStore
         var key = ApplicationUuid.Normalise(uuid) ?? throw new ArgumentException("Not a UUID.", nameof(uuid));
         ArgumentException.ThrowIfNullOrWhiteSpace(name);
         return Sync(Write(s => (long)s.Command("""
-            INSERT INTO applications (uuid, name) VALUES ($uuid, $name)
+            INSERT INTO applications (uuid, name) VALUES (@uuid, @name)
             ON CONFLICT (uuid) DO UPDATE SET name = excluded.name
             RETURNING id
-            """).With("$uuid", key).With("$name", name).ExecuteScalar()!));
+            """).With("@uuid", key).With("@name", name).ExecuteScalar()!));
     }
 
     /// <summary>The id of the application with this UUID (braces and letter case free), or null.</summary>
@@ -22,13 +22,13 @@ public sealed partial class PortalStore
         var key = ApplicationUuid.Normalise(uuid);
         if (key is null)
             return null;
-        return Read(s => (long?)s.Command("SELECT id FROM applications WHERE uuid = $uuid")
-            .With("$uuid", key).ExecuteScalar());
+        return Read(s => (long?)s.Command("SELECT id FROM applications WHERE uuid = @uuid")
+            .With("@uuid", key).ExecuteScalar());
     }
 
     public string? ApplicationName(long applicationId) =>
-        Read(s => (string?)s.Command("SELECT name FROM applications WHERE id = $id")
-            .With("$id", applicationId).ExecuteScalar());
+        Read(s => (string?)s.Command("SELECT name FROM applications WHERE id = @id")
+            .With("@id", applicationId).ExecuteScalar());
 
     /// <summary>Adds a user, or sets a new password for an existing login; returns the user's id.</summary>
     public long AddUser(string login, string password)
@@ -37,16 +37,16 @@ public sealed partial class PortalStore
         ArgumentException.ThrowIfNullOrEmpty(password);
         var hash = PasswordHasher.Hash(password, options.PasswordIterations);
         return Sync(Write(s => (long)s.Command("""
-            INSERT INTO users (login, password_hash) VALUES ($login, $hash)
+            INSERT INTO users (login, password_hash) VALUES (@login, @hash)
             ON CONFLICT (login) DO UPDATE SET password_hash = excluded.password_hash
             RETURNING id
-            """).With("$login", login).With("$hash", hash).ExecuteScalar()!));
+            """).With("@login", login).With("@hash", hash).ExecuteScalar()!));
     }
 
     public UserRecord? FindUser(string login) => Read(s =>
     {
-        using var reader = s.Command("SELECT id, login, password_hash FROM users WHERE login = $login")
-            .With("$login", login).ExecuteReader();
+        using var reader = s.Command("SELECT id, login, password_hash FROM users WHERE login = @login")
+            .With("@login", login).ExecuteReader();
         return reader.Read() ? new UserRecord(reader.GetInt64(0), reader.GetString(1), reader.GetString(2)) : null;
     });
 

@@ -9,8 +9,8 @@ public sealed partial class PortalStore
     {
         using var reader = s.Command("""
             SELECT slot_number, metadata FROM slots
-            WHERE user_id = $user AND app_id = $app ORDER BY slot_number
-            """).With("$user", userId).With("$app", applicationId).ExecuteReader();
+            WHERE user_id = @user AND app_id = @app ORDER BY slot_number
+            """).With("@user", userId).With("@app", applicationId).ExecuteReader();
         var slots = new List<SlotInfo>();
         while (reader.Read())
             slots.Add(new SlotInfo(reader.GetInt32(0), reader.GetString(1)));
@@ -25,16 +25,16 @@ public sealed partial class PortalStore
         IReadOnlyList<KeyValuePair<string, string>> states) => Write(s =>
     {
         s.Command("""
-            INSERT INTO slots (user_id, app_id, slot_number, metadata) VALUES ($user, $app, $slot, $meta)
+            INSERT INTO slots (user_id, app_id, slot_number, metadata) VALUES (@user, @app, @slot, @meta)
             ON CONFLICT (user_id, app_id, slot_number) DO UPDATE SET metadata = excluded.metadata
-            """).With("$user", userId).With("$app", applicationId).With("$slot", slotNumber)
-            .With("$meta", metadata).ExecuteNonQuery();
+            """).With("@user", userId).With("@app", applicationId).With("@slot", slotNumber)
+            .With("@meta", metadata).ExecuteNonQuery();
         foreach (var (name, state) in states)
             s.Command("""
-                INSERT INTO states (user_id, app_id, slot_number, name, state) VALUES ($user, $app, $slot, $name, $state)
+                INSERT INTO states (user_id, app_id, slot_number, name, state) VALUES (@user, @app, @slot, @name, @state)
                 ON CONFLICT (user_id, app_id, slot_number, name) DO UPDATE SET state = excluded.state
-                """).With("$user", userId).With("$app", applicationId).With("$slot", slotNumber)
-                .With("$name", name).With("$state", state).ExecuteNonQuery();
+                """).With("@user", userId).With("@app", applicationId).With("@slot", slotNumber)
+                .With("@name", name).With("@state", state).ExecuteNonQuery();
         return true;
     });
 
@@ -42,16 +42,18 @@ public sealed partial class PortalStore
     public string? LoadState(long userId, long applicationId, int slotNumber, string name) =>
         Read(s => (string?)s.Command("""
             SELECT state FROM states
-            WHERE user_id = $user AND app_id = $app AND slot_number = $slot AND name = $name
-            """).With("$user", userId).With("$app", applicationId).With("$slot", slotNumber)
-            .With("$name", name).ExecuteScalar());
+            WHERE user_id = @user AND app_id = @app AND slot_number = @slot AND name = @name
+            """).With("@user", userId).With("@app", applicationId).With("@slot", slotNumber)
+            .With("@name", name).ExecuteScalar());
 
     /// <summary>Removes a slot with all its states; false when there was no such slot.</summary>
     public Task<bool> RemoveSlotAsync(long userId, long applicationId, int slotNumber) => Write(s =>
     {
-        s.Command("DELETE FROM states WHERE user_id = $user AND app_id = $app AND slot_number = $slot")
-            .With("$user", userId).With("$app", applicationId).With("$slot", slotNumber).ExecuteNonQuery();
-        return s.Command("DELETE FROM slots WHERE user_id = $user AND app_id = $app AND slot_number = $slot")
-            .With("$user", userId).With("$app", applicationId).With("$slot", slotNumber).ExecuteNonQuery() == 1;
+        // The slot row first, as a save takes it first: a save and a removal never wait on each other in a ring.
+        var removed = s.Command("DELETE FROM slots WHERE user_id = @user AND app_id = @app AND slot_number = @slot")
+            .With("@user", userId).With("@app", applicationId).With("@slot", slotNumber).ExecuteNonQuery() == 1;
+        s.Command("DELETE FROM states WHERE user_id = @user AND app_id = @app AND slot_number = @slot")
+            .With("@user", userId).With("@app", applicationId).With("@slot", slotNumber).ExecuteNonQuery();
+        return removed;
     });
 }

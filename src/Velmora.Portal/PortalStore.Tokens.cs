@@ -15,9 +15,9 @@ public sealed partial class PortalStore
         {
             s.Command("""
                 INSERT INTO tokens (token, app_id, ticket, killed, expires_at, user_id)
-                VALUES ($token, $app, $ticket, 0, $expires, NULL)
-                """).With("$token", TokenHash.Of(token)).With("$app", applicationId).With("$ticket", ticket)
-                .With("$expires", expires.ToUnixTimeMilliseconds()).ExecuteNonQuery();
+                VALUES (@token, @app, @ticket, 0, @expires, NULL)
+                """).With("@token", TokenHash.Of(token)).With("@app", applicationId).With("@ticket", ticket)
+                .With("@expires", expires.ToUnixTimeMilliseconds()).ExecuteNonQuery();
             return new TokenRecord(token, applicationId, ticket, false, expires, null, null);
         });
     }
@@ -32,91 +32,101 @@ public sealed partial class PortalStore
             using var reader = s.Command("""
                 SELECT t.app_id, t.ticket, t.killed, t.expires_at, t.user_id, u.login
                 FROM tokens t LEFT JOIN users u ON u.id = t.user_id
-                WHERE t.token = $token
-                """).With("$token", TokenHash.Of(token)).ExecuteReader();
+                WHERE t.token = @token
+                """).With("@token", TokenHash.Of(token)).ExecuteReader();
             if (!reader.Read())
                 return null;
-            return new TokenRecord(token, reader.GetInt64(0), reader.GetInt32(1), reader.GetInt64(2) != 0,
+            return new TokenRecord(token, reader.GetInt64(0), reader.GetInt32(1), reader.GetInt32(2) != 0,
                 DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(3)),
                 reader.IsDBNull(4) ? null : reader.GetInt64(4),
                 reader.IsDBNull(5) ? null : reader.GetString(5));
         });
     }
 
-    /// <summary>Ends a living token; false when it was unknown, killed or past its end.</summary>
+    /// <summary>
+    /// Ends a living token, and with it every switch-user token it made; false when it was unknown, killed
+    /// or past its end.
+    /// </summary>
     public Task<bool> KillTokenAsync(string token)
     {
         var now = Now.ToUnixTimeMilliseconds();
-        return Write(s => s.Command("""
-            UPDATE tokens SET killed = 1 WHERE token = $token AND killed = 0 AND expires_at > $now
-            """).With("$token", TokenHash.Of(token)).With("$now", now).ExecuteNonQuery() == 1);
+        var hash = TokenHash.Of(token);
+        return Write(s =>
+        {
+            var killed = s.Command("""
+                UPDATE tokens SET killed = 1 WHERE token = @token AND killed = 0 AND expires_at > @now
+                """).With("@token", hash).With("@now", now).ExecuteNonQuery() == 1;
+            s.Command("DELETE FROM switch_tokens WHERE session_token = @token").With("@token", hash).ExecuteNonQuery();
+            return killed;
+        });
     }
 
     /// <summary>Binds a user to a token, or unbinds it with null.</summary>
     public Task<bool> BindUserAsync(string token, long? userId) =>
-        Write(s => s.Command("UPDATE tokens SET user_id = $user WHERE token = $token")
-            .With("$user", userId).With("$token", TokenHash.Of(token)).ExecuteNonQuery() == 1);
+        Write(s => s.Command("UPDATE tokens SET user_id = @user WHERE token = @token")
+            .With("@user", userId).With("@token", TokenHash.Of(token)).ExecuteNonQuery() == 1);
 
-    /// <summary>A new switch-user token that hands the user's login to another session.</summary>
-    public Task<string> CreateSwitchUserTokenAsync(long userId)
+    /// <summary>
+    /// A new switch-user token that hands the session's user to one other session of the application, once,
+    /// while the session that made it lives (and no longer than the switch-user lifetime).
+    /// </summary>
+    public Task<string> CreateSwitchUserTokenAsync(TokenRecord session)
     {
         var token = NewSecret();
-        var expires = (Now + options.SwitchUserTokenLifetime).ToUnixTimeMilliseconds();
+        var end = Now + options.SwitchUserTokenLifetime;
+        var expires = (end < session.ExpiresAt ? end : session.ExpiresAt).ToUnixTimeMilliseconds();
         return Write(s =>
         {
             s.Command("""
-                INSERT INTO switch_tokens (token, user_id, client_id_hash, expires_at)
-                VALUES ($token, $user, NULL, $expires)
-                """).With("$token", TokenHash.Of(token)).With("$user", userId).With("$expires", expires).ExecuteNonQuery();
+                INSERT INTO switch_tokens (token, user_id, expires_at, session_token)
+                VALUES (@token, @user, @expires, @session)
+                """).With("@token", TokenHash.Of(token)).With("@user", session.UserId).With("@expires", expires)
+                .With("@session", TokenHash.Of(session.Token)).ExecuteNonQuery();
             return token;
         });
     }
 
     /// <summary>
-    /// Logs the switch-user token's user into a session token. The first client to apply it owns it;
-    /// another client identity is refused. Returns the user's id, or null when refused.
+    /// Uses up a switch-user token and logs its user into the session. Returns the user's id, or null when
+    /// the token is unknown, used, past its end, made by a session that was killed or by another
+    /// application's session, or when the session is dead.
     /// </summary>
-    public Task<long?> ApplySwitchUserTokenAsync(string token, string switchUserToken, int clientIdHash)
+    public Task<long?> ApplySwitchUserTokenAsync(TokenRecord session, string switchUserToken)
     {
         var now = Now.ToUnixTimeMilliseconds();
+        var target = TokenHash.Of(session.Token);
         return Write(s =>
         {
-            long userId;
-            using (var reader = s.Command("""
-                SELECT user_id, client_id_hash FROM switch_tokens WHERE token = $switch AND expires_at > $now
-                """).With("$switch", TokenHash.Of(switchUserToken)).With("$now", now).ExecuteReader())
-            {
-                if (!reader.Read() || (!reader.IsDBNull(1) && reader.GetInt32(1) != clientIdHash))
-                    return (long?)null;
-                userId = reader.GetInt64(0);
-            }
-            s.Command("UPDATE switch_tokens SET client_id_hash = $hash WHERE token = $switch")
-                .With("$hash", clientIdHash).With("$switch", TokenHash.Of(switchUserToken)).ExecuteNonQuery();
-            s.Command("UPDATE tokens SET user_id = $user WHERE token = $token")
-                .With("$user", userId).With("$token", TokenHash.Of(token)).ExecuteNonQuery();
-            return userId;
+            // The delete takes the row: of two racing uses, or a use racing the kill of its session, one finds
+            // nothing. A kill removes its session's switch-user tokens, so a row found has a living maker.
+            var user = s.Command("""
+                DELETE FROM switch_tokens WHERE token = @switch AND expires_at > @now
+                    AND session_token IN (SELECT token FROM tokens WHERE app_id = @app AND killed = 0)
+                RETURNING user_id
+                """).With("@switch", TokenHash.Of(switchUserToken)).With("@now", now)
+                .With("@app", session.ApplicationId).ScalarLong();
+            if (user is null)
+                return null;
+            var bound = s.Command("""
+                UPDATE tokens SET user_id = @user WHERE token = @session AND killed = 0 AND expires_at > @now
+                """).With("@user", user).With("@session", target).With("@now", now).ExecuteNonQuery() == 1;
+            return bound ? user : null;
         });
     }
 
-    /// <summary>For each switch-user token, whether it is still usable by this client identity.</summary>
-    public List<bool> CheckSwitchUserTokens(int clientIdHash, IReadOnlyList<string?> switchUserTokens)
+    /// <summary>For each switch-user token, whether a session of this application could still use it.</summary>
+    public List<bool> CheckSwitchUserTokens(TokenRecord session, IReadOnlyList<string?> switchUserTokens)
     {
         var now = Now.ToUnixTimeMilliseconds();
         return Read(s =>
         {
             var valid = new List<bool>(switchUserTokens.Count);
-            foreach (var token in switchUserTokens)
-            {
-                if (string.IsNullOrEmpty(token))
-                {
-                    valid.Add(false);
-                    continue;
-                }
-                var owner = s.Command("""
-                    SELECT coalesce(client_id_hash, $hash) FROM switch_tokens WHERE token = $switch AND expires_at > $now
-                    """).With("$hash", clientIdHash).With("$switch", TokenHash.Of(token)).With("$now", now).ExecuteScalar();
-                valid.Add(owner is long hash && hash == clientIdHash);
-            }
+            foreach (var switchToken in switchUserTokens)
+                valid.Add(!string.IsNullOrEmpty(switchToken) && s.Command("""
+                    SELECT 1 FROM switch_tokens WHERE token = @switch AND expires_at > @now
+                        AND session_token IN (SELECT token FROM tokens WHERE app_id = @app AND killed = 0)
+                    """).With("@switch", TokenHash.Of(switchToken)).With("@now", now)
+                    .With("@app", session.ApplicationId).ScalarLong() is not null);
             return valid;
         });
     }

@@ -44,6 +44,21 @@ public sealed class CommandLineTests
         Assert.False(string.IsNullOrWhiteSpace(error));
     }
 
+    [Theory]
+    [InlineData("postgres://postgres@127.0.0.1:1/portal", "cannot open its database 127.0.0.1:1/portal")]
+    [InlineData("postgres://ana:hunter2@127.0.0.1:1/portal", "PGPASSWORD")]
+    [InlineData("postgres://ana@127.0.0.1:1/portal?Password=hunter2", "PGPASSWORD")]
+    [InlineData("postgres://ana@127.0.0.1:1/portal?No+Such+Keyword=1", "unusable keyword")]
+    public async Task A_PostgreSQL_database_that_cannot_be_used_is_one_clear_line(string database, string expected)
+    {
+        var (code, _, error) = await Run(["serve", "--db", database]).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Equal(1, code);
+        Assert.Contains(expected, error);
+        Assert.DoesNotContain("hunter2", error);
+        Assert.DoesNotContain("   at ", error);
+    }
+
     [Fact]
     public async Task Help_prints_the_usage_and_starts_nothing()
     {

@@ -56,4 +56,37 @@ public sealed class TokenStorageTests
         Assert.NotNull(reopened.Store.FindToken(token));
         Assert.DoesNotContain(clear, Encoding.ASCII.GetString(Directory.GetFiles(folder.Path).SelectMany(File.ReadAllBytes).ToArray()));
     }
+
+    [Fact]
+    public async Task A_database_of_an_older_portal_is_upgraded_at_start_and_keeps_its_data()
+    {
+        using var folder = new TempFolder();
+        var database = folder.File("portal.db");
+        using (var connection = new SqliteConnection($"Data Source={database};Pooling=False"))
+        {
+            connection.Open();
+            using var old = connection.CreateCommand();
+            old.CommandText = Velmora.Portal.Storage.SqliteSchema.Versions[0] + $"""
+                INSERT INTO applications (uuid, name) VALUES ('{PortalFixture.AppUuid}', 'Banderist');
+                INSERT INTO users (login, password_hash) VALUES ('old', 'x');
+                INSERT INTO switch_tokens (token, user_id, client_id_hash, expires_at) VALUES ('sha256:00', 1, 5, 9000000000000);
+                """;
+            old.ExecuteNonQuery();
+        }
+
+        await using (var portal = await PortalFixture.StartAsync(database))
+        {
+            Assert.NotNull(portal.Store.FindUser("old"));
+            var token = await portal.LoggedToken();
+            Assert.Equal("ok", await portal.Gateway.Save(token, 1, "flags", "kept"));
+        }
+        await using var again = await PortalFixture.StartAsync(database);
+
+        using var check = new SqliteConnection($"Data Source={database};Pooling=False");
+        check.Open();
+        using var version = check.CreateCommand();
+        version.CommandText = "SELECT (SELECT user_version FROM pragma_user_version) || ' ' || (SELECT count(*) FROM switch_tokens)";
+        Assert.Equal($"{Velmora.Portal.Storage.SqliteSchema.Versions.Length} 0", version.ExecuteScalar());
+        Assert.Equal(1, again.Store.ListSlots(again.Store.FindUser("ana")!.Id, again.Store.FindApplication(PortalFixture.AppUuid)!.Value).Count);
+    }
 }

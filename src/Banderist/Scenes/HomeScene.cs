@@ -46,7 +46,9 @@ public static class HomeScene
         });
 
         Button(kit, homeObject, "Continue", kit.Ui.buttons.play, ContinuePlace, GameScene.Green, ContinueSize, home.Button_NextScene);
-        Button(kit, homeObject, "Contest", kit.Ui.buttons.contest, ContestPlace, GameScene.Orange, SideButtonSize, home.Button_ContestForm);
+        // The contest form belongs to the hosting page: elsewhere the trophy would be a button that does nothing.
+        if (world.Platform.Kind == PlatformKind.Web)
+            Button(kit, homeObject, "Contest", kit.Ui.buttons.contest, ContestPlace, GameScene.Orange, SideButtonSize, home.Button_ContestForm);
         Button(kit, homeObject, "Song", kit.Ui.buttons.song, SongPlace, GameScene.Purple, SideButtonSize, home.Button_StreamingAssets);
 
         // The login warning first: it is the one the home screen finds as its warning.

@@ -19,11 +19,13 @@ public class FlagFlat : BaseFlag
         area?.Init(0, sprite);
     }
 
-    /// <summary>Clicks; on an overview or a slide, the section above opens its viewer on this picture.</summary>
+    /// <summary>Clicks; on an overview or a slide, the section above opens its viewer on this picture; in the viewer the flag is narrated again.</summary>
     public override void AreaClick(int areaId)
     {
         PlayGameClick();
         if (mode is Mode.Overview or Mode.Slide)
             Owner.GetComponentInParents<IFlatViewerOpener>()?.ShowViewer(OverviewId);
+        else if (mode == Mode.Viewer)
+            Owner.GetComponentInParents<SectionViewerFlat>()?.SpeakNarration();
     }
 }

@@ -56,6 +56,7 @@ public class FlagLayers : BaseFlag
         }
         if (mode == Mode.Overview && Owner.GetComponentInParents<SectionYourFlags>() is { } yourFlags)
             OpenViewer(yourFlags);
+        OpenMakerFromEmptyCell();
     }
 
     /// <summary>A tap on the icon; silent, since the palette or the artboard that follows answers it.</summary>
@@ -75,6 +76,14 @@ public class FlagLayers : BaseFlag
         }
         if (mode == Mode.Overview && Owner.GetComponentInParents<SectionYourFlags>() is { } yourFlags)
             OpenViewer(yourFlags);
+        OpenMakerFromEmptyCell();
+    }
+
+    // An empty cell of Your flags shows a "+": it makes a flag to put there.
+    private void OpenMakerFromEmptyCell()
+    {
+        if (mode == Mode.Placeholder && Owner.GetComponentInParents<SectionYourFlags>() is not null)
+            Playground.SelectSection(new Address(Address.Keyword.FlagMaker, Address.Keyword.Artboard));
     }
 
     private void OpenViewer(SectionYourFlags yourFlags)

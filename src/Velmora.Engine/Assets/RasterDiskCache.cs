@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.IO.Enumeration;
 using System.Runtime.InteropServices;
 using System.Text;
 
@@ -20,6 +21,11 @@ public sealed class RasterDiskCache(string folder)
 
     // The keys of entries served in this process, in order, so that a scene that fails with them can drop them.
     private readonly List<string> served = new();
+
+    private long budgetBytes = long.MaxValue;
+    private int budgetEntries = int.MaxValue;
+    private int writesSincePrune;
+    private int pruning;
 
     public string Folder { get; } = Path.GetFullPath(folder);
 
@@ -59,45 +65,108 @@ public sealed class RasterDiskCache(string folder)
     }
 
     /// <summary>
-    /// Keeps the folder within <paramref name="maxBytes"/> of rasters: when it holds more, the least recently used go
-    /// until a quarter of the budget is free again. Every window size has its own rasters, so a few resized windows
-    /// would otherwise fill the disk. Temporary files that a stopped game left are removed too.
+    /// Keeps the folder within budgets from now on: pruned now on a worker, and again on a worker after every
+    /// <see cref="WritesBetweenPrunes"/> entries written, so a long run at many window sizes stays within them too.
     /// </summary>
-    public void Prune(long maxBytes)
+    public void KeepWithin(long maxBytes, int maxEntries)
+    {
+        (budgetBytes, budgetEntries) = (maxBytes, maxEntries);
+        PruneOnWorker();
+    }
+
+    /// <summary>How many entries a running game writes before the folder is pruned again.</summary>
+    public const int WritesBetweenPrunes = 1000;
+
+    /// <summary>
+    /// Keeps the folder within <paramref name="maxBytes"/> of rasters and <paramref name="maxEntries"/> entries
+    /// (rasters and sizes): when it holds more, the least recently used go until a quarter of each budget is free
+    /// again. Every window size has its own rasters, so a few resized windows would otherwise fill the disk. Temporary
+    /// files that a stopped game left are removed too. Only a folder over budget is listed into memory.
+    /// </summary>
+    public void Prune(long maxBytes, int maxEntries = int.MaxValue)
     {
         try
         {
             if (!Directory.Exists(Folder))
                 return;
-            var rasters = new List<FileInfo>();
-            var total = 0L;
-            foreach (var file in new DirectoryInfo(Folder).EnumerateFiles())
+            var (count, bytes) = (0, 0L);
+            foreach (var entry in Entries())
             {
-                if (file.Extension == ".raster")
+                if (entry.Kind == EntryKind.Stale)
                 {
-                    rasters.Add(file);
-                    total += file.Length;
+                    Damaged(Path.Combine(Folder, entry.Name));
+                    continue;
                 }
-                else if (file.Extension == ".tmp" && file.LastWriteTimeUtc < DateTime.UtcNow.AddHours(-1))
-                {
-                    Damaged(file.FullName);
-                }
+                count++;
+                if (entry.Kind == EntryKind.Raster)
+                    bytes += entry.Length;
             }
-            if (total <= maxBytes)
+            if (bytes <= maxBytes && count <= maxEntries)
                 return;
-            rasters.Sort((a, b) => a.LastWriteTimeUtc.CompareTo(b.LastWriteTimeUtc));
-            foreach (var file in rasters)
+            var entries = Entries().Where(e => e.Kind is EntryKind.Raster or EntryKind.Bounds).ToList();
+            entries.Sort((a, b) => a.Written.CompareTo(b.Written));
+            foreach (var entry in entries)
             {
-                if (total <= maxBytes * 3 / 4)
+                if (bytes <= maxBytes * 3 / 4 && count <= maxEntries * 3L / 4)
                     break;
-                Damaged(file.FullName);
-                total -= file.Length;
+                Damaged(Path.Combine(Folder, entry.Name));
+                count--;
+                if (entry.Kind == EntryKind.Raster)
+                    bytes -= entry.Length;
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Pruning is housekeeping; the next start tries again.
         }
+    }
+
+    private enum EntryKind
+    {
+        Other,
+        Raster,
+        Bounds,
+        Stale,
+    }
+
+    private readonly record struct Entry(string Name, EntryKind Kind, long Length, long Written);
+
+    // The folder's files as small records: a FileInfo for each of tens of thousands of entries held megabytes.
+    private FileSystemEnumerable<Entry> Entries()
+    {
+        var staleBefore = DateTime.UtcNow.AddHours(-1).Ticks;
+        return new FileSystemEnumerable<Entry>(Folder, (ref FileSystemEntry e) =>
+        {
+            var name = e.FileName;
+            var written = e.LastWriteTimeUtc.UtcTicks;
+            var kind = name.EndsWith(".raster") ? EntryKind.Raster
+                : name.EndsWith(".bounds") ? EntryKind.Bounds
+                : name.EndsWith(".tmp") && written < staleBefore ? EntryKind.Stale
+                : EntryKind.Other;
+            return new Entry(kind == EntryKind.Other ? "" : name.ToString(), kind, e.Length, written);
+        })
+        {
+            ShouldIncludePredicate = (ref FileSystemEntry e) => !e.IsDirectory,
+        };
+    }
+
+    private void PruneOnWorker()
+    {
+        if (budgetBytes == long.MaxValue && budgetEntries == int.MaxValue)
+            return;
+        if (Interlocked.CompareExchange(ref pruning, 1, 0) != 0)
+            return;
+        Task.Run(() =>
+        {
+            try
+            {
+                Prune(budgetBytes, budgetEntries);
+            }
+            finally
+            {
+                Volatile.Write(ref pruning, 0);
+            }
+        });
     }
 
     /// <summary>Fills the first width × height × 4 bytes of <paramref name="rgba"/> from the cache; false when there is no sound entry.</summary>
@@ -151,6 +220,7 @@ public sealed class RasterDiskCache(string folder)
                 float.TryParse(parts[3], CultureInfo.InvariantCulture, out var height) &&
                 IsPictureSpan(left, width) && IsPictureSpan(top, height))
             {
+                MarkUsed(path);
                 Served(key);
                 return (left, top, width, height);
             }
@@ -236,6 +306,19 @@ public sealed class RasterDiskCache(string folder)
         }
     }
 
+    private static void MarkUsed(string path)
+    {
+        try
+        {
+            var now = DateTime.UtcNow;
+            if (File.GetLastWriteTimeUtc(path) < now.AddDays(-1))
+                File.SetLastWriteTimeUtc(path, now);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
     private string RasterPath(string key, int width, int height) => Path.Combine(Folder, $"{key}-{width}x{height}.raster");
 
     // Temp file and rename: a reader sees a whole entry or none, even when two games start together.
@@ -251,6 +334,11 @@ public sealed class RasterDiskCache(string folder)
                 file.Write(body, 0, bodyLength);
             }
             File.Move(temp, path, overwrite: true);
+            if (Interlocked.Increment(ref writesSincePrune) >= WritesBetweenPrunes)
+            {
+                Interlocked.Exchange(ref writesSincePrune, 0);
+                PruneOnWorker();
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

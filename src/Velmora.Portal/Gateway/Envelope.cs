@@ -25,8 +25,8 @@ internal static class Envelope
         return (target.GetString()!, data[0]);
     }
 
-    // JSON lets an escape name half a UTF-16 pair ("\ud800"), which is no text at all; refuse it before any
-    // field is read, so no handler meets it.
+    // JSON lets an escape name half a UTF-16 pair ("\ud800") or a NUL ("\u0000"); refuse them before any
+    // field is read, so no handler and no database meets them.
     private static void CheckText(JsonElement element, string where)
     {
         switch (element.ValueKind)
@@ -51,14 +51,18 @@ internal static class Envelope
                     CheckText(item, where);
                 break;
             case JsonValueKind.String:
+                string text;
                 try
                 {
-                    element.GetString();
+                    text = element.GetString()!;
                 }
                 catch (InvalidOperationException)
                 {
                     throw new PayloadException($"{where} is not valid text (a lone surrogate escape)");
                 }
+                // Not text either, and a PostgreSQL text column cannot hold it.
+                if (text.Contains('\0'))
+                    throw new PayloadException($"{where} holds a NUL character");
                 break;
         }
     }

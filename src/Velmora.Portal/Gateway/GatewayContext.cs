@@ -1,19 +1,49 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Net;
 using System.Text.Json;
 
 namespace Velmora.Portal.Gateway;
 
 /// <summary>What every request kind needs: the store, the settings and the portal's own address.</summary>
-internal sealed class GatewayContext(PortalStore store, PortalOptions options)
+internal sealed class GatewayContext
 {
-    public PortalStore Store { get; } = store;
+    private readonly GatewayContext? shared;
+    private string baseUrl = "";
 
-    public PortalOptions Options { get; } = options;
+    public GatewayContext(PortalStore store, PortalOptions options)
+    {
+        Store = store;
+        Options = options;
+        MetricKey = MetricSignature.ParseKey(options.MetricKey);
+    }
 
-    public int? MetricKey { get; } = MetricSignature.ParseKey(options.MetricKey);
+    private GatewayContext(GatewayContext shared, IPAddress? client)
+    {
+        this.shared = shared;
+        Store = shared.Store;
+        Options = shared.Options;
+        MetricKey = shared.MetricKey;
+        ClientAddress = client;
+    }
+
+    public PortalStore Store { get; }
+
+    public PortalOptions Options { get; }
+
+    public int? MetricKey { get; }
+
+    /// <summary>The address the request came from, for the login limit.</summary>
+    public IPAddress? ClientAddress { get; }
 
     /// <summary>The base URL handed out in configuration replies, known once the server listens.</summary>
-    public string BaseUrl { get; set; } = "";
+    public string BaseUrl
+    {
+        get => shared?.BaseUrl ?? baseUrl;
+        set => baseUrl = value;
+    }
+
+    /// <summary>The same context for one request from this address.</summary>
+    public GatewayContext ForClient(IPAddress? client) => new(this, client);
 
     public DateTimeOffset Now => Options.Time.GetUtcNow();
 

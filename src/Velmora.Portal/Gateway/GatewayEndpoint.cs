@@ -1,13 +1,17 @@
 using System.Buffers;
+using System.Data.Common;
 using System.Text;
 using System.Text.Json;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
 
 namespace Velmora.Portal.Gateway;
 
 /// <summary>POST {base}rest/{service}/amfJson: one envelope in, one envelope out.</summary>
-internal sealed class GatewayEndpoint(GatewayContext context)
+internal sealed class GatewayEndpoint(GatewayContext context, ILogger logger)
 {
+    private long lastProblemLine;
+
     private static readonly JsonWriterOptions WriterOptions = new() { SkipValidation = true };
 
     public async Task Handle(HttpContext http)
@@ -55,12 +59,23 @@ internal sealed class GatewayEndpoint(GatewayContext context)
                 }
                 await using var reply = new Utf8JsonWriter(buffer, WriterOptions);
                 Envelope.WriteStart(reply);
-                await handler(context, data, reply);
+                await handler(context.ForClient(http.Connection.RemoteIpAddress), data, reply);
                 Envelope.WriteEnd(reply);
             }
             catch (PayloadException ex)
             {
                 await Plain(http, StatusCodes.Status400BadRequest, ex.Message);
+                return;
+            }
+            catch (Exception ex) when (ex is DbException or TimeoutException)
+            {
+                // The database is down, gone or failing: say so once a second at most, and let the client try later.
+                var now = Environment.TickCount64;
+                var last = Interlocked.Read(ref lastProblemLine);
+                if (now - last >= 1000 && Interlocked.CompareExchange(ref lastProblemLine, now, last) == last)
+                    logger.LogError("The database is not available: {Reason}", ex.Message);
+                http.Response.Headers.RetryAfter = "5";
+                await Plain(http, StatusCodes.Status503ServiceUnavailable, "the portal's database is not available");
                 return;
             }
 

@@ -56,10 +56,16 @@ internal static class TokenKinds
             Reply.Failure(reply, Reply.InvalidToken);
             return;
         }
-        var user = context.Store.CheckPassword(login, password);
+        var result = await context.Store.LoginAsync(login, password, context.ClientAddress);
         // A failed login leaves no user on the token, as the client assumes.
-        await context.Store.BindUserAsync(token.Token, user?.Id);
-        Reply.Status(reply, user is null ? Reply.Fail : Reply.Ok);
+        await context.Store.BindUserAsync(token.Token, result.User?.Id);
+        if (result.BlockedUntil is { } until)
+        {
+            Reply.Failure(reply, "too many wrong passwords; try again later");
+            reply.WriteNumber("retryAfter", Math.Max(1, (int)Math.Ceiling((until - context.Now).TotalSeconds)));
+            return;
+        }
+        Reply.Status(reply, result.User is null ? Reply.Fail : Reply.Ok);
     }
 
     public static async ValueTask CreateSwitchUserToken(GatewayContext context, JsonElement data, Utf8JsonWriter reply)
@@ -67,11 +73,11 @@ internal static class TokenKinds
         Payload.Int(data, "secret");
         if (!context.TryLoggedIn(data, reply, out var token))
             return;
-        var switchToken = await context.Store.CreateSwitchUserTokenAsync(token.UserId!.Value);
+        var switchToken = await context.Store.CreateSwitchUserTokenAsync(token);
         Reply.Status(reply, Reply.Ok);
         reply.WriteStartObject("switchUserToken");
         reply.WriteString("login", token.Login);
-        reply.WriteNumber("userId", token.UserId.Value);
+        reply.WriteNumber("userId", token.UserId!.Value);
         reply.WriteString("token", switchToken);
         reply.WriteEndObject();
     }
@@ -80,7 +86,8 @@ internal static class TokenKinds
     {
         var token = context.AliveToken(Payload.Text(data, "token"));
         var switchToken = Payload.Text(data, "switchUserToken");
-        var clientIdHash = Payload.Int(data, "clientIdHash");
+        // A self-declared client identity proves nothing: a switch-user token is used up by its first use instead.
+        Payload.Int(data, "clientIdHash");
         if (token is null)
         {
             Reply.Failure(reply, Reply.InvalidToken);
@@ -88,7 +95,7 @@ internal static class TokenKinds
         }
         var user = switchToken.Length == 0
             ? null
-            : await context.Store.ApplySwitchUserTokenAsync(token.Token, switchToken, clientIdHash);
+            : await context.Store.ApplySwitchUserTokenAsync(token, switchToken);
         if (user is null)
             Reply.Failure(reply, "switch-user token refused");
         else
@@ -98,14 +105,14 @@ internal static class TokenKinds
     public static ValueTask UpdateSwitchUserTokens(GatewayContext context, JsonElement data, Utf8JsonWriter reply)
     {
         var token = context.AliveToken(Payload.Text(data, "token"));
-        var clientIdHash = Payload.Int(data, "clientIdHash");
+        Payload.Int(data, "clientIdHash");
         var switchTokens = Payload.TextList(data, "switchUserTokens");
         if (token is null)
         {
             Reply.Failure(reply, Reply.InvalidToken);
             return ValueTask.CompletedTask;
         }
-        var valid = context.Store.CheckSwitchUserTokens(clientIdHash, switchTokens);
+        var valid = context.Store.CheckSwitchUserTokens(token, switchTokens);
         Reply.Status(reply, Reply.Ok);
         reply.WriteStartArray("switchUserTokens");
         foreach (var ok in valid)

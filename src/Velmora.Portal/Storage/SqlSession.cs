@@ -1,25 +1,58 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Velmora.Portal.Storage;
 
-/// <summary>One open connection with its prepared commands, reused across requests.</summary>
+/// <summary>One open connection with its commands, kept for reuse when the session lives long.</summary>
 internal sealed class SqlSession : IDisposable
 {
-    private readonly Dictionary<string, SqliteCommand> commands = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, DbCommand> commands = new(StringComparer.Ordinal);
+    private readonly List<DbCommand> made = [];
+    private readonly bool ownsConnection = true;
 
-    public SqlSession(string connectionString, params string[] pragmas)
+    public SqlSession(DbConnection connection, params string[] pragmas)
     {
-        Connection = new SqliteConnection(connectionString);
-        Connection.Open();
-        foreach (var pragma in pragmas)
-            Execute(pragma);
+        Connection = connection;
+        try
+        {
+            if (connection.State != System.Data.ConnectionState.Open)
+                connection.Open();
+            foreach (var pragma in pragmas)
+                Execute(pragma);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
     }
 
-    public SqliteConnection Connection { get; }
-
-    /// <summary>The cached command for a statement, with its parameters cleared.</summary>
-    public SqliteCommand Command(string sql)
+    /// <summary>A session over a connection (and transaction) that the caller keeps and closes.</summary>
+    public SqlSession(DbConnection connection, DbTransaction? transaction)
     {
+        Connection = connection;
+        Transaction = transaction;
+        ownsConnection = false;
+    }
+
+    public DbConnection Connection { get; }
+
+    /// <summary>The transaction commands join where the driver wants it named.</summary>
+    public DbTransaction? Transaction { get; set; }
+
+    /// <summary>The command for a statement, with its parameters cleared.</summary>
+    public DbCommand Command(string sql)
+    {
+        if (!ownsConnection)
+        {
+            // A short session on a pooled connection: a fresh command each time, since Npgsql loses the
+            // second run of a reused command once it prepares statements by itself; the driver keeps the
+            // prepared statement for the connection all the same.
+            var fresh = Connection.CreateCommand();
+            fresh.CommandText = sql;
+            fresh.Transaction = Transaction;
+            made.Add(fresh);
+            return fresh;
+        }
         if (!commands.TryGetValue(sql, out var command))
         {
             command = Connection.CreateCommand();
@@ -27,6 +60,7 @@ internal sealed class SqlSession : IDisposable
             commands.Add(sql, command);
         }
         command.Parameters.Clear();
+        command.Transaction = Transaction;
         return command;
     }
 
@@ -34,9 +68,11 @@ internal sealed class SqlSession : IDisposable
 
     public void Dispose()
     {
-        foreach (var command in commands.Values)
+        foreach (var command in commands.Values.Concat(made))
             command.Dispose();
         commands.Clear();
-        Connection.Dispose();
+        made.Clear();
+        if (ownsConnection)
+            Connection.Dispose();
     }
 }

@@ -25,8 +25,8 @@ internal static class TokenHash
                 while (reader.Read())
                     clear.Add(reader.GetString(0));
             foreach (var token in clear)
-                session.Command($"UPDATE {table} SET token = $hash WHERE token = $token")
-                    .With("$hash", Of(token)).With("$token", token).ExecuteNonQuery();
+                session.Command($"UPDATE {table} SET token = @hash WHERE token = @token")
+                    .With("@hash", Of(token)).With("@token", token).ExecuteNonQuery();
             changed += clear.Count;
         }
         if (changed == 0)

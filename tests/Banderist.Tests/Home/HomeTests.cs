@@ -78,6 +78,7 @@ public sealed class HomeTests : SyncFixture
         Assert.True(WarningShown);
         Settle();
         Assert.Empty(server.Requests);
+        Assert.True(Host.World.Find("Home/Menu/Contest")!.ActiveInHierarchy);
     }
 
     [Fact]
@@ -113,6 +114,8 @@ public sealed class HomeTests : SyncFixture
         Assert.Equal(Flags, GameStateManager.State);
         Host.StepSeconds(0.5f);
         Assert.Equal(0, WarningSaid);
+        // The contest form is the hosting page's: without a page the trophy would be a button that does nothing.
+        Assert.Null(Host.World.Find("Home/Menu/Contest"));
     }
 
     [Theory]

@@ -37,6 +37,16 @@ public class YourFlagsTests : GameSceneFixture
     }
 
     [Fact]
+    public void A_tap_on_an_empty_cell_opens_the_flag_maker()
+    {
+        StartScene(Three);
+        Tap($"{Hub}/YourFlags");
+        Tap($"{PathOf(FlagsOn(Overview)[4])}/Layer 0");
+
+        Assert.True(Shown(Artboard));
+    }
+
+    [Fact]
     public void Previous_and_next_page_round_the_saved_flags_both_ways()
     {
         StartScene(Three);

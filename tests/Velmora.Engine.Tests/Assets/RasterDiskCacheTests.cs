@@ -172,6 +172,31 @@ public sealed class RasterDiskCacheTests : IDisposable
     }
 
     [Fact]
+    public void Pruning_keeps_the_entry_count_within_its_budget_too_sizes_included_and_a_running_game_prunes_as_it_writes()
+    {
+        Directory.CreateDirectory(folder);
+        for (var i = 0; i < 40; i++)
+        {
+            var file = Path.Combine(folder, $"{i:X32}" + (i % 4 == 0 ? ".bounds" : "-1x1.raster"));
+            File.WriteAllText(file, "x");
+            File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddDays(-100 + i));
+        }
+
+        new RasterDiskCache(folder).Prune(long.MaxValue, maxEntries: 20);
+
+        // Three quarters of the budget stay: the newest fifteen, sizes and rasters alike.
+        var kept = Directory.GetFiles(folder).Select(Path.GetFileName).Order().ToArray();
+        Assert.Equal(Enumerable.Range(25, 15).Select(i => $"{i:X32}" + (i % 4 == 0 ? ".bounds" : "-1x1.raster")).Order(), kept);
+
+        var cache = new RasterDiskCache(folder);
+        cache.KeepWithin(long.MaxValue, maxEntries: 100);
+        var pixel = new byte[4];
+        for (var i = 0; i < RasterDiskCache.WritesBetweenPrunes; i++)
+            cache.Write($"{i:X32}", 1, 1, pixel);
+        Assert.True(SpinWait.SpinUntil(() => Directory.GetFiles(folder).Length <= 100, TimeSpan.FromSeconds(30)));
+    }
+
+    [Fact]
     public void A_cache_folder_that_cannot_be_written_only_means_rasterising()
     {
         File.WriteAllText(folder, "a file where the folder should be");

@@ -116,7 +116,7 @@ public sealed class TokenTests : PortalTest
     }
 
     [Fact]
-    public async Task A_switch_user_token_logs_its_user_into_another_session_for_one_client_only()
+    public async Task A_switch_user_token_logs_its_user_into_another_session_once()
     {
         var source = await portal.LoggedToken("ana");
         await portal.Gateway.Save(source, 1, "flags", "ana's");
@@ -125,21 +125,34 @@ public sealed class TokenTests : PortalTest
         var switchToken = created.GetProperty("switchUserToken");
         Assert.Equal("ana", switchToken.GetProperty("login").GetString());
         var switchText = switchToken.GetProperty("token").GetString()!;
-
         var target = await portal.Gateway.CreateToken(PortalFixture.AppUuid);
+        Assert.Equal(["ok", "invalid", "invalid"], await Update(target, switchText, "made-up", null));
+
         Assert.Equal("ok", await Apply(target, switchText, clientIdHash: 11));
         Assert.Equal("ana's", (await portal.Gateway.Load(target, 1, "flags")).State);
 
+        // Used up: neither a replay with the same client identity nor a stranger gets in.
         var stranger = await portal.Gateway.CreateToken(PortalFixture.AppUuid);
-        Assert.Equal("ERROR", await Apply(stranger, switchText, clientIdHash: 12));
+        Assert.Equal("ERROR", await Apply(stranger, switchText, clientIdHash: 11));
         Assert.Equal("ERROR", await Apply(stranger, "made-up", clientIdHash: 11));
+        Assert.Equal(["invalid"], await Update(target, switchText));
+    }
 
-        var update = await portal.Gateway.Call("Token", "updateSwitchUserTokens", new JsonObject
-        {
-            ["token"] = target, ["clientIdHash"] = 11, ["switchUserTokens"] = new JsonArray(switchText, "made-up", null),
-        });
-        Assert.Equal(["ok", "invalid", "invalid"],
-            update.GetProperty("switchUserTokens").EnumerateArray().Select(e => e.GetString()));
+    [Fact]
+    public async Task A_switch_user_token_dies_with_the_session_that_made_it_and_serves_only_its_application()
+    {
+        var source = await portal.LoggedToken("ana");
+        var killedOne = await CreateSwitch(source);
+        var bens = await CreateSwitch(await portal.LoggedToken("ben"));
+        var foreign = await portal.Gateway.CreateToken(PortalFixture.OtherAppUuid);
+        Assert.Equal("ERROR", await Apply(foreign, bens, clientIdHash: 1));
+
+        Assert.Equal("killed", await TokenStatus("killToken", source));
+
+        var target = await portal.Gateway.CreateToken(PortalFixture.AppUuid);
+        Assert.Equal(["invalid", "ok"], await Update(target, killedOne, bens));
+        Assert.Equal("ERROR", await Apply(target, killedOne, clientIdHash: 1));
+        Assert.Null(portal.Store.FindToken(target)!.UserId);
     }
 
     [Fact]
@@ -151,6 +164,16 @@ public sealed class TokenTests : PortalTest
 
         Assert.Equal("ERROR", GatewayClient.Status(reply));
     }
+
+    private async Task<string> CreateSwitch(string token) =>
+        (await portal.Gateway.Call("Token", "createSwitchUserToken", new JsonObject { ["token"] = token, ["secret"] = 7 }))
+        .GetProperty("switchUserToken").GetProperty("token").GetString()!;
+
+    private async Task<List<string?>> Update(string token, params string?[] switchTokens) =>
+        (await portal.Gateway.Call("Token", "updateSwitchUserTokens", new JsonObject
+        {
+            ["token"] = token, ["clientIdHash"] = 11, ["switchUserTokens"] = new JsonArray(switchTokens.Select(t => (JsonNode?)t).ToArray()),
+        })).GetProperty("switchUserTokens").EnumerateArray().Select(e => e.GetString()).ToList();
 
     private async Task<string> Apply(string token, string switchToken, int clientIdHash) =>
         GatewayClient.Status(await portal.Gateway.Call("Token", "applySwitchUserToken", new JsonObject

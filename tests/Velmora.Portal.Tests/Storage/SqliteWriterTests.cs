@@ -8,7 +8,7 @@ public sealed class SqliteWriterTests
     public async Task A_write_whose_error_ended_the_transaction_fails_and_later_writes_go_on()
     {
         using var folder = new Support.TempFolder();
-        var session = new SqlSession($"Data Source={folder.File("w.db")};Pooling=False");
+        var session = new SqlSession(new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={folder.File("w.db")};Pooling=False"));
         session.Execute("CREATE TABLE t (v INTEGER)");
         await using var writer = new SqliteWriter(session);
 

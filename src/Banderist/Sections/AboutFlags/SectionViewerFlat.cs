@@ -57,14 +57,19 @@ public class SectionViewerFlat : CatalogueSection
             counterParent = null;
         }
         ShowHeadline();
-        // The flag's narration replaces whatever voice was playing.
-        if (root.Authored(root.Voice, counterPage.Now, VoiceList) is { } voice)
-            Speaker.Play(Track.Type.Voice, voice, 1f);
-        else
-            Speaker.Stop(Track.Type.Voice);
+        SpeakNarration();
         RemoveViewer();
         CreateViewer();
         ButtonsActive();
+    }
+
+    /// <summary>The shown flag's narration, replacing whatever voice was playing; also when the child taps the flag.</summary>
+    public void SpeakNarration()
+    {
+        if (sectionAboutFlags?.Authored(sectionAboutFlags.Voice, counterPage.Now, VoiceList) is { } voice)
+            Speaker.Play(Track.Type.Voice, voice, 1f);
+        else
+            Speaker.Stop(Track.Type.Voice);
     }
 
     public void CreateViewer()

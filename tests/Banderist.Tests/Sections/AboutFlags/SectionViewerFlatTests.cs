@@ -1,3 +1,4 @@
+using Velmora.Audio;
 using Game;
 using Velmora.Engine.Logging;
 using static Game.Address.Keyword;
@@ -27,6 +28,22 @@ public class SectionViewerFlatTests : CatalogueFixture
         Assert.Equal(2, WorldGrid.counterPage.Now);
         Assert.Contains("world-thumb-12", FlagsOn(WorldGrid));
         Assert.True(PageButtonsShown(WorldView));
+    }
+
+    [Fact]
+    public void A_tap_on_the_big_flag_tells_its_narration_again()
+    {
+        StartCatalogue(start: WorldOverview);
+        WorldGrid.ShowViewer(3);
+        Speaker.Stop(Track.Type.Voice);
+        Host!.Step();
+        Assert.False(VoiceIsPlaying());
+
+        WorldView.flagFlat!.AreaClick(0);
+        Host.Step();
+
+        Assert.True(VoiceIsPlaying());
+        Assert.Equal("world-voice-3", VoicePlaying()?.Name);
     }
 
     [Fact]

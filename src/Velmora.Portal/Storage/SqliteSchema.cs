@@ -1,8 +1,12 @@
 namespace Velmora.Portal.Storage;
 
-internal static class Schema
+/// <summary>The SQLite tables, created or brought up to date at start (the version lives in user_version).</summary>
+internal static class SqliteSchema
 {
-    public const string Create = """
+    // Version 1 is what the first portals made without recording a version, so it must stay idempotent.
+    internal static readonly string[] Versions =
+    [
+        """
         CREATE TABLE IF NOT EXISTS applications (
             id INTEGER PRIMARY KEY,
             uuid TEXT NOT NULL UNIQUE,
@@ -47,5 +51,41 @@ internal static class Schema
             user_id INTEGER NOT NULL REFERENCES users(id),
             client_id_hash INTEGER,
             expires_at INTEGER NOT NULL) WITHOUT ROWID;
-        """;
+        """,
+        // Switch-user tokens belong to the session that made them; older ones had no session and are dropped.
+        """
+        DELETE FROM switch_tokens;
+        ALTER TABLE switch_tokens DROP COLUMN client_id_hash;
+        ALTER TABLE switch_tokens ADD COLUMN session_token TEXT NOT NULL DEFAULT '';
+        CREATE INDEX switch_tokens_session ON switch_tokens (session_token);
+        CREATE TABLE login_failures (
+            key TEXT PRIMARY KEY,
+            failures INTEGER NOT NULL,
+            last_failure_at INTEGER NOT NULL,
+            blocked_until INTEGER NOT NULL) WITHOUT ROWID;
+        CREATE INDEX login_failures_last ON login_failures (last_failure_at);
+        """,
+    ];
+
+    public static void Upgrade(SqlSession session)
+    {
+        session.Execute("BEGIN IMMEDIATE");
+        try
+        {
+            var version = (int)(session.Command("PRAGMA user_version").ScalarLong() ?? 0);
+            if (version > Versions.Length)
+                throw new InvalidOperationException(
+                    $"The database was made by a newer portal (schema {version}; this one knows {Versions.Length}).");
+            for (var next = version; next < Versions.Length; next++)
+                session.Execute(Versions[next]);
+            if (version < Versions.Length)
+                session.Execute($"PRAGMA user_version = {Versions.Length}");
+            session.Execute("COMMIT");
+        }
+        catch
+        {
+            session.Execute("ROLLBACK");
+            throw;
+        }
+    }
 }
