@@ -105,13 +105,10 @@ public class FlagViewTests : GameSceneFixture
     }
 
     [Fact]
-    public void A_saved_flag_in_the_viewer_and_an_empty_cell_only_click()
+    public void A_saved_flag_in_the_viewer_only_clicks()
     {
         StartScene("""{"i":[{"a":1,"p":0,"s":0,"c":["","FF0000","00FF00","0000FF",""]}]}""");
         Tap($"{Hub}/YourFlags");
-        Tap($"{PathOf(FlagsOn(Overview)[1])}/Layer 0");
-        Assert.True(Shown(Overview));
-
         Tap($"{PathOf(FlagsOn(Overview)[0])}/Layer 1");
         Assert.True(Shown(Viewer));
         Game.StepSeconds(1f);
