@@ -23,6 +23,8 @@ def script(index, per_page):
         'wait 0.5',
         'tap Game/AboutFlags/AboutFlags - Directory/WorldFlags',
         'wait 0.5',
+        'tap Game/AboutFlags/AboutFlags - WorldFlags/AboutFlags - WorldFlags - Directory/All flags',
+        'wait 0.5',
         *pages,
         f'tap {OVERVIEW}/flat [{index}]',
         f'wait {WAIT}',

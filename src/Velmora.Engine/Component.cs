@@ -71,10 +71,6 @@ public abstract class Component
     /// </summary>
     public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
 
-    public void StopRoutine(Routine? routine) => routine?.Stop();
-
-    public void StopAllRoutines() => owner?.World?.Routines.StopAll(this);
-
     /// <summary>Calls the named parameterless method of this component once after scaled seconds.</summary>
     public void CallLater(string operation, float seconds)
     {

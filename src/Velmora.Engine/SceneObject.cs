@@ -118,8 +118,6 @@ public sealed class SceneObject
         Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
     }
 
-    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
-
     public void SetActive(bool active)
     {
         if (ActiveSelf == active)

@@ -40,18 +40,28 @@ public sealed class AboutFlagsWindowTests
             wait 0.3
             tap {Catalogue}/AboutFlags - Directory/WorldFlags
             wait 0.3
+            tap {Catalogue}/AboutFlags - WorldFlags/AboutFlags - WorldFlags - Directory/All flags
+            wait 0.3
+            tap {WorldGrid}/Next
+            wait 0.3
             tap {WorldGrid}/Next
             wait 0.5
             screenshot {Shot("page")}
-            tap {WorldGrid}/flat [14]
+            tap {WorldGrid}/flat [31]
             wait 0.5
             screenshot {Shot("canada")}
+            tap {WorldViewer}/Next
+            wait 0.3
+            tap {WorldViewer}/Next
+            wait 0.3
             tap {WorldViewer}/Next
             wait 0.5
             screenshot {Shot("chile")}
             tap {Catalogue}/Back
             wait 0.5
             screenshot {Shot("back")}
+            tap {Catalogue}/Back
+            wait 0.3
             tap {Catalogue}/Back
             wait 0.3
             tap {Catalogue}/AboutFlags - Directory/FunFacts
@@ -72,9 +82,9 @@ public sealed class AboutFlagsWindowTests
         var font = new RaylibFontMetrics(FontFile("sans-serif"), bold);
         foreach (var page in new[] { "page", "back" })
         {
-            // The second page starts with Burkina Faso in the top-left cell: red over green.
+            // The third page holds Burkina Faso in the third cell of its top row: red over green.
             using var image = Screenshot.Load(Shot(page));
-            Assert.True(Screenshot.Near(image.At(270, 170), BurkinaRed, 40) && Screenshot.Near(image.At(270, 250), BurkinaGreen, 40), $"{page}: {image.At(270, 170)} {image.At(270, 250)}");
+            Assert.True(Screenshot.Near(image.At(683, 170), BurkinaRed, 40) && Screenshot.Near(image.At(683, 250), BurkinaGreen, 40), $"{page}: {image.At(683, 170)} {image.At(683, 250)}");
         }
         using (var canada = Screenshot.Load(Shot("canada")))
         {

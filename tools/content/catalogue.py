@@ -1,4 +1,7 @@
 """What the game shows and says: the lists that the config, sprite and voice scripts share."""
+import unicodedata
+
+import more_flags
 
 # World flags: (sprite name, headline, narration). The narration is the name and one true fact
 # about the flag's design; each fact is listed in tools/facts.md. The gallery shows them in
@@ -41,7 +44,7 @@ WORLD_FLAGS = [
     ("united-states", "United States", "The United States. Its flag has fifty stars, one for each state."),
     ("vietnam", "Vietnam", "Vietnam. Its flag is red, with one big yellow star."),
     ("indonesia", "Indonesia", "Indonesia. Its flag has two stripes: red on top, and white below."),
-    ("monaco", "Monaco", "Monaco. Its flag has two stripes too: red on top, and white below."),
+    ("monaco", "Monaco", "Monaco. Its flag has two stripes: red on top, and white below."),
     ("palau", "Palau", "Palau. Its flag is blue, with a yellow circle for the full moon."),
     ("cote-divoire", "Côte d'Ivoire", "Côte d'Ivoire. Its flag has three upright stripes: orange, white and green."),
     # Africa
@@ -58,7 +61,7 @@ WORLD_FLAGS = [
     ("madagascar", "Madagascar", "Madagascar. Its flag has a white stripe at the flagpole, then red above green."),
     ("mali", "Mali", "Mali. Its flag has three upright stripes: green, gold and red."),
     ("mauritius", "Mauritius", "Mauritius. Its flag has four stripes: red, blue, yellow and green."),
-    ("morocco", "Morocco", "Morocco. Its flag is red, with a green star drawn with lines."),
+    ("morocco", "Morocco", "Morocco. Its flag is red, with a green star drawn as an outline."),
     ("niger", "Niger", "Niger. Its flag is orange, white and green, with an orange circle in the middle."),
     ("rwanda", "Rwanda", "Rwanda. Its flag is blue, yellow and green, with a golden sun in the corner."),
     ("senegal", "Senegal", "Senegal. Its flag has three upright stripes: green, yellow and red, with a green star."),
@@ -70,7 +73,7 @@ WORLD_FLAGS = [
     ("bahamas", "Bahamas", "The Bahamas. Its flag has a black triangle, with blue and gold stripes."),
     ("bolivia", "Bolivia", "Bolivia. Its flag has three stripes: red, yellow and green."),
     ("brazil", "Brazil", "Brazil. Its flag is green, with a yellow diamond and a blue globe full of stars."),
-    ("canada", "Canada", "Canada. Its flag has a red maple leaf. Maple trees grow all over Canada."),
+    ("canada", "Canada", "Canada. Its flag has a red maple leaf. Maple trees grow in every province of Canada."),
     ("costa-rica", "Costa Rica", "Costa Rica. Its flag has five stripes. The red one in the middle is the widest."),
     ("guyana", "Guyana", "Guyana. Its flag has a golden arrowhead pointing across the green."),
     ("honduras", "Honduras", "Honduras. Its flag is blue and white, with five blue stars in the middle."),
@@ -102,7 +105,7 @@ WORLD_FLAGS = [
     ("new-zealand", "New Zealand", "New Zealand. Its flag has four red stars of the Southern Cross."),
     ("papua-new-guinea", "Papua New Guinea", "Papua New Guinea. Its flag has a golden bird of paradise, and the stars of the Southern Cross."),
     ("samoa", "Samoa", "Samoa. Its flag is red, with five white stars of the Southern Cross on blue."),
-    ("tonga", "Tonga", "Tonga. Its flag is red, with a red cross on a white square in the corner."),
+    ("tonga", "Tonga", "Tonga. Its flag is red, with a red cross on a white rectangle in the corner."),
     # Europe
     ("estonia", "Estonia", "Estonia. Its flag has three stripes: blue, black and white."),
     ("hungary", "Hungary", "Hungary. Its flag has three stripes: red, white and green."),
@@ -114,6 +117,24 @@ WORLD_FLAGS = [
 ]
 
 
+# Every other country's flag, by continent; the gallery sorts them in with the rest.
+WORLD_FLAGS += [(n, h, t) for flags in more_flags.CONTINENT_FLAGS.values() for n, h, t, _, _ in flags]
+
+# The continent of every flag in the gallery.
+CONTINENTS = {
+    "Africa": "algeria benin botswana burkina-faso cameroon cote-divoire egypt ethiopia gabon ghana guinea kenya "
+              "madagascar mali mauritius morocco niger nigeria rwanda senegal sierra-leone somalia south-africa tanzania tunisia",
+    "Americas": "argentina bahamas bolivia brazil canada chile colombia costa-rica cuba guyana honduras jamaica mexico "
+                "panama peru trinidad-and-tobago united-states uruguay venezuela",
+    "Asia": "bangladesh bhutan china india indonesia israel japan jordan kuwait laos lebanon malaysia myanmar nepal "
+            "pakistan philippines qatar singapore south-korea thailand turkey united-arab-emirates vietnam yemen",
+    "Europe": "austria belgium czech-republic denmark estonia finland france germany greece hungary iceland ireland italy "
+              "latvia lithuania monaco netherlands norway poland romania russia spain sweden switzerland ukraine united-kingdom",
+    "Oceania": "australia micronesia nauru new-zealand palau papua-new-guinea samoa tonga",
+}
+CONTINENTS = {c: names.split() + [f[0] for f in more_flags.CONTINENT_FLAGS[c]] for c, names in CONTINENTS.items()}
+
+
 # Made-up flags of the how-to slides: (sprite name, headline, narration).
 EXAMPLE_FLAGS = [
     ("too-busy", "Too busy", "This flag is too busy. It is hard to remember, and hard to draw."),
@@ -123,6 +144,19 @@ EXAMPLE_FLAGS = [
 # How a speech program should say a text that it would misread.
 SPOKEN = {
     "Côte d'Ivoire": "Coat dee vwahr",
+    "São Tomé and Príncipe": "Sow Tomay and Prinsipay",
+    "Dominica.": "Dommineeka.",
+    "Antigua": "Anteega",
+    "Kiribati": "Kiribass",
+    "Lesotho": "Lesootoo",
+    "Timor-Leste": "Teemor Leshtay",
+    "Eswatini": "Eswateenee",
+    "Grenada": "Grenayda",
+    "Saint Lucia": "Saint Loosha",
+    "Nevis": "Neevis",
+    "Cabo Verde": "Kahboo Verdeh",
+    "Basotho": "Basootoo",
+    "Soyombo": "Soy-ombo",
 }
 
 # Names the voice's own dictionary says wrongly: festival lexicon entries (CMU phones, stress 1 on the
@@ -154,12 +188,12 @@ FUN_FACTS = [
      ["flags/indonesia", "flags/monaco", "flags/poland"]),
     ("nordic-crosses", "Nordic crosses",
      "Denmark, Sweden, Norway, Finland and Iceland all have a cross on their flags. The middle of the cross sits closer to the flagpole. It is called a Nordic cross.",
-     ["flags/denmark", "flags/sweden", "flags/norway"]),
+     ["flags/denmark", "flags/sweden", "flags/norway", "flags/finland", "flags/iceland"]),
     ("leaves", "Leaves and trees",
      "Some flags show a plant. Canada has a red maple leaf, and Lebanon has a green cedar tree.",
      ["flags/canada", "flags/lebanon"]),
     ("animals", "Animals on flags",
-     "Some flags show an animal. Bhutan has a dragon, Mexico has an eagle, and Papua New Guinea has a bird of paradise.",
+     "Some flags show an animal, real or made-up. Bhutan has a dragon, Mexico has an eagle, and Papua New Guinea has a bird of paradise.",
      ["flags/bhutan", "flags/mexico", "flags/papua-new-guinea"]),
     ("not-a-rectangle", "Not a rectangle",
      "Almost every flag is a rectangle. The flag of Nepal is made of two triangles, one above the other.",
@@ -168,10 +202,10 @@ FUN_FACTS = [
      "The Southern Cross is a group of stars in the southern sky. Australia, New Zealand and Samoa show it on their flags.",
      ["flags/australia", "flags/new-zealand", "flags/samoa"]),
     ("stars-and-stripes", "Stars and stripes",
-     "The flag of the United States has fifty stars, one for each state. Its thirteen stripes stand for the first thirteen states.",
+     "The flag of the United States has fifty stars, one for each state. Its thirteen stripes stand for the thirteen colonies that became the first states.",
      ["flags/united-states"]),
     ("three-crosses", "Three crosses in one",
-     "The Union Flag of the United Kingdom mixes three crosses. They stand for England, Scotland and Ireland. The flag of Australia has the Union Flag in its corner.",
+     "The Union Flag of the United Kingdom mixes three crosses, for England, Scotland and Ireland. Today the Irish cross stands for Northern Ireland. The flag of Australia has the Union Flag in its corner.",
      ["flags/united-kingdom", "flags/australia"]),
 ]
 
@@ -243,5 +277,9 @@ def flag_voice(flag):
 
 def gallery():
     """The world flags in the order the gallery pages through them: alphabetical by headline."""
-    plain = str.maketrans("ôÔéè", "oOee")
-    return sorted(WORLD_FLAGS, key=lambda f: f[1].translate(plain).lower())
+    return sorted(WORLD_FLAGS, key=lambda f: plain(f[1]))
+
+
+def plain(text):
+    """Lower case without accents: how an alphabetical list orders names."""
+    return "".join(c for c in unicodedata.normalize("NFD", text) if not unicodedata.combining(c)).lower()

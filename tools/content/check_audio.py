@@ -59,6 +59,14 @@ def loop_join(data, around=64):
     return abs(data[0] - data[-1]), 2 * max(max(local), 1)
 
 
+def ends_its_stream(path):
+    """Whether an OGG file's last page carries the end-of-stream flag: a file cut short while written has none."""
+    with open(path, "rb") as f:
+        data = f.read()
+    last = data.rfind(b"OggS")
+    return last >= 0 and len(data) > last + 5 and data[last + 5] & 4 != 0
+
+
 def main():
     audio = json.load(open(os.path.join(CONTENT, "config", "audio.json"), encoding="utf-8"))
     loops = {audio["musicMenu"], audio["musicGame"]}
@@ -85,11 +93,14 @@ def main():
                 notes.append(f"peak above {VOICE_PEAK_MAX_DB:g} dBFS")
         elif abs(peak - PEAK_TARGET_DB) > PEAK_TOLERANCE_DB:
             notes.append(f"peak off target {PEAK_TARGET_DB:g} dB")
+        if path.endswith(".ogg") and not ends_its_stream(path):
+            notes.append("cut short: its last page does not end the stream")
         data = samples(path)
         clipped = sum(1 for v in data if abs(v) >= CLIP_LEVEL)
         if clipped:
             notes.append(f"{clipped} clipped samples")
-        if voice:
+        # A name on its own has no pace to speak of: its lead-in and tail are most of it.
+        if voice and len(texts[name].split()) >= 3:
             rates[name] = len(texts[name].split()) / length
             if not WORDS_PER_SECOND[0] <= rates[name] <= WORDS_PER_SECOND[1]:
                 notes.append(f"{rates[name]:.2f} words/s does not fit its text")

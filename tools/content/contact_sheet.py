@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Renders contact sheets of every layout template, icon, world flag, picture, the interface art and the jingle to PNG.
 
-Usage: contact_sheet.py [out.png]   writes out-1.png ... out-5.png (default stem: contact-sheet); needs rsvg-convert
+Usage: contact_sheet.py [out.png]   writes out-1.png ... out-6.png (default stem: contact-sheet); needs rsvg-convert
 """
 import json
 import os
@@ -165,6 +165,14 @@ def main():
     sheet.title("World flags (grey shows the transparent part of the 3:2 frame)")
     headlines = game["worldFlagsHeadlines"].split(",")
     sheet.row([(h, [(n, None, 0, 0, 240, 160)]) for h, n in zip(headlines, game["worldFlagsFull"])], 240, 160)
+    pages.append(sheet)
+
+    sheet = Sheet(1300)
+    sheet.title("Where in the world: each world flag's country on the viewer's map")
+    maps = load_json("config/maps.json")
+    overlays = {c["flag"]: c["map"] for c in maps["countries"]}
+    sheet.row([(h, [(maps["world"], None, 0, 0, 240, 95), (overlays[n], None, 0, 0, 240, 95)])
+               for h, n in zip(headlines, game["worldFlagsFull"]) if n in overlays], 240, 95)
     pages.append(sheet)
 
     sheet = Sheet(1300)

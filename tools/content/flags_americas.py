@@ -19,11 +19,11 @@ def brazil():
     # The white band, without its motto; the 27 stars are placed like the sky's, not star for star.
     body += '<circle cx="8" cy="15.2" r="8.5" fill="none" stroke="#FFFFFF" stroke-width="0.5" clip-path="url(#br)"/>'
     spots = [(11.6, 6.1, 0.16), (8.2, 7.7, 0.2), (9.2, 8.1, 0.14), (10.1, 8.9, 0.2), (11.1, 8.4, 0.14),
-             (12.2, 7.9, 0.16), (12.8, 8.9, 0.12), (10.9, 9.8, 0.16), (9.3, 9.5, 0.12), (8.0, 9.0, 0.14),
-             (7.2, 8.2, 0.12), (10.0, 10.3, 0.12), (11.9, 9.9, 0.1), (12.5, 7.4, 0.1), (9.7, 7.6, 0.1),
+             (12.2, 7.9, 0.16), (12.65, 8.75, 0.12), (10.9, 9.8, 0.16), (9.3, 9.5, 0.12), (8.0, 9.0, 0.14),
+             (7.2, 8.2, 0.12), (10.0, 10.1, 0.12), (11.7, 9.7, 0.1), (12.5, 7.4, 0.1), (9.7, 7.6, 0.1),
              (10.5, 7.8, 0.1), (8.7, 8.7, 0.1), (7.6, 7.6, 0.1), (11.6, 7.4, 0.1), (9.8, 9.4, 0.1),
-             (10.6, 9.3, 0.1), (11.3, 9.1, 0.1), (8.5, 10.0, 0.1), (12.0, 8.6, 0.1), (10.2, 10.9, 0.1),
-             (9.0, 10.4, 0.1), (11.2, 10.5, 0.1)]
+             (10.6, 9.3, 0.1), (11.3, 9.1, 0.1), (8.65, 9.85, 0.1), (12.0, 8.6, 0.1), (10.45, 10.05, 0.1),
+             (9.2, 10.0, 0.1), (11.25, 9.95, 0.1)]
     body += "".join(star(x, y, r, WHITE) for x, y, r in spots)
     return w, h, body, defs
 
@@ -46,10 +46,16 @@ def mexico():
              + f'<path d="M17,31 q-8,8 0,14 t0,14 t2,10" fill="none" stroke="{green}" stroke-width="3" stroke-linecap="round"/>')
     x0, y0 = at(0, 0)
     body += f'<g transform="translate({num(x0)} {num(y0)}) scale({s:.6g})">{eagle}</g>'
-    cx, cy = at(42, 100)
-    body += (f'<ellipse cx="{num(cx)}" cy="{num(cy)}" rx="0.22" ry="0.12" fill="#5C8F29"/>'
-             f'<ellipse cx="{num(cx - 0.2)}" cy="{num(cy + 0.14)}" rx="0.14" ry="0.09" fill="#5C8F29"/>'
-             f'<ellipse cx="{num(cx + 0.2)}" cy="{num(cy + 0.14)}" rx="0.14" ry="0.09" fill="#5C8F29"/>')
+    # The nopal cactus the eagle stands on: flat pads growing from one another, red fruits on their rims,
+    # rising from a stone in the lake.
+    pads = [(46, 112, 12, 8, 0), (33, 102, 10, 6.5, -35), (59, 102, 10, 6.5, 35), (24, 90, 8, 5, -20),
+            (68, 90, 8, 5, 25), (46, 99, 9, 6, 0), (38, 90, 6.5, 4.5, -10)]
+    nopal = "".join(f'<ellipse cx="{x}" cy="{y}" rx="{rx}" ry="{ry}" transform="rotate({a} {x} {y})" fill="#5C8F29" '
+                    f'stroke="#2E5E1A" stroke-width="0.9"/>' for x, y, rx, ry, a in pads)
+    nopal += "".join(circle(x, y, 2.2, "#CE1126") for x, y in [(17, 86), (25, 84), (75, 86), (69, 84), (30, 95), (62, 95)])
+    nopal += '<ellipse cx="46" cy="121" rx="16" ry="4" fill="#8B4513"/>'
+    x0, y0 = at(0, 0)
+    body += f'<g transform="translate({num(x0)} {num(y0)}) scale({s:.6g})">{nopal}</g>'
     body += f'<path d="M2.7,2.45 Q3.5,3.5 4.3,2.45" fill="none" stroke="#006847" stroke-width="0.1"/>'
     body += f'<path d="M2.8,2.42 Q3.5,3.36 4.2,2.42" fill="none" stroke="#CE1126" stroke-width="0.04"/>'
     return 7, 4, body, ""

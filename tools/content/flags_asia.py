@@ -6,10 +6,82 @@ from emblems import crescent, placed, sun_rays
 from world_flags import hbands, vbands, WHITE
 
 
+def tube(centre, widths):
+    """A filled band along a polyline, widths per point: the outline of a long body."""
+    left, right = [], []
+    for i, (x, y) in enumerate(centre):
+        ax, ay = centre[max(i - 1, 0)]
+        bx, by = centre[min(i + 1, len(centre) - 1)]
+        length = math.hypot(bx - ax, by - ay)
+        nx, ny = -(by - ay) / length, (bx - ax) / length
+        half = widths[i] / 2
+        left.append((x + nx * half, y + ny * half))
+        right.append((x - nx * half, y - ny * half))
+    return left + right[::-1]
+
+
+def bhutan_dragon(fill, line):
+    """Druk, the thunder dragon, in a 100 x 50 box: long, wingless, winding, head to the right."""
+    n = 48
+    ts = [i / (n - 1) for i in range(n)]
+    centre = [(10 + 70 * t, 26 - 5 * math.sin(2 * math.pi * 1.6 * t)) for t in ts]
+    widths = [1.2 + 7.3 * min(1.0, t / 0.35) ** 0.7 - 1.5 * max(0.0, t - 0.7) / 0.3 for t in ts]
+    stroke = f' stroke="{line}" stroke-width="0.7" stroke-linejoin="round"'
+    edge = tube(centre, widths)
+    lower, upper = edge[:n], edge[n:][::-1]
+    out = ""
+    # A fringe of spines along the back, pointing away from the body.
+    for i in range(4, n - 4, 2):
+        (x, y), (cx, cy) = upper[i], centre[i]
+        d = math.hypot(x - cx, y - cy)
+        ox, oy = (x - cx) / d, (y - cy) / d
+        ax, ay = upper[i - 1]
+        bx, by = upper[i + 1]
+        out += polygon([(ax, ay), (x + ox * 3 - oy * 1.2, y + oy * 3 + ox * 1.2), (bx, by)], fill, stroke)
+    # Four legs, each bent at the knee and ending in three claws.
+    for i, lean in ((11, 1), (17, -1), (31, 1), (37, -1)):
+        x, y = lower[i]
+        knee = (x + 3.5 * lean, y + 5)
+        foot = (x + 1.5 * lean + 2, y + 9)
+        leg = f"M{num(x)},{num(y - 2)} L{num(knee[0])},{num(knee[1])} L{num(foot[0])},{num(foot[1])}"
+        out += (f'<path d="{leg}" fill="none" stroke="{line}" stroke-width="4" stroke-linecap="round" stroke-linejoin="round"/>'
+                f'<path d="{leg}" fill="none" stroke="{fill}" stroke-width="2.6" stroke-linecap="round" stroke-linejoin="round"/>')
+        for claw in (-50, 0, 50):
+            a = math.radians(claw)
+            out += (f'<path d="M{num(foot[0])},{num(foot[1])} l{num(2.8 * math.sin(a))},{num(2.8 * math.cos(a))}" '
+                    f'stroke="{line}" stroke-width="1.3" stroke-linecap="round"/>')
+    out += polygon(edge, fill, stroke)
+    # Scales down the middle of the body.
+    for i in range(6, n - 6, 3):
+        x, y = centre[i]
+        out += f'<path d="M{num(x - 1.3)},{num(y - 0.5)} q1.3,1.6 2.6,0" fill="none" stroke="{line}" stroke-width="0.45"/>'
+    # The head at the end of the neck: a long snout, open jaws, a mane and swept-back horns.
+    hx, hy = centre[-1]
+    out += polygon([(hx - 2, hy - 2), (hx - 7, hy - 7), (hx - 3, hy - 6), (hx - 6, hy - 10), (hx, hy - 6.5),
+                    (hx + 1, hy - 9)], fill, stroke)
+    out += polygon([(hx - 2, hy - 3.5), (hx + 5, hy - 6), (hx + 12, hy - 4.5), (hx + 15, hy - 2.5), (hx + 9, hy - 1),
+                    (hx + 3, hy + 0.5)], fill, stroke)
+    out += polygon([(hx + 3, hy + 1.2), (hx + 9, hy + 0.5), (hx + 13, hy + 3.5), (hx + 7, hy + 3.5), (hx, hy + 4)],
+                   fill, stroke)
+    out += polygon([(hx - 3, hy - 3), (hx + 4, hy - 0.5), (hx + 1, hy + 4.2), (hx - 3, hy + 3.5)], fill)
+    out += circle(hx + 5, hy - 3.6, 0.9, line)
+    out += (f'<path d="M{num(hx + 3)},{num(hy - 6)} q-4,-6 -11,-8" fill="none" stroke="{line}" stroke-width="1.6" '
+            f'stroke-linecap="round"/><path d="M{num(hx + 3)},{num(hy - 6)} q-4,-6 -11,-8" fill="none" '
+            f'stroke="{fill}" stroke-width="0.8" stroke-linecap="round"/>')
+    # The tail ends in a flame-like tuft.
+    tx, ty = centre[0]
+    out += polygon([(tx + 1.5, ty - 0.6), (tx - 5, ty - 5), (tx - 2.5, ty - 1), (tx - 7, ty + 0.5), (tx - 2.5, ty + 1.5),
+                    (tx - 5, ty + 5), (tx + 1.5, ty + 0.6)], fill, stroke)
+    return out
+
+
 def bhutan():
-    # The dragon, drawn simplified, lies along the line between the two colours.
+    # The dragon lies along the line between the two colours, head towards the fly.
     body = polygon([(0, 0), (3, 0), (0, 2)], "#FFD520") + polygon([(3, 0), (3, 2), (0, 2)], "#FF4E12")
-    body += f'<g transform="rotate({num(-math.degrees(math.atan2(2, 3)))} 1.5 1)">{placed("dragon", 1.5, 1, 1.5, WHITE)}</g>'
+    s = 3.0 / 100
+    angle = -math.degrees(math.atan2(2, 3))
+    body += (f'<g transform="translate(1.5 1) rotate({num(angle)}) scale({s:.6g}) translate(-50 -25)">'
+             f'{bhutan_dragon(WHITE, "#8B4513")}</g>')
     return 3, 2, body, ""
 
 
@@ -38,8 +110,27 @@ def laos():
     return 3, 2, hbands(3, 2, ["#CE1126", "#002868", "#CE1126"], [1, 2, 1]) + circle(1.5, 1, 0.4, WHITE), ""
 
 
+def cedar_of_lebanon(fill):
+    """The cedar in a 100 x 100 box: flat, spreading layers of branches with ragged edges, not a cone."""
+    out = polygon([(46, 98), (47, 60), (53, 60), (54, 98), (60, 100), (40, 100)], fill)
+    tiers = [(9, 15, 14), (25, 29, 16), (41, 42, 17), (57, 55, 18), (73, 70, 18)]
+    for y, half, thick in tiers:
+        top = [(50 - half + k * half / 5, y - thick * 0.5 * math.sin(math.pi * k / 10) ** 0.5 - (3 if k in (0, 10) else 0))
+               for k in range(11)]
+        # The lower edge hangs in tufts.
+        bottom = []
+        for k in range(10, -1, -1):
+            x = 50 - half + k * half / 5
+            bottom.append((x, y + thick * 0.5 + (3 if k % 2 else -1)))
+        out += polygon([(50 - half - 3, y - 3)] + top + [(50 + half + 3, y - 3)] + bottom, fill)
+    return out
+
+
 def lebanon():
-    return 3, 2, hbands(3, 2, ["#ED1C24", WHITE, "#ED1C24"], [1, 2, 1]) + placed("cedar", 1.5, 1, 1.02, "#00A651"), ""
+    # The cedar touches both red stripes and is a third of the flag's length across.
+    body = hbands(3, 2, ["#ED1C24", WHITE, "#ED1C24"], [1, 2, 1])
+    body += f'<g transform="translate(1 0.5) scale(0.01)">{cedar_of_lebanon("#00A651")}</g>'
+    return 3, 2, body, ""
 
 
 def malaysia():
@@ -92,9 +183,10 @@ def philippines():
 
 def qatar():
     w, h = 28, 11
-    zig = [(0, 0), (10.6, 0)]
+    # Nine white points reach into the maroon; the serrated edge starts and ends in a notch.
+    zig = [(0, 0), (8.4, 0)]
     for k in range(9):
-        zig += [(8.4, h * (2 * k + 1) / 18), (10.6, h * (k + 1) / 9)]
+        zig += [(10.6, h * (2 * k + 1) / 18), (8.4, h * (k + 1) / 9)]
     zig += [(0, h)]
     return w, h, rect(0, 0, w, h, "#8A1538") + polygon(zig, WHITE), ""
 

@@ -1,5 +1,7 @@
 """Flags of Oceania and more of Europe at their official proportions (width, height, body, defs)."""
-from svg import rect, polygon, star, num
+import math
+
+from svg import rect, circle, polygon, star, num
 from emblems import placed
 from world_flags import hbands, vbands, union_flag, WHITE
 
@@ -37,12 +39,36 @@ def nauru():
     return 2, 1, body + star(0.5, 0.75, 0.13, WHITE, points=12, inner=0.55), ""
 
 
+def bird_of_paradise(fill):
+    """The Raggiana bird of paradise in a 100 x 100 box: head up at the left, wings raised, plumes trailing down-right."""
+    out = ""
+    # The long flank plumes: a fan of narrow curved feathers, drawn first so the body covers their roots.
+    for k in range(7):
+        spread = -18 + 7 * k
+        a = math.radians(spread)
+        ex, ey = 50 + 50 * math.cos(a + 0.55), 50 + 48 * math.sin(a + 0.55)
+        cx, cy = 70 + 10 * math.cos(a), 48 + 16 * math.sin(a)
+        out += (f'<path d="M48,50 Q{num(cx)},{num(cy)} {num(ex)},{num(ey)}" fill="none" stroke="{fill}" '
+                f'stroke-width="{num(3.2 - 0.25 * abs(k - 3))}" stroke-linecap="round"/>')
+    # Two wire-like tail streamers that curl at their ends.
+    out += (f'<path d="M46,58 C50,80 66,90 74,98 q6,2 4,-5" fill="none" stroke="{fill}" stroke-width="1.2"/>'
+            f'<path d="M44,58 C44,80 54,92 58,99 q5,3 5,-4" fill="none" stroke="{fill}" stroke-width="1.2"/>')
+    # Body, neck and head with its beak to the left.
+    out += f'<ellipse cx="42" cy="48" rx="15" ry="9" transform="rotate(35 42 48)" fill="{fill}"/>'
+    out += polygon([(30, 42), (24, 28), (30, 26), (38, 40)], fill) + circle(26, 24, 6, fill)
+    out += polygon([(21, 21), (8, 22), (21, 27)], fill)
+    # The raised wings, feathered at their tips.
+    out += polygon([(36, 40), (44, 10), (48, 16), (52, 6), (55, 14), (60, 6), (60, 18), (66, 14), (54, 44)], fill)
+    out += polygon([(40, 44), (22, 58), (30, 58), (24, 66), (36, 62), (34, 70), (48, 52)], fill)
+    return out
+
+
 def papua_new_guinea():
-    # The bird of paradise, drawn simplified.
     body = polygon([(0, 0), (4, 0), (4, 3)], "#CE1126") + polygon([(0, 0), (4, 3), (0, 3)], "#000000")
     for x, y, r in [(1.0, 1.35, 0.16), (1.45, 1.95, 0.16), (0.55, 2.05, 0.16), (1.0, 2.65, 0.16), (1.18, 2.2, 0.09)]:
         body += star(x, y, r, WHITE)
-    body += placed("bird", 2.8, 0.95, 1.4, "#FCD116", flip=True)
+    s = 1.75 / 100
+    body += f'<g transform="translate({num(2.8 - 0.875)} {num(1.0 - 0.875)}) scale({s:.6g})">{bird_of_paradise("#FCD116")}</g>'
     return 4, 3, body, ""
 
 

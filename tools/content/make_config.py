@@ -7,6 +7,8 @@ import sys
 sys.path.insert(0, os.path.dirname(__file__))
 from catalogue import (FUN_FACTS, HOW_TO, ICONS, PALETTE, gallery, slide_flag_headline, flag_voice)  # noqa: E402
 from layouts import LAYOUTS, places  # noqa: E402
+import catalogue  # noqa: E402
+import continents  # noqa: E402
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
 CONTENT = os.path.join(ROOT, "content")
@@ -148,6 +150,7 @@ def ui():
         "galleryFullPanel": "ui/panels/gallery-full",
         "galleryFullVoice": "voices/gallery-full",
         "backgrounds": {"jingle": "jingle/background", **{s: f"ui/backgrounds/{kebab(s)}" for s in SCREENS}},
+        "pageDot": "ui/tiles/swatch",
         "designSize": pair(1920, 1080),
     }
 
@@ -186,6 +189,17 @@ def jingle():
     }
 
 
+def continent_menu():
+    """The world-flags menu: each continent's flags by their index in the gallery, alphabetical as it is."""
+    names = [n for n, _, _ in gallery()]
+    entries = []
+    for name, headline, _ in continents.CONTINENTS:
+        members = set(names) if name == "all" else set(catalogue.CONTINENTS[headline])
+        entries.append({"name": headline, "picture": f"ui/continents/{name}", "voice": f"voices/continents/{name}",
+                        "flags": [i for i, n in enumerate(names) if n in members]})
+    return {"continents": entries}
+
+
 def main():
     templates()
     write("config/game.json", game())
@@ -193,6 +207,7 @@ def main():
                                 "sfxButtonMenu": "sfx/button-menu", "sfxButtonGame": "sfx/button-game"})
     write("config/ui.json", ui())
     write("config/jingle.json", jingle())
+    write("config/continents.json", continent_menu())
 
 
 if __name__ == "__main__":

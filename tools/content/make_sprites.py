@@ -12,6 +12,7 @@ from world_flags import EXAMPLES, framed  # noqa: E402
 from all_flags import DRAWINGS  # noqa: E402
 import pictures  # noqa: E402
 import fun_pictures  # noqa: E402
+import continents  # noqa: E402
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
 SPRITES = os.path.join(ROOT, "content", "sprites")
@@ -66,6 +67,10 @@ def interface():
     out("ui/tiles/swatch-outline", document('<circle cx="80" cy="80" r="78" fill="#FFFFFF"/>', 160, 160))
     for name, glyph in GLYPHS.items():
         out(f"ui/buttons/{name}", document(glyph(), 160, 160, 320, 320))
+    for name, picture in continents.PICTURES.items():
+        # Drawn across the whole box; shrunk so that they stay on the round plate.
+        body = f'<g transform="translate(80 80) scale(0.74) translate(-80 -80)">{picture()}</g>'
+        out(f"ui/continents/{name}", document(body, 160, 160, 320, 320))
     body, defs = pictures.warning_panel()
     out("ui/panels/warning", document(body, 720, 360, 720, 360, defs))
     body, defs = pictures.unreachable_panel()

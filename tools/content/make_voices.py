@@ -2,7 +2,7 @@
 """Speaks every narration with festival's HTS voice (cmu_us_slt_arctic_hts) into content/audio/voices,
 every clip at one speech loudness (EBU R 128 integrated loudness, measured by ffmpeg) with peaks below -1 dBFS.
 
-Needs festival, festvox-us-slt-hts, sox, vorbis-tools and ffmpeg. Usage: make_voices.py [name-filter]
+Needs festival, festvox-us-slt-hts, sox, vorbis-tools and ffmpeg. Usage: make_voices.py [name-filter ...] (a clip is made when its name holds any of the filters)
 """
 import os
 import re
@@ -16,6 +16,7 @@ from catalogue import (WORLD_FLAGS, EXAMPLE_FLAGS, FUN_FACTS, HOW_TO, FLAG_MAKER
                        WARNING_VOICE, UNREACHABLE_VOICE, WAITING_VOICE, UNWRITTEN_VOICE,
                        GALLERY_FULL_VOICE, SPOKEN, LEXICON)
 from loudness import integrated_loudness, peak_db  # noqa: E402
+from continents import CONTINENTS  # noqa: E402
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
 AUDIO = os.path.join(ROOT, "content", "audio")
@@ -24,11 +25,14 @@ VOICE = "(voice_cmu_us_slt_arctic_hts)"
 TEMPO = 0.92
 # The flag maker's instruction has several steps: each step (up to a comma or a sentence's end) is spoken
 # on its own with a pause after it, so that it is not the quickest clip; the short warning is spoken slower.
-SLOW = {"voices/flag-maker": 0.8, "voices/warning": 0.8}
+SLOW = {"voices/flag-maker": 0.8, "voices/warning": 0.8, **{f"voices/continents/{n}": 0.8 for n, _, _ in CONTINENTS}}
 STEP_PAUSE = {"voices/flag-maker": 0.6}
 # One speech loudness for every clip, about that of the music; the few peaks that would pass -1 dBFS
 # are held back by sox's limiter, with room left for the codec.
 LOUDNESS_LUFS = -19.0
+# Vorbis quality: at 1 the codec empties about an eighth of the speech above 4 kHz (the s and f sounds); at 6
+# under half a per cent (see tools/README.md).
+QUALITY = 6
 HEADROOM_DB = 1.5
 
 
@@ -41,6 +45,8 @@ def narrations():
         yield f"voices/slides/funfacts/{name}", f"{headline}. {body}"
     for name, headline, body, _ in HOW_TO:
         yield f"voices/slides/howto/{name}", f"{headline}. {body}"
+    for name, _, text in CONTINENTS:
+        yield f"voices/continents/{name}", text
     yield "voices/flag-maker", FLAG_MAKER_VOICE
     yield "voices/warning", WARNING_VOICE
     yield "voices/unreachable", UNREACHABLE_VOICE
@@ -95,7 +101,7 @@ def speak(name, text, work, setup):
     for _ in range(3):
         fixed = os.path.join(work, "fixed.wav")
         subprocess.run(["sox", wav, fixed, "gain", "-l", f"{gain + HEADROOM_DB:.2f}", "gain", f"{-HEADROOM_DB}"], check=True)
-        subprocess.run(["oggenc", "-Q", "-q", "1", "-o", target, fixed], check=True)
+        subprocess.run(["oggenc", "-Q", "-q", str(QUALITY), "-o", target, fixed], check=True)
         loud, peak = integrated_loudness(target), peak_db(target)
         if abs(loud - LOUDNESS_LUFS) <= 0.3:
             break
@@ -104,7 +110,7 @@ def speak(name, text, work, setup):
 
 
 def main():
-    only = sys.argv[1] if len(sys.argv) > 1 else ""
+    only = sys.argv[1:] or [""]
     with tempfile.TemporaryDirectory() as base:
         setup = festival_setup(base)
 
@@ -113,7 +119,7 @@ def main():
                 speak(*item, work, setup)
 
         with ThreadPoolExecutor(max_workers=6) as pool:
-            list(pool.map(one, [(n, t) for n, t in narrations() if only in n]))
+            list(pool.map(one, [(n, t) for n, t in narrations() if any(o in n for o in only)]))
 
 
 if __name__ == "__main__":

@@ -74,6 +74,8 @@ public sealed class UiConfigFile
     public string? galleryFullPanel;
     public string? galleryFullVoice;
     public Backgrounds backgrounds = new();
+    /// <summary>The round dot of the page dots under a paged overview (tinted).</summary>
+    public string? pageDot;
     public Pair designSize = new() { x = 1920, y = 1080 };
 
     /// <summary>The file under the library's root; a missing file gives the defaults and no pictures.</summary>

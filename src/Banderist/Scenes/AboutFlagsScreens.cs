@@ -29,73 +29,148 @@ public static class AboutFlagsScreens
     public const float HeadlineLeastSize = 64f;
     public const float BodyLeastSize = 40f;
     public const float MenuButtonSize = 340f;
+    public const float ContinentButtonSize = 320f;
 
-    /// <summary>Flag holders on a slide: most slides show up to three flags.</summary>
+    /// <summary>The world map under the viewer's flag, in the band between the flag and the screen's foot.</summary>
+    public static readonly Vector2 MapPlace = new(960f, 118f);
+
+    public const float MapHeight = 196f;
+
+    /// <summary>The row of page dots under an overview's grid.</summary>
+    public static readonly Vector2 DotsPlace = new(960f, 90f);
+
+    /// <summary>Flag holders on a how-to slide, in one column of big flags.</summary>
     public const int SlideHolders = 3;
+
+    /// <summary>Flag holders on a fun-fact slide: one big flag above a block of two by two small ones.</summary>
+    public const int FunFactHolders = 5;
 
     public static readonly Color TextColor = new(0.08f, 0.16f, 0.35f);
 
     public static void Build(SceneObject playground, ScreenKit kit, GameConfig config)
     {
         var root = GameScene.Section<SectionAboutFlags>(playground, config, AboutFlags);
+        var maps = MapsFile.Load(kit.Content);
         kit.Background(root.Owner, kit.Ui.backgrounds.aboutFlags);
 
         var menu = GameScene.Section<SectionDirectoryAboutFlags>(root.Owner, config, AboutFlags, Address.Keyword.Directory);
-        kit.AddressButton(menu.Owner, "WorldFlags", kit.Ui.buttons.worldFlags, new Vector2(480f, 500f), GameScene.Blue, new Address(AboutFlags, WorldFlags, Overview), MenuButtonSize);
+        kit.AddressButton(menu.Owner, "WorldFlags", kit.Ui.buttons.worldFlags, new Vector2(480f, 500f), GameScene.Blue, new Address(AboutFlags, WorldFlags, Address.Keyword.Directory), MenuButtonSize);
         kit.AddressButton(menu.Owner, "FunFacts", kit.Ui.buttons.funFacts, new Vector2(960f, 500f), GameScene.Purple, new Address(AboutFlags, FunFacts, Overview), MenuButtonSize);
         kit.AddressButton(menu.Owner, "HowTo", kit.Ui.buttons.howTo, new Vector2(1440f, 500f), GameScene.Green, new Address(AboutFlags, HowTo, Slide), MenuButtonSize);
 
         var world = GameScene.Section<SectionWorldFlags>(root.Owner, config, AboutFlags, WorldFlags);
         kit.Background(world.Owner, kit.Ui.backgrounds.worldFlags);
+        ContinentsScreen(world.Owner, kit, config);
         OverviewScreen(world.Owner, WorldFlags, kit, config);
-        ViewerScreen(world.Owner, WorldFlags, kit, config);
+        ViewerScreen(world.Owner, WorldFlags, kit, config, maps);
 
         var fun = GameScene.Section<SectionFunFacts>(root.Owner, config, AboutFlags, FunFacts);
         kit.Background(fun.Owner, kit.Ui.backgrounds.funFacts);
         OverviewScreen(fun.Owner, FunFacts, kit, config);
         SlideScreen(fun.Owner, FunFacts, kit, config);
-        ViewerScreen(fun.Owner, FunFacts, kit, config);
+        ViewerScreen(fun.Owner, FunFacts, kit, config, maps);
 
         var howTo = GameScene.Section<SectionHowTo>(root.Owner, config, AboutFlags, HowTo);
         kit.Background(howTo.Owner, kit.Ui.backgrounds.howTo);
         SlideScreen(howTo.Owner, HowTo, kit, config);
-        ViewerScreen(howTo.Owner, HowTo, kit, config);
+        ViewerScreen(howTo.Owner, HowTo, kit, config, maps);
 
         // Last, so that they lie above every branch's background.
         kit.BackButton(root.Owner);
         kit.HomeButton(root.Owner);
     }
 
+    /// <summary>The world-flags menu: the continents' pictures in two rows of three, the last one for every flag.</summary>
+    private static void ContinentsScreen(SceneObject branch, ScreenKit kit, GameConfig config)
+    {
+        var menu = GameScene.Section<SectionContinents>(branch, config, AboutFlags, WorldFlags, Address.Keyword.Directory);
+        var plates = new[] { GameScene.Orange, GameScene.Green, GameScene.Purple, GameScene.Blue, GameScene.Orange, GameScene.Green };
+        var entries = ContinentsFile.Load(kit.Content).continents;
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var entry = entries[i];
+            var place = new Vector2(480f + i % 3 * 480f, 680f - i / 3 * 380f);
+            var button = kit.PictureButton(menu.Owner, entry.name, entry.picture, place, plates[i % plates.Length], ContinentButtonSize);
+            var index = i;
+            GameScene.OnTap(button, ClickOperation.Of(() => menu.UI_BTN_Continent(index)));
+            menu.continents.Add((entry.flags, kit.Content.Clip(entry.voice)));
+        }
+    }
+
     private static void OverviewScreen(SceneObject branch, Address.Keyword keyword, ScreenKit kit, GameConfig config)
     {
         var overview = GameScene.Section<SectionOverviewFlat>(branch, config, AboutFlags, keyword, Address.Keyword.Overview);
         PageButtons(overview, kit);
+        var dots = new SceneObject("Page dots", overview.Owner);
+        dots.AddComponent<RectTransform>().Stretch();
+        dots.AddComponent<PageDots>(d =>
+        {
+            d.dot = kit.Content.Sprite(kit.Ui.pageDot);
+            d.centre = DotsPlace;
+        });
     }
 
-    private static void ViewerScreen(SceneObject branch, Address.Keyword keyword, ScreenKit kit, GameConfig config)
+    private static void ViewerScreen(SceneObject branch, Address.Keyword keyword, ScreenKit kit, GameConfig config, MapsFile maps)
     {
         var viewer = GameScene.Section<SectionViewerFlat>(branch, config, AboutFlags, keyword, Address.Keyword.Viewer);
         Text(viewer.Owner, "Headline", SlideElement.Element.TextHeadline, TitlePlace, TitleSize, HeadlineFontSize, TextAlignment.Center);
+        Map(viewer.Owner, kit, maps);
         PageButtons(viewer, kit);
+    }
+
+    /// <summary>Below the viewer's flag, between the page buttons: the world with the flag's country in it.</summary>
+    private static void Map(SceneObject viewer, ScreenKit kit, MapsFile file)
+    {
+        if (kit.Content.Sprite(file.world) is not { } world)
+            return;
+        var map = new SceneObject("Map", viewer);
+        var size = new Vector2(file.size.x, file.size.y) * (MapHeight / file.size.y);
+        ScreenKit.Place(map.AddComponent<RectTransform>(), MapPlace, size);
+        map.AddComponent<Image>(i =>
+        {
+            i.Sprite = world;
+            i.RaycastTarget = false;
+        });
+        var country = new SceneObject("Country", map);
+        country.AddComponent<RectTransform>().Stretch();
+        var image = country.AddComponent<Image>(i => i.RaycastTarget = false);
+        map.AddComponent<ViewerMap>(m =>
+        {
+            m.country = image;
+            foreach (var entry in file.countries)
+                if (kit.Content.Sprite(entry.flag) is { } picture && kit.Content.Sprite(entry.map) is { } shape)
+                    m.countries[picture] = shape;
+        });
     }
 
     private static void SlideScreen(SceneObject branch, Address.Keyword keyword, ScreenKit kit, GameConfig config)
     {
         var slide = GameScene.Section<SectionSlide>(branch, config, AboutFlags, keyword, Address.Keyword.Slide);
         Text(slide.Owner, "Headline", SlideElement.Element.TextHeadline, TitlePlace, TitleSize, HeadlineFontSize, TextAlignment.Center);
-        // The body on the left of the working area, the flags in a column on its right.
+        // The body on the left of the working area, the flags on its right.
         var area = new Vector2(config.areaSize.x, config.areaSize.y);
         var topLeft = AreaCentre + new Vector2(-area.X, area.Y) * 0.5f;
         // Below the title band, which reaches into the working area's top.
         const float below = 150f;
         var bodySize = new Vector2(area.X - 560f, area.Y - below - 20f);
         Text(slide.Owner, "Body", SlideElement.Element.TextBody, topLeft + new Vector2(bodySize.X * 0.5f + 20f, -bodySize.Y * 0.5f - below), bodySize, BodyFontSize, TextAlignment.TopLeft);
-        var holder = new Vector2(config.flagSize.x, config.flagSize.y) * (config.slideFlagHeightBig / (float)config.flagSize.y);
-        for (var i = 0; i < SlideHolders; i++)
+        var flag = new Vector2(config.flagSize.x, config.flagSize.y) / config.flagSize.y;
+        var big = flag * config.slideFlagHeightBig;
+        var small = flag * config.slideFlagHeightSmall;
+        // The column's right edge and top, below the title band.
+        var right = topLeft.X + area.X - 60f;
+        var top = topLeft.Y + 10f - below;
+        var holders = keyword == FunFacts
+            ? Enumerable.Range(0, FunFactHolders).Select(i => i == 0
+                ? (new Vector2(right - big.X * 0.5f, top - big.Y * 0.5f), big)
+                : (new Vector2(right - small.X * 0.5f - (1 - (i - 1) % 2) * (small.X + 30f),
+                    top - big.Y - 30f - small.Y * 0.5f - (i - 1) / 2 * (small.Y + 30f)), small))
+            : Enumerable.Range(0, SlideHolders).Select(i => (new Vector2(right - big.X * 0.5f, top - big.Y * 0.5f - i * (big.Y + 30f)), big));
+        var index = 0;
+        foreach (var (centre, size) in holders)
         {
-            var o = new SceneObject($"Holder {i}", slide.Owner);
-            var centre = topLeft + new Vector2(area.X - 60f - holder.X * 0.5f, 10f - below - holder.Y * 0.5f - i * (holder.Y + 30f));
-            ScreenKit.Place(o.AddComponent<RectTransform>(), centre, holder);
+            var o = new SceneObject($"Holder {index++}", slide.Owner);
+            ScreenKit.Place(o.AddComponent<RectTransform>(), centre, size);
             o.AddComponent<SlideElement>(e => e.element = SlideElement.Element.Container);
         }
         PageButtons(slide, kit);

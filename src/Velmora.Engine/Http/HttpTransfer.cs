@@ -146,9 +146,6 @@ public sealed class HttpTransfer : IWait, IDisposable
         requestHeaders.Add(new(name, value));
     }
 
-    public string? GetRequestHeader(string name) =>
-        requestHeaders.FirstOrDefault(h => string.Equals(h.Key, name, StringComparison.OrdinalIgnoreCase)).Value;
-
     public string? GetResponseHeader(string name) =>
         Volatile.Read(ref result)?.Headers.GetValueOrDefault(name);
 

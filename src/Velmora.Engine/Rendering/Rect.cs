@@ -26,6 +26,4 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
         var r = Normalized();
         return point.X >= r.X && point.X < r.XMax && point.Y >= r.Y && point.Y < r.YMax;
     }
-
-    public static Rect FromMinMax(Vector2 min, Vector2 max) => new(min.X, min.Y, max.X - min.X, max.Y - min.Y);
 }

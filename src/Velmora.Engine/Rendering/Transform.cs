@@ -51,15 +51,6 @@ public class Transform : Component
     /// <summary>The product of the local scales up to the root.</summary>
     public Vector3 WorldScale => ComputeWorld().Scale;
 
-    /// <summary>Sets <see cref="LocalPosition"/> so that the origin lands at the given world point.</summary>
-    public void SetWorldPosition(Vector3 world)
-    {
-        var parent = ParentTransform?.ComputeWorld() ?? (Vector3.Zero, Vector3.One);
-        LocalPosition = new Vector3(
-            Divide(world.X - parent.Origin.X, parent.Scale.X),
-            Divide(world.Y - parent.Origin.Y, parent.Scale.Y),
-            Divide(world.Z - parent.Origin.Z, parent.Scale.Z));
-    }
 
     /// <summary>The world origin and scale of this transform's local frame.</summary>
     internal virtual (Vector3 Origin, Vector3 Scale) ComputeWorld()

@@ -53,10 +53,6 @@ public static class RichText
         return spans;
     }
 
-    /// <summary>The text without its recognised tags.</summary>
-    public static string Strip(string text) =>
-        string.Concat(Parse(text, FontStyle.Normal, Color.White, 1f).Select(s => s.Text));
-
     private static bool TryApply(string tag, Stack<bool> bold, Stack<bool> italic, Stack<Color> colors, Stack<float> sizes, Action flush)
     {
         var lower = tag.ToLowerInvariant();

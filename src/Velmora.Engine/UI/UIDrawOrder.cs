@@ -29,13 +29,6 @@ public static class UIDrawOrder
         return list;
     }
 
-    internal static List<SceneObject> OrderedRoots(World world)
-    {
-        var roots = new List<SceneObject>(world.Roots.Count);
-        FillOrderedRoots(world, roots);
-        return roots;
-    }
-
     private static void FillOrderedRoots(World world, List<SceneObject> roots)
     {
         roots.Clear();

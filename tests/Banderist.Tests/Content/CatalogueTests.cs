@@ -7,16 +7,30 @@ namespace Banderist.Tests.Content;
 /// <summary>The catalogue as a child meets it: the gallery's pages, the slides, the palette, and saved flags that keep their look.</summary>
 public sealed class CatalogueTests : IClassFixture<AuthoredContent>
 {
-    // Hand-kept by continent, so that a flag lost from the gallery shows up here.
-    private static readonly Dictionary<string, (int least, string names)> Continents = new()
+    // Hand-kept by continent, so that a flag lost from the gallery shows up here: the 193 member states of the
+    // United Nations, the two observer states (Palestine, Vatican City), and England, Scotland and Wales.
+    private static readonly Dictionary<string, (int members, string names)> Continents = new()
     {
-        ["Africa"] = (20, "algeria benin botswana burkina-faso cameroon cote-divoire egypt ethiopia gabon ghana guinea kenya "
-            + "madagascar mali mauritius morocco niger nigeria rwanda senegal sierra-leone somalia south-africa tanzania tunisia"),
-        ["Americas"] = (15, "argentina bahamas bolivia brazil canada chile colombia costa-rica cuba guyana honduras jamaica mexico "
-            + "panama peru trinidad-and-tobago united-states uruguay venezuela"),
-        ["Asia"] = (20, "bangladesh bhutan china india indonesia israel japan jordan kuwait laos lebanon malaysia myanmar nepal "
-            + "pakistan philippines qatar singapore south-korea thailand turkey united-arab-emirates vietnam yemen"),
-        ["Oceania"] = (6, "australia micronesia nauru new-zealand palau papua-new-guinea samoa tonga"),
+        ["Africa"] = (54, "algeria angola benin botswana burkina-faso burundi cabo-verde cameroon central-african-republic chad "
+            + "comoros congo cote-divoire djibouti dr-congo egypt equatorial-guinea eritrea eswatini ethiopia gabon gambia ghana "
+            + "guinea guinea-bissau kenya lesotho liberia libya madagascar malawi mali mauritania mauritius morocco mozambique "
+            + "namibia niger nigeria rwanda sao-tome-and-principe senegal seychelles sierra-leone somalia south-africa "
+            + "south-sudan sudan tanzania togo tunisia uganda zambia zimbabwe"),
+        ["Americas"] = (35, "antigua-and-barbuda argentina bahamas barbados belize bolivia brazil canada chile colombia "
+            + "costa-rica cuba dominica dominican-republic ecuador el-salvador grenada guatemala guyana haiti honduras jamaica "
+            + "mexico nicaragua panama paraguay peru saint-kitts-and-nevis saint-lucia saint-vincent-and-the-grenadines "
+            + "suriname trinidad-and-tobago united-states uruguay venezuela"),
+        ["Asia"] = (48, "afghanistan armenia azerbaijan bahrain bangladesh bhutan brunei cambodia china cyprus georgia india "
+            + "indonesia iran iraq israel japan jordan kazakhstan kuwait kyrgyzstan laos lebanon malaysia maldives mongolia "
+            + "myanmar nepal north-korea oman pakistan palestine philippines qatar saudi-arabia singapore south-korea "
+            + "sri-lanka syria tajikistan thailand timor-leste turkey turkmenistan united-arab-emirates uzbekistan vietnam yemen"),
+        ["Europe"] = (47, "albania andorra austria belarus belgium bosnia-and-herzegovina bulgaria croatia czech-republic "
+            + "denmark england estonia finland france germany greece hungary iceland ireland italy latvia liechtenstein "
+            + "lithuania luxembourg malta moldova monaco montenegro netherlands north-macedonia norway poland portugal "
+            + "romania russia san-marino scotland serbia slovakia slovenia spain sweden switzerland ukraine united-kingdom "
+            + "vatican-city wales"),
+        ["Oceania"] = (14, "australia fiji kiribati marshall-islands micronesia nauru new-zealand palau papua-new-guinea "
+            + "samoa solomon-islands tonga tuvalu vanuatu"),
     };
 
     // What saved flags refer to by index: these stay where they shipped, with the same layer count.
@@ -57,16 +71,41 @@ public sealed class CatalogueTests : IClassFixture<AuthoredContent>
     }
 
     [Fact]
-    public void The_gallery_covers_every_inhabited_continent_and_every_flag_shown_on_a_slide()
+    public void The_gallery_holds_every_country_once_by_continent_and_every_flag_shown_on_a_slide()
     {
-        var gallery = content.Names("worldFlagsFull").Select(n => n["flags/full/".Length..]).ToHashSet();
+        var gallery = content.Names("worldFlagsFull").Select(n => n["flags/full/".Length..]).ToList();
+        var world = Continents.Values.SelectMany(c => c.names.Split(' ')).ToList();
 
-        Assert.True(gallery.Count >= 100, $"the gallery has {gallery.Count} flags");
-        foreach (var (continent, (least, names)) in Continents)
+        foreach (var (continent, (members, names)) in Continents)
+            Assert.True(names.Split(' ').Length == members, $"{continent} lists {names.Split(' ').Length} countries, not {members}");
+        Assert.Equal(198, world.Count);
+        Assert.Equal(world.Count, world.Distinct().Count());
+        Assert.Equal(world.Order(StringComparer.Ordinal), gallery.Order(StringComparer.Ordinal));
+        // The world-flags menu: its continents split the gallery between them, each as the hand-kept list says.
+        using var menu = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(content.Root, "config", "continents.json")));
+        var entries = menu.RootElement.GetProperty("continents").EnumerateArray()
+            .ToDictionary(e => e.GetProperty("name").GetString()!, e => e.GetProperty("flags").EnumerateArray().Select(i => gallery[i.GetInt32()]).ToList());
+        Assert.Equal(Continents.Keys.Append("All flags").Order(), entries.Keys.Order());
+        foreach (var (continent, (_, names)) in Continents)
+            Assert.Equal(names.Split(' ').Order(StringComparer.Ordinal), entries[continent].Order(StringComparer.Ordinal));
+        Assert.Equal(gallery, entries["All flags"]);
+        foreach (var entry in menu.RootElement.GetProperty("continents").EnumerateArray())
         {
-            var missing = names.Split(' ').Where(n => !gallery.Contains(n)).ToList();
-            Assert.True(missing.Count == 0, $"{continent}: not in the gallery: {string.Join(", ", missing)}");
-            Assert.True(names.Split(' ').Length >= least, $"{continent} has fewer than {least} flags");
+            Assert.True(File.Exists(Path.Combine(content.Root, "sprites", entry.GetProperty("picture").GetString()! + ".svg")));
+            Assert.True(File.Exists(Path.Combine(content.Root, "audio", entry.GetProperty("voice").GetString()! + ".ogg")));
+        }
+        // Every flag has its country on the world map: one filled shape in the strong colour, or, for a land the
+        // shapes do not draw apart, one ring.
+        using var maps = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(content.Root, "config", "maps.json")));
+        var overlays = maps.RootElement.GetProperty("countries").EnumerateArray()
+            .ToDictionary(e => e.GetProperty("flag").GetString()!["flags/full/".Length..], e => e.GetProperty("map").GetString()!);
+        Assert.Equal(gallery.Order(StringComparer.Ordinal), overlays.Keys.Order(StringComparer.Ordinal));
+        foreach (var (country, overlay) in overlays)
+        {
+            var svg = File.ReadAllText(Path.Combine(content.Root, "sprites", overlay + ".svg"));
+            var filled = Regex.Matches(svg, "<path [^>]*fill=\"#E53935\"").Count;
+            var rings = Regex.Matches(svg, "<circle [^>]*fill=\"none\" stroke=\"#E53935\"").Count;
+            Assert.True(filled + (filled == 0 ? rings : 0) == 1 && rings <= 1, $"{country}: {filled} filled shapes and {rings} rings");
         }
         var slideFlags = Slides().SelectMany(s => AuthoredContent.Names(s.GetProperty("flagSlideFull")))
             .Where(n => n.StartsWith("flags/", StringComparison.Ordinal)).Select(n => n["flags/full/".Length..]);

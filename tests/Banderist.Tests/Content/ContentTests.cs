@@ -160,10 +160,13 @@ public sealed class ContentTests : IClassFixture<AuthoredContent>
         Assert.Equal(content.Names("funFactsFull").Count, content.Names("funFactsThumb").Count);
         Assert.Equal(content.Names("iconsFull").Count, content.Names("iconsThumb").Count);
 
-        foreach (var slide in Slides())
+        // A slide shows no more flags than its screen has holders for.
+        var holders = content.Game.GetProperty("slidesHowTo").EnumerateArray().Select(s => (s, Game.AboutFlagsScreens.SlideHolders))
+            .Concat(content.Game.GetProperty("slidesFunFacts").EnumerateArray().Select(s => (s, Game.AboutFlagsScreens.FunFactHolders)));
+        foreach (var (slide, most) in holders)
         {
             var count = slide.GetProperty("flagSlideFull").GetArrayLength();
-            Assert.InRange(count, 1, 3);
+            Assert.InRange(count, 1, most);
             Assert.Equal(count, slide.GetProperty("flagSlideThumb").GetArrayLength());
             Assert.Equal(count, slide.GetProperty("voiceFlags").GetArrayLength());
             var pieces = slide.GetProperty("flagSlideHeadline").GetString()!.Split(',');

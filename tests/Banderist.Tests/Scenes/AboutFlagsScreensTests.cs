@@ -11,6 +11,7 @@ public class AboutFlagsScreensTests : GameSceneFixture
 {
     private const string Root = "Game/AboutFlags";
     private const string Menu = Root + "/AboutFlags - Directory";
+    private const string Continents = Root + "/AboutFlags - WorldFlags/AboutFlags - WorldFlags - Directory";
     private const string WorldGrid = Root + "/AboutFlags - WorldFlags/AboutFlags - WorldFlags - Overview";
     private const string WorldViewer = Root + "/AboutFlags - WorldFlags/AboutFlags - WorldFlags - Viewer";
     private const string FunGrid = Root + "/AboutFlags - FunFacts/AboutFlags - FunFacts - Overview";
@@ -22,6 +23,7 @@ public class AboutFlagsScreensTests : GameSceneFixture
         ([AboutFlags], typeof(SectionAboutFlags)),
         ([AboutFlags, Address.Keyword.Directory], typeof(SectionDirectoryAboutFlags)),
         ([AboutFlags, WorldFlags], typeof(SectionWorldFlags)),
+        ([AboutFlags, WorldFlags, Address.Keyword.Directory], typeof(SectionContinents)),
         ([AboutFlags, WorldFlags, Address.Keyword.Overview], typeof(SectionOverviewFlat)),
         ([AboutFlags, WorldFlags, Address.Keyword.Viewer], typeof(SectionViewerFlat)),
         ([AboutFlags, FunFacts], typeof(SectionFunFacts)),
@@ -57,8 +59,14 @@ public class AboutFlagsScreensTests : GameSceneFixture
         var headlines = config.worldFlagsHeadlines.Split(',');
         Tap($"{Hub}/AboutFlags");
         Tap($"{Menu}/WorldFlags");
+        Tap($"{Continents}/All flags");
 
         Tap($"{WorldGrid}/Next");
+        // One dot per page, the second one marked.
+        var pages = (config.worldFlagsFull.Count + perPage - 1) / perPage;
+        var dots = At($"{WorldGrid}/Page dots").GetComponent<PageDots>()!.dots;
+        Assert.Equal(pages, dots.Count(d => d.Owner.ActiveSelf));
+        Assert.Equal(1, dots.FindIndex(d => d.Color == PageDots.Current));
         var id = perPage + 1;
         Assert.True(Shown($"{WorldGrid}/flat [{id}]"));
         Assert.False(Shown($"{WorldGrid}/flat [0]"));
@@ -76,6 +84,42 @@ public class AboutFlagsScreensTests : GameSceneFixture
         Assert.True(Shown($"{WorldGrid}/flat [{perPage}]"));
         Tap($"{Root}/Home");
         Assert.True(Shown(Hub));
+    }
+
+    [Fact]
+    public void A_continent_says_its_name_and_shows_only_its_flags_from_the_first_page_in_overview_and_viewer()
+    {
+        StartScene();
+        var config = Playground.Config;
+        var headlines = config.worldFlagsHeadlines.Split(',');
+        var entries = ContinentsFile.Load(Library).continents;
+        var all = entries.Single(c => c.name == "All flags");
+        Assert.Equal(Enumerable.Range(0, config.worldFlagsFull.Count), all.flags);
+        var oceania = entries.Single(c => c.name == "Oceania").flags;
+        Tap($"{Hub}/AboutFlags");
+        Tap($"{Menu}/WorldFlags");
+        Tap($"{Continents}/All flags");
+        Tap($"{WorldGrid}/Next");
+        Tap($"{Root}/Back");
+
+        Tap($"{Continents}/Oceania");
+        Assert.Same(Library.Clip("voices/continents/oceania"), Voice());
+        // Back on the first page, whatever page the whole gallery was left on.
+        Assert.True(Shown($"{WorldGrid}/flat [0]"));
+        Assert.Same(config.worldFlagsThumb[oceania[0]], At($"{WorldGrid}/flat [0]").GetComponentInDescendants<FlagFlat>()!.area!.image!.Sprite);
+        Tap($"{WorldGrid}/Previous");
+        var last = oceania.Count - 1;
+        Assert.True(Shown($"{WorldGrid}/flat [{last}]"));
+        Tap($"{WorldGrid}/flat [{last}]");
+        Assert.Equal(headlines[oceania[last]], Headline(WorldViewer));
+        Assert.Same(config.voiceWorldFlags[oceania[last]], Voice());
+        Tap($"{WorldViewer}/Next");
+        Assert.Equal(headlines[oceania[0]], Headline(WorldViewer));
+        Assert.Same(config.worldFlagsFull[oceania[0]], At(WorldViewer).GetComponentInDescendants<FlagFlat>()!.area!.image!.Sprite);
+        // The map under the flag fills that flag's country.
+        var country = config.worldFlagsFull[oceania[0]].Name["flags/full/".Length..];
+        Assert.True(Shown($"{WorldViewer}/Map"));
+        Assert.Same(Library.Sprite($"maps/{country}"), At($"{WorldViewer}/Map/Country").GetComponent<Image>()!.Sprite);
     }
 
     [Fact]

@@ -39,6 +39,12 @@ public class SectionAboutFlags : Base
     /// <summary>Set only while the viewer shows the flags of one slide: the flag shown among them.</summary>
     public Counter? CounterSlideViewer { get; set; }
 
+    /// <summary>The headlines of the world flags the overview shows (one continent's, or all), split like the authored text.</summary>
+    public string WorldFlagsHeadlines { get; private set; } = "";
+
+    /// <summary>The voice-overs of the world flags the overview shows, parallel to its thumbnails.</summary>
+    public List<AudioClip> WorldFlagsVoice { get; private set; } = new();
+
     public override int ExecutionOrder => TablesOrder;
 
     /// <summary>Whether the tables have been built; they are built once.</summary>
@@ -111,11 +117,32 @@ public class SectionAboutFlags : Base
             [Keyword.WorldFlags] = new Counter(0, SpritesFull[Keyword.WorldFlags].Count),
             [Keyword.FunFacts] = new Counter(0, SpritesFull[Keyword.FunFacts].Count),
         };
+        WorldFlagsHeadlines = config.worldFlagsHeadlines;
+        WorldFlagsVoice = config.voiceWorldFlags;
         CounterSlide = new()
         {
             [Keyword.HowTo] = new Counter(0, SlideData[Keyword.HowTo].Count),
             [Keyword.FunFacts] = new Counter(0, SlideData[Keyword.FunFacts].Count),
         };
+    }
+
+    /// <summary>
+    /// The world-flag overview and viewer show only these flags (indices into the authored lists, in their order),
+    /// from the first page; indices past the lists are left out. The authored lists themselves stay whole.
+    /// </summary>
+    public void ShowWorldFlags(IReadOnlyList<int> flags, GameConfig config)
+    {
+        var headlines = config.worldFlagsHeadlines.Split(',');
+        var kept = flags.Where(i => i >= 0 && i < config.worldFlagsThumb.Count && i < config.worldFlagsFull.Count
+                                    && i < headlines.Length && i < config.voiceWorldFlags.Count).ToList();
+        if (kept.Count < flags.Count)
+            EngineLog.Warning($"About flags: {flags.Count - kept.Count} world flags of a continent are past the authored lists; they are left out.");
+        SpritesThumb[Keyword.WorldFlags] = kept.ConvertAll(i => config.worldFlagsThumb[i]);
+        SpritesFull[Keyword.WorldFlags] = kept.ConvertAll(i => config.worldFlagsFull[i]);
+        WorldFlagsHeadlines = string.Join(",", kept.Select(i => headlines[i]));
+        WorldFlagsVoice = kept.ConvertAll(i => config.voiceWorldFlags[i]);
+        CounterOverview[Keyword.WorldFlags] = new Counter(0, Max(Keyword.WorldFlags, SpritesThumb));
+        CounterViewer[Keyword.WorldFlags] = new Counter(0, kept.Count);
     }
 
     protected override void OnFirstFrame() => BuildTables(Playground.Config);

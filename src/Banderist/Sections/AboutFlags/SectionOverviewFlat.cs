@@ -22,6 +22,7 @@ public class SectionOverviewFlat : CatalogueSection, IFlatViewerOpener
         RemoveGrid();
         CreateGrid();
         ButtonsActive();
+        Owner.GetComponentInDescendants<PageDots>()?.Show(counterPage.Max, counterPage.Now);
     }
 
     public GameConfig.Pair Grid() =>
@@ -88,7 +89,6 @@ public class SectionOverviewFlat : CatalogueSection, IFlatViewerOpener
     {
         if (sectionAboutFlags is not { } root)
             return;
-        var config = Playground.Config;
         // Opened from an overview, the viewer browses the branch, even when the child left a slide's flags for
         // another screen without going back through the slide, which is where the slide state ends otherwise.
         root.ResetSlideData();
@@ -102,8 +102,8 @@ public class SectionOverviewFlat : CatalogueSection, IFlatViewerOpener
         }
         if (Keyword == Keyword.WorldFlags)
         {
-            root.ParseHeadlines(config.worldFlagsHeadlines);
-            root.PrepareVoice(config.voiceWorldFlags);
+            root.ParseHeadlines(root.WorldFlagsHeadlines);
+            root.PrepareVoice(root.WorldFlagsVoice);
         }
         Playground.SelectSection(target);
     }

@@ -61,6 +61,7 @@ public class SectionViewerFlat : CatalogueSection
         RemoveViewer();
         CreateViewer();
         ButtonsActive();
+        Owner.GetComponentInDescendants<ViewerMap>()?.Show(flagFlat is null ? null : spritesFull[counterPage.Now]);
     }
 
     /// <summary>The shown flag's narration, replacing whatever voice was playing; also when the child taps the flag.</summary>
