@@ -8,7 +8,7 @@
            measured over 20 s once the screen is up.
   play:    peak resident memory (and CPU seconds) of a full play-through on a first start: the intro, six flags
            designed through every picker and saved (a full saved-flags overview), the saved flags' viewer paged
-           through, every page of the world flags, every flag in the viewer, every fun fact and every how-to slide.
+           through, every page of all the world flags, every flag in the viewer, every fun fact and every how-to slide.
   size:    the .deb file, the installed files, and the published folder.
 
 Usage (from the repository root):
@@ -81,6 +81,11 @@ def layouts():
             yield i, name.rsplit('/', 1)[1], len(json.load(f)['layers'])
 
 
+def world_flags():
+    with open(os.path.join(ROOT, 'content', 'config', 'game.json')) as f:
+        return len(json.load(f)['worldFlagsFull'])
+
+
 def full_script(shots):
     maker, palette = 'Game/FlagMaker/FlagMaker - Artboard', 'Game/FlagMaker/FlagMaker - Palette'
     catalogue = 'Game/AboutFlags'
@@ -101,16 +106,18 @@ def full_script(shots):
               # The newest flag is first.
               f'tap Game/YourFlags/YourFlags - Overview/{made[-1][1]} [0]', 'wait 0.5']
     lines += ['tap Game/YourFlags/YourFlags - Viewer/Next', 'wait 0.3'] * 6
+    flags = world_flags()
     lines += ['tap Game/YourFlags/YourFlags - Viewer/Home', 'wait 0.5', 'tap Game/Directory/AboutFlags', 'wait 0.5',
-              f'tap {catalogue}/AboutFlags - Directory/WorldFlags', 'wait 0.5']
-    lines += [f'tap {world}/AboutFlags - WorldFlags - Overview/Next', 'wait 0.3'] * 9
+              f'tap {catalogue}/AboutFlags - Directory/WorldFlags', 'wait 0.5',
+              f'tap {world}/AboutFlags - WorldFlags - Directory/All flags', 'wait 0.5']
+    lines += [f'tap {world}/AboutFlags - WorldFlags - Overview/Next', 'wait 0.3'] * ((flags + 11) // 12 - 1)
     lines += [f'screenshot {shots}/world.png', f'tap {world}/AboutFlags - WorldFlags - Overview/flat [0]', 'wait 0.3']
-    lines += [f'tap {world}/AboutFlags - WorldFlags - Viewer/Next', 'wait 0.2'] * 102
-    lines += [f'tap {catalogue}/Back', 'wait 0.3', f'tap {catalogue}/Back', 'wait 0.3',
+    lines += [f'tap {world}/AboutFlags - WorldFlags - Viewer/Next', 'wait 0.2'] * flags
+    lines += [f'tap {catalogue}/Home', 'wait 0.5', 'tap Game/Directory/AboutFlags', 'wait 0.5',
               f'tap {catalogue}/AboutFlags - Directory/FunFacts', 'wait 0.3',
               f'tap {catalogue}/AboutFlags - FunFacts/AboutFlags - FunFacts - Overview/flat [0]', 'wait 0.3']
     lines += [f'tap {catalogue}/AboutFlags - FunFacts/AboutFlags - FunFacts - Slide/Next', 'wait 0.3'] * 10
-    lines += [f'tap {catalogue}/Back', 'wait 0.3', f'tap {catalogue}/Back', 'wait 0.3',
+    lines += [f'tap {catalogue}/Home', 'wait 0.5', 'tap Game/Directory/AboutFlags', 'wait 0.5',
               f'tap {catalogue}/AboutFlags - Directory/HowTo', 'wait 0.3']
     lines += [f'tap {catalogue}/AboutFlags - HowTo/AboutFlags - HowTo - Slide/Next', 'wait 0.3'] * 6
     lines += [f'screenshot {shots}/howto.png', 'quit']
@@ -154,7 +161,8 @@ def main():
         world_script = os.path.join(work, 'world.txt')
         with open(world_script, 'w') as f:
             f.write('wait-for Home/Menu/Continue 40\ntap Home/Menu/Continue\nwait-for Game/Directory/AboutFlags 40\n'
-                    'tap Game/Directory/AboutFlags\nwait 0.5\ntap Game/AboutFlags/AboutFlags - Directory/WorldFlags\nwait 600\n')
+                    'tap Game/Directory/AboutFlags\nwait 0.5\ntap Game/AboutFlags/AboutFlags - Directory/WorldFlags\nwait 0.5\n'
+                    'tap Game/AboutFlags/AboutFlags - WorldFlags/AboutFlags - WorldFlags - Directory/All flags\nwait 600\n')
         for name, script in (('home screen', home_script), ('world-flags overview', world_script)):
             shares = [idle_share(screen, launcher, os.path.join(work, f'idle-{name}-{i}'), script) for i in range(args.runs)]
             print(f'idle window on the {name}, median of {args.runs}: {100 * med(shares):.1f} % of one core '
