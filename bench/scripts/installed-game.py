@@ -111,7 +111,8 @@ def full_script(shots):
               f'tap {catalogue}/AboutFlags - Directory/WorldFlags', 'wait 0.5',
               f'tap {world}/AboutFlags - WorldFlags - Directory/All flags', 'wait 0.5']
     lines += [f'tap {world}/AboutFlags - WorldFlags - Overview/Next', 'wait 0.3'] * ((flags + 11) // 12 - 1)
-    lines += [f'screenshot {shots}/world.png', f'tap {world}/AboutFlags - WorldFlags - Overview/flat [0]', 'wait 0.3']
+    # The last page's first flag; the viewer then goes round every flag from there.
+    lines += [f'screenshot {shots}/world.png', f'tap {world}/AboutFlags - WorldFlags - Overview/flat [{(flags - 1) // 12 * 12}]', 'wait 0.3']
     lines += [f'tap {world}/AboutFlags - WorldFlags - Viewer/Next', 'wait 0.2'] * flags
     lines += [f'tap {catalogue}/Home', 'wait 0.5', 'tap Game/Directory/AboutFlags', 'wait 0.5',
               f'tap {catalogue}/AboutFlags - Directory/FunFacts', 'wait 0.3',
