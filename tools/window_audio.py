@@ -13,6 +13,7 @@ import array, math, os, subprocess, sys, tempfile, threading, time
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 import window_audio_narration as narration  # noqa: E402
+import window_audio_quiz as quiz  # noqa: E402
 
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 RATE = narration.DEVICE_RATE    # the device's frames per second: stereo float32
@@ -34,6 +35,9 @@ SCRIPT = '\n'.join([
     'tap Game/AboutFlags/Back',
     f'wait {MUTE_AFTER + MUTE_FOR + 3}',
     'quit', ''])
+
+
+LOG = []  # the game's log lines of the last recording
 
 
 def record(folder, script=None, messages=True):
@@ -72,6 +76,7 @@ def record(folder, script=None, messages=True):
         # The speaker logs each one-shot it plays; the mute waits for the last click, however long loading took.
         shots = 0
         for line in game.stderr:
+            LOG.append(line)
             if '♫ OneShot' in line:
                 shots += 1
                 if shots == CLICKS:
@@ -241,4 +246,6 @@ def main():
 
 
 if __name__ == '__main__':
+    if sys.argv[1:] == ['quiz']:
+        sys.exit(quiz.main(record, LOG, ROOT))
     sys.exit(narration.main(record, ROOT) if sys.argv[1:] == ['narration'] else main())

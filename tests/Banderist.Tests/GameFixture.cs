@@ -13,32 +13,10 @@ using static Game.Address.Keyword;
 
 namespace Banderist.Tests;
 
-/// <summary>A headless game scene: a playground with sections nested as their addresses are.</summary>
-public abstract class GameFixture : IDisposable
+/// <summary>A headless game scene built by hand: a playground with sections nested as their addresses are.</summary>
+public abstract class GameFixture : HeadlessGameFixture
 {
     protected readonly List<string> Shown = new();
-    protected readonly List<(LogLevel Level, string Text)> Lines = new();
-    private readonly IDisposable sink;
-
-    protected GameFixture()
-    {
-        ProcessState.Reset();
-        Settings = DeviceSettings.Store = new SettingsStore(dataFolder);
-        EngineLog.WriteToStandardError = false;
-        sink = EngineLog.Attach((level, text) => Lines.Add((level, text)));
-    }
-
-    public void Dispose()
-    {
-        sink.Dispose();
-        ProcessState.Reset();
-        System.IO.Directory.Delete(dataFolder, recursive: true);
-    }
-
-    private readonly string dataFolder = System.IO.Directory.CreateTempSubdirectory("banderist-data-").FullName;
-
-    /// <summary>The settings store of this test, in a folder of its own.</summary>
-    protected SettingsStore Settings { get; private set; } = null!;
 
     protected HeadlessHost? Host { get; private set; }
 

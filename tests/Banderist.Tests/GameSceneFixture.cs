@@ -11,7 +11,7 @@ using Velmora.Engine.UI;
 namespace Banderist.Tests;
 
 /// <summary>The real game scene with the real content, headless, driven by a child's taps on paths of names.</summary>
-public abstract class GameSceneFixture : GameFixture
+public abstract class GameSceneFixture : HeadlessGameFixture
 {
     public const string Hub = "Game/Directory";
     public const string Maker = "Game/FlagMaker";

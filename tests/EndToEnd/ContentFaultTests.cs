@@ -14,6 +14,7 @@ public sealed class ContentFaultTests
     [InlineData("game.json", "delete")]
     [InlineData("audio.json", "garbage")]
     [InlineData("application.json", "garbage")]
+    [InlineData("quiz.json", "garbage")]
     public void ABrokenConfigurationFileEndsTheHeadlessGameWithTheContentCodeNamingTheFile(string file, string damage)
     {
         using var temp = new TempFolder();

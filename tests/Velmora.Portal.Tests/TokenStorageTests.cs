@@ -87,6 +87,6 @@ public sealed class TokenStorageTests
         using var version = check.CreateCommand();
         version.CommandText = "SELECT (SELECT user_version FROM pragma_user_version) || ' ' || (SELECT count(*) FROM switch_tokens)";
         Assert.Equal($"{Velmora.Portal.Storage.SqliteSchema.Versions.Length} 0", version.ExecuteScalar());
-        Assert.Equal(1, again.Store.ListSlots(again.Store.FindUser("ana")!.Id, again.Store.FindApplication(PortalFixture.AppUuid)!.Value).Count);
+        Assert.Single(again.Store.ListSlots(again.Store.FindUser("ana")!.Id, again.Store.FindApplication(PortalFixture.AppUuid)!.Value));
     }
 }

@@ -129,7 +129,7 @@ def jingle_frames(jingle, times, width=320):
             cx, cy = (part["x"] + props["x"]) * s, (part["y"] + props["y"]) * s
             w, h = part["w"] * s, part["h"] * s
             items.append(f'<g opacity="{props["alpha"]:.3f}" transform="translate({cx:.2f} {cy:.2f}) rotate({props["rotation"]:.2f}) '
-                         f'scale({props["scale"]:.3f})"><svg x="{-w / 2:.2f}" y="{-h / 2:.2f}" width="{w:.2f}" height="{h:.2f}" '
+                         f'scale({props["scale"]:.3f})"><svg x="{-w * part.get("px", 0.5):.2f}" y="{-h * part.get("py", 0.5):.2f}" width="{w:.2f}" height="{h:.2f}" '
                          f'viewBox="{view}">{inner}</svg></g>')
         cells.append((f"t = {t:.1f} s", "".join(items)))
     return cells

@@ -1,6 +1,7 @@
 #!/usr/bin/env python3
 """Writes content/config/{game,audio,ui,jingle}.json and content/templates/ from the shared lists."""
 import json
+import math
 import os
 import sys
 
@@ -155,19 +156,27 @@ def ui():
     }
 
 
+# Where the jingle flag's hoist edge meets its pole.
+FLAG_HOIST = 787
+
+
 def jingle():
     length = 2.6
+    # A gentle wave about the hoist, small enough that the hoist edge stays on the pole.
+    wave = [[0.8, 0], [1.1, -3], [1.4, 3], [1.7, -1.5], [2.0, 0]]
     return {
         "background": "jingle/background",
         "sound": "jingle/jingle",
         "size": pair(1920, 1080),
         "parts": [
+            # Behind everything: the rainbow arches over the flag.
+            {"name": "rainbow", "sprite": "jingle/rainbow", "x": 960, "y": 600, "w": 1400, "h": 800},
             {"name": "sparkles", "sprite": "jingle/sparkles", "x": 960, "y": 480, "w": 1200, "h": 800},
             {"name": "pole", "sprite": "jingle/pole", "x": 960, "y": 520, "w": 800, "h": 800},
-            # The flag's left edge meets the pole (x 170 of the pole's 600-wide drawing).
-            {"name": "flag", "sprite": "jingle/flag", "x": 1027, "y": 355, "w": 480, "h": 320},
-            {"name": "star", "sprite": "jingle/star", "x": 1027, "y": 355, "w": 190, "h": 190},
-            {"name": "swoosh", "sprite": "jingle/swoosh", "x": 960, "y": 930, "w": 1100, "h": 220},
+            # Placed, grown and turned by the middle of its hoist edge, which stays on the pole
+            # (x 170 of the pole's 600-wide drawing).
+            {"name": "flag", "sprite": "jingle/flag", "x": FLAG_HOIST, "y": 355, "w": 480, "h": 320, "px": 0, "py": 0.5},
+            {"name": "star", "sprite": "jingle/star", "x": FLAG_HOIST + 240, "y": 355, "w": 190, "h": 190},
         ],
         "states": [{
             "name": "Jingle",
@@ -175,14 +184,18 @@ def jingle():
             "tracks": [
                 {"part": "pole", "property": "y", "keys": [[0.0, 700], [0.45, -20], [0.6, 0]]},
                 {"part": "pole", "property": "alpha", "keys": [[0.0, 0], [0.3, 1]]},
-                {"part": "flag", "property": "scale", "keys": [[0.0, 0], [0.45, 0], [0.8, 1.12], [0.95, 1.0]]},
-                {"part": "flag", "property": "rotation", "keys": [[0.8, 0], [1.1, -4], [1.4, 4], [1.7, -2], [2.0, 0]]},
+                {"part": "flag", "property": "scale", "keys": [[0.0, 0], [0.45, 0], [0.8, 1.08], [0.95, 1.0]]},
+                # The flag rides down with the pole as it settles.
+                {"part": "flag", "property": "y", "keys": [[0.45, -20], [0.6, 0]]},
+                {"part": "flag", "property": "rotation", "keys": wave},
                 {"part": "star", "property": "scale", "keys": [[0.0, 0], [0.9, 0], [1.15, 1.3], [1.3, 1.0]]},
+                # The star sits in the middle of the waving flag, 240 from its hoist.
+                {"part": "star", "property": "y", "keys": [[t, round(240 * math.sin(math.radians(a)), 2)] for t, a in wave]},
                 {"part": "star", "property": "rotation", "keys": [[0.9, -180], [1.3, 0]]},
                 {"part": "sparkles", "property": "alpha", "keys": [[0.0, 0], [1.1, 0], [1.4, 1], [2.2, 1], [2.6, 0]]},
                 {"part": "sparkles", "property": "scale", "keys": [[1.1, 0.6], [2.6, 1.15]]},
-                {"part": "swoosh", "property": "x", "keys": [[0.0, -1400], [1.2, -1400], [1.6, 0]]},
-                {"part": "swoosh", "property": "alpha", "keys": [[1.2, 0], [1.6, 1]]},
+                {"part": "rainbow", "property": "scale", "keys": [[0.0, 0.8], [1.2, 0.8], [1.6, 1.0]]},
+                {"part": "rainbow", "property": "alpha", "keys": [[0.0, 0], [1.2, 0], [1.6, 1]]},
             ],
             "events": [{"time": length, "call": "Animation_PlaybackFinished"}],
         }],

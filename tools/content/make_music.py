@@ -260,6 +260,22 @@ SONG = [  # (note or rest "-", beats): a simple tune in G, two verses and a chor
 SONG_CHORDS = ["G", "C", "G", "D", "G", "C", "D", "G", "G", "C", "G", "D", "G", "C", "D", "G"]
 
 
+def quiz_right():
+    """A bright rising chime for a right answer."""
+    buf = Buffer(0.9, loop=False)
+    for i, n in enumerate(["G5", "C6", "E6"]):
+        buf.add(i * 0.09, bell(freq(n), 0.7), 0.45)
+    return buf
+
+
+def quiz_soft():
+    """A soft low bloop for a tap on a flag that is not the one: no buzzer, nothing that scolds."""
+    buf = Buffer(0.35, loop=False)
+    buf.add(0, pluck(freq("E4"), 0.33, 0.1), 1.0)
+    buf.add(0.06, pluck(freq("C4"), 0.29, 0.05), 0.7)
+    return buf
+
+
 def song():
     bpm = 116
     beat = 60 / bpm
@@ -321,6 +337,8 @@ def main():
         ("audio/sfx/button-menu.ogg", button_menu, "ogg"),
         ("audio/sfx/button-game.ogg", button_game, "ogg"),
         ("audio/jingle/jingle.ogg", jingle_sound, "ogg"),
+        ("audio/sfx/quiz-right.ogg", quiz_right, "ogg"),
+        ("audio/sfx/quiz-soft.ogg", quiz_soft, "ogg"),
         ("streaming/song.mp3", song, "mp3"),
     ]
     for target, make, kind in jobs:

@@ -1,5 +1,6 @@
 #!/usr/bin/env python3
 """Writes every SVG under content/sprites from the drawings in this folder."""
+import json
 import os
 import sys
 
@@ -13,6 +14,7 @@ from all_flags import DRAWINGS  # noqa: E402
 import pictures  # noqa: E402
 import fun_pictures  # noqa: E402
 import continents  # noqa: E402
+import quiz  # noqa: E402
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
 SPRITES = os.path.join(ROOT, "content", "sprites")
@@ -92,13 +94,30 @@ def jingle():
         out(f"jingle/{name}", document(body, w, h, w, h, defs))
 
 
+def quiz_art():
+    for name, glyph in quiz.GLYPHS.items():
+        out(f"ui/buttons/{name}", document(glyph(), 160, 160, 320, 320))
+    for name, size, body in quiz.pictures():
+        out(name, document(body, size, size, size * 2, size * 2))
+    # The look-alike colours are measured from the flag sprites just written.
+    path = os.path.join(ROOT, "content", "config", "quiz.json")
+    config = quiz.config(SPRITES)
+    with open(path, "w", encoding="utf-8") as f:
+        json.dump(config, f, indent=2, ensure_ascii=False)
+        f.write("\n")
+
+
 def main():
+    if sys.argv[1:] == ["quiz"]:
+        quiz_art()
+        return
     layouts()
     icons()
     flags()
     fun_facts()
     interface()
     jingle()
+    quiz_art()
 
 
 if __name__ == "__main__":

@@ -17,6 +17,7 @@ from catalogue import (WORLD_FLAGS, EXAMPLE_FLAGS, FUN_FACTS, HOW_TO, FLAG_MAKER
                        GALLERY_FULL_VOICE, SPOKEN, LEXICON)
 from loudness import integrated_loudness, peak_db  # noqa: E402
 from continents import CONTINENTS  # noqa: E402
+import quiz  # noqa: E402
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
 AUDIO = os.path.join(ROOT, "content", "audio")
@@ -53,6 +54,7 @@ def narrations():
     yield "voices/waiting", WAITING_VOICE
     yield "voices/unwritten", UNWRITTEN_VOICE
     yield "voices/gallery-full", GALLERY_FULL_VOICE
+    yield from quiz.narrations()
 
 
 def spoken(text):

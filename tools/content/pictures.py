@@ -1,7 +1,7 @@
 """Full-colour pictures: fun-fact illustrations, backgrounds, the warning panel and the jingle parts."""
 import math
 
-from svg import rect, circle, polygon, path, star, num
+from svg import rect, circle, polygon, path, star, star_points, num
 from world_flags import framed, switzerland, japan, palau, indonesia, monaco, poland, denmark, united_states
 
 SKY = '<linearGradient id="sky" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="{0}"/><stop offset="1" stop-color="{1}"/></linearGradient>'
@@ -141,35 +141,52 @@ def background(top, bottom, hill_a, hill_b, extra=""):
     return body, defs
 
 
-def bunting(y, colours):
-    out = path(f"M0,{y} Q960,{y + 90} 1920,{y}", "none", ' stroke="#8D6E63" stroke-width="4"')
-    for i in range(16):
-        x = 60 + i * 120
-        t = x / 1920
-        yy = (1 - t) ** 2 * y + 2 * (1 - t) * t * (y + 90) + t ** 2 * y
+def decoration(body, x, y, w, h):
+    """A decorative part of a background with the box it covers, which the game's tests keep clear of buttons and text."""
+    return f'<g class="decoration" data-box="{num(x)} {num(y)} {num(w)} {num(h)}">{body}</g>'
+
+
+def bunting(x0, x1, y, colours):
+    """A garland of pennants hung from (x0, y) to (x1, y), sagging in the middle."""
+    sag = 60
+    out = path(f"M{x0},{y} Q{(x0 + x1) / 2},{y + sag * 2} {x1},{y}", "none", ' stroke="#8D6E63" stroke-width="4"')
+    count = round((x1 - x0) / 120)
+    for i in range(count):
+        t = (i + 0.5) / count
+        x = x0 + (x1 - x0) * t
+        yy = y + 2 * (1 - t) * t * sag * 2
         out += polygon([(x - 34, yy), (x + 34, yy), (x, yy + 60)], colours[i % len(colours)])
-    return out
+    return decoration(out, x0 - 34, y - 2, x1 - x0 + 68, sag + 64)
 
 
 def clouds(points):
-    return "".join(cloud(x, y, s) for x, y, s in points)
+    return "".join(decoration(cloud(x, y, s), x - 14 * s, y - 24 * s, 61 * s, 38 * s) for x, y, s in points)
 
 
+def stars(points, fill, extra=""):
+    return "".join(decoration(polygon(star_points(x, y, r), fill, extra), x - r, y - r, 2 * r, 2 * r) for x, y, r in points)
+
+
+# Decoration keeps to the free sky: away from the corner buttons (Back, Home at the top, the page buttons at
+# mid-height, the flag maker's tools down both sides), the title band and the text under it.
 BACKGROUNDS = {
     "home": lambda: background("#81D4FA", "#E1F5FE", "#AED581", "#8BC34A",
-                               bunting(20, ["#E53935", "#FDD835", "#1E88E5", "#43A047"]) + clouds([(300, 300, 3), (1400, 240, 2.5)])),
-    "hub": lambda: background("#B3E5FC", "#F1F8E9", "#C5E1A5", "#9CCC65", clouds([(200, 200, 2.5), (1500, 320, 3)])),
+                               bunting(34, 600, 20, ["#E53935", "#FDD835", "#1E88E5", "#43A047"])
+                               + bunting(1320, 1886, 20, ["#1E88E5", "#43A047", "#E53935", "#FDD835"])
+                               + clouds([(300, 300, 3), (1400, 240, 2.5)])),
+    "hub": lambda: background("#B3E5FC", "#F1F8E9", "#C5E1A5", "#9CCC65", clouds([(200, 200, 2.5), (1560, 190, 3)])),
     "flag-maker": lambda: background("#FFF3E0", "#FFFDE7", "#FFE0B2", "#FFCC80",
-                                     "".join(circle(x, y, r, c, ' opacity="0.35"') for x, y, r, c in
-                                             [(120, 160, 60, "#F06292"), (1800, 200, 80, "#4FC3F7"), (1700, 900, 50, "#FDD835"), (200, 860, 70, "#7CB342")])),
+                                     # Stars, not pale discs: a pale disc looks like a dimmed button.
+                                     "".join(stars([(x, y, r)], c, ' opacity="0.45"') for x, y, r, c in
+                                             [(330, 80, 44, "#F06292"), (1590, 86, 50, "#4FC3F7"), (1800, 950, 50, "#FDD835"), (200, 950, 56, "#7CB342")])),
     "your-flags": lambda: background("#F3E5F5", "#FFFFFF", "#E1BEE7", "#CE93D8",
-                                     "".join(star(x, y, r, "#FFFFFF", ) for x, y, r in [(150, 150, 40), (1780, 170, 50), (1650, 420, 26), (260, 480, 30)])),
-    "about-flags": lambda: background("#B2EBF2", "#E0F7FA", "#80DEEA", "#4DD0E1", clouds([(250, 250, 2.5), (1450, 180, 2)])),
+                                     stars([(330, 110, 40), (1600, 120, 50), (1650, 420, 26), (260, 480, 30)], "#FFFFFF")),
+    "about-flags": lambda: background("#B2EBF2", "#E0F7FA", "#80DEEA", "#4DD0E1", clouds([(420, 220, 2.5), (1450, 180, 2)])),
     "world-flags": lambda: background("#BBDEFB", "#E3F2FD", "#90CAF9", "#64B5F6",
-                                      circle(1760, 160, 90, "#FFFFFF", ' opacity="0.5"') + clouds([(180, 200, 2)])),
+                                      clouds([(110, 348, 2), (1745, 348, 2)])),
     "fun-facts": lambda: background("#FFF9C4", "#FFFDE7", "#FFF59D", "#FFEE58",
-                                    "".join(star(x, y, 30, "#FFB300", ) for x, y in [(140, 140), (1800, 140), (1760, 420)])),
-    "how-to": lambda: background("#DCEDC8", "#F9FBE7", "#C5E1A5", "#AED581", clouds([(1500, 200, 2.5), (260, 300, 2)])),
+                                    stars([(130, 330, 30), (1790, 330, 30), (130, 720, 26)], "#FFB300")),
+    "how-to": lambda: background("#DCEDC8", "#F9FBE7", "#C5E1A5", "#AED581", clouds([(108, 348, 2), (1745, 348, 2)])),
 }
 
 
@@ -300,8 +317,16 @@ def jingle_parts():
                        [(90, 120, 30, "#FFFFFF"), (810, 100, 36, "#FFF59D"), (160, 470, 24, "#FFFFFF"),
                         (760, 500, 28, "#FFFFFF"), (450, 40, 20, "#FFF59D"), (60, 300, 16, "#FFF59D"), (850, 320, 18, "#FFFFFF")])
     parts["sparkles"] = (900, 600, sparkles, "")
-    colours = ["#E53935", "#FDD835", "#43A047", "#1E88E5"]
-    swoosh = "".join(path(f"M0,{40 + i * 26} Q450,{-20 + i * 26} 900,{40 + i * 26} L900,{62 + i * 26} Q450,{2 + i * 26} 0,{62 + i * 26} Z", c)
-                     for i, c in enumerate(colours))
-    parts["swoosh"] = (900, 180, swoosh, "")
+    # A rainbow arch whose two feet rest in clouds, so that no band ends in a straight cut.
+    colours = ["#E53935", "#FB8C00", "#FDD835", "#43A047", "#1E88E5", "#8E24AA"]
+    cx, foot, outer, band = 700, 690, 620, 34
+    arch = ""
+    for i, c in enumerate(colours):
+        r = outer - band / 2 - i * band
+        arch += path(f"M{num(cx - r)},{foot + 30} V{foot} A{num(r)},{num(r)} 0 0 1 {num(cx + r)},{foot} V{foot + 30}", "none",
+                     f' stroke="{c}" stroke-width="{band + 1}"')
+    middle = outer - len(colours) * band / 2
+    for x in (cx - middle, cx + middle):
+        arch += cloud(x - 16.5 * 5.5, foot + 27, 5.5)
+    parts["rainbow"] = (1400, 800, arch, "")
     return parts

@@ -17,6 +17,7 @@ public static class ContentCheck
         ("config/contest.json", typeof(ContestConfig), false),
         (UiConfigFile.FileName, typeof(UiConfigFile), false),
         (JingleFile.FileName, typeof(JingleFile), false),
+        (QuizConfigFile.FileName, typeof(QuizConfigFile), false),
     ];
 
     /// <summary>What is wrong with the content folder ("config/game.json: ..."), or null when every file reads.</summary>

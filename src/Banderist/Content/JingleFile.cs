@@ -25,7 +25,10 @@ public sealed class JingleFile
         public float y = 1080f;
     }
 
-    /// <summary>A sprite placed by its centre (y downwards) and size.</summary>
+    /// <summary>
+    /// A sprite placed by its pivot (y downwards) and size; it scales and turns about the pivot, given as fractions
+    /// of the picture from its top-left (the centre unless said otherwise).
+    /// </summary>
     public sealed class Part
     {
         public string name = "";
@@ -34,6 +37,8 @@ public sealed class JingleFile
         public float y;
         public float w;
         public float h;
+        public float px = 0.5f;
+        public float py = 0.5f;
     }
 
     public sealed class State

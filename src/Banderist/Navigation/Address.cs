@@ -25,6 +25,12 @@ public class Address
         WorldFlags = 13,
         HowTo = 14,
         FunFacts = 15,
+
+        /// <summary>About flags: the spoken flag quiz.</summary>
+        Quiz = 16,
+
+        /// <summary>Quiz: the questions of a round.</summary>
+        Question = 17,
     }
 
     public List<Keyword> level;

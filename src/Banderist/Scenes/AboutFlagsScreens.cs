@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Engine;
+using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
 using static Game.Address.Keyword;
 
@@ -45,18 +46,22 @@ public static class AboutFlagsScreens
     /// <summary>Flag holders on a fun-fact slide: one big flag above a block of two by two small ones.</summary>
     public const int FunFactHolders = 5;
 
+    /// <summary>Where a slide's flags stand: right of the body, below the title band, above the hills.</summary>
+    public static readonly Rect SlideFlagColumn = new(1180f, 240f, 480f, 590f);
+
     public static readonly Color TextColor = new(0.08f, 0.16f, 0.35f);
 
-    public static void Build(SceneObject playground, ScreenKit kit, GameConfig config)
+    public static void Build(SceneObject playground, ScreenKit kit, GameConfig config, QuizContent quiz)
     {
         var root = GameScene.Section<SectionAboutFlags>(playground, config, AboutFlags);
         var maps = MapsFile.Load(kit.Content);
         kit.Background(root.Owner, kit.Ui.backgrounds.aboutFlags);
 
         var menu = GameScene.Section<SectionDirectoryAboutFlags>(root.Owner, config, AboutFlags, Address.Keyword.Directory);
-        kit.AddressButton(menu.Owner, "WorldFlags", kit.Ui.buttons.worldFlags, new Vector2(480f, 500f), GameScene.Blue, new Address(AboutFlags, WorldFlags, Address.Keyword.Directory), MenuButtonSize);
-        kit.AddressButton(menu.Owner, "FunFacts", kit.Ui.buttons.funFacts, new Vector2(960f, 500f), GameScene.Purple, new Address(AboutFlags, FunFacts, Overview), MenuButtonSize);
-        kit.AddressButton(menu.Owner, "HowTo", kit.Ui.buttons.howTo, new Vector2(1440f, 500f), GameScene.Green, new Address(AboutFlags, HowTo, Slide), MenuButtonSize);
+        kit.AddressButton(menu.Owner, "WorldFlags", kit.Ui.buttons.worldFlags, MenuPlace(0), GameScene.Blue, new Address(AboutFlags, WorldFlags, Address.Keyword.Directory), MenuButtonSize);
+        kit.AddressButton(menu.Owner, "FunFacts", kit.Ui.buttons.funFacts, MenuPlace(1), GameScene.Purple, new Address(AboutFlags, FunFacts, Overview), MenuButtonSize);
+        kit.AddressButton(menu.Owner, "HowTo", kit.Ui.buttons.howTo, MenuPlace(2), GameScene.Green, new Address(AboutFlags, HowTo, Slide), MenuButtonSize);
+        kit.AddressButton(menu.Owner, "Quiz", quiz.Rules.buttons.quiz, MenuPlace(3), GameScene.Orange, new Address(AboutFlags, Address.Keyword.Quiz, Address.Keyword.Directory), MenuButtonSize);
 
         var world = GameScene.Section<SectionWorldFlags>(root.Owner, config, AboutFlags, WorldFlags);
         kit.Background(world.Owner, kit.Ui.backgrounds.worldFlags);
@@ -75,10 +80,15 @@ public static class AboutFlagsScreens
         SlideScreen(howTo.Owner, HowTo, kit, config);
         ViewerScreen(howTo.Owner, HowTo, kit, config, maps);
 
+        QuizScreens.Build(root.Owner, kit, config, quiz);
+
         // Last, so that they lie above every branch's background.
         kit.BackButton(root.Owner);
         kit.HomeButton(root.Owner);
     }
+
+    /// <summary>The menu's four buttons in a row across the screen.</summary>
+    public static Vector2 MenuPlace(int index) => new(330f + index * 420f, 500f);
 
     /// <summary>The world-flags menu: the continents' pictures in two rows of three, the last one for every flag.</summary>
     private static void ContinentsScreen(SceneObject branch, ScreenKit kit, GameConfig config)
@@ -146,6 +156,7 @@ public static class AboutFlagsScreens
     private static void SlideScreen(SceneObject branch, Address.Keyword keyword, ScreenKit kit, GameConfig config)
     {
         var slide = GameScene.Section<SectionSlide>(branch, config, AboutFlags, keyword, Address.Keyword.Slide);
+        slide.flagColumn = SlideFlagColumn;
         Text(slide.Owner, "Headline", SlideElement.Element.TextHeadline, TitlePlace, TitleSize, HeadlineFontSize, TextAlignment.Center);
         // The body on the left of the working area, the flags on its right.
         var area = new Vector2(config.areaSize.x, config.areaSize.y);
@@ -154,30 +165,19 @@ public static class AboutFlagsScreens
         const float below = 150f;
         var bodySize = new Vector2(area.X - 560f, area.Y - below - 20f);
         Text(slide.Owner, "Body", SlideElement.Element.TextBody, topLeft + new Vector2(bodySize.X * 0.5f + 20f, -bodySize.Y * 0.5f - below), bodySize, BodyFontSize, TextAlignment.TopLeft);
-        var flag = new Vector2(config.flagSize.x, config.flagSize.y) / config.flagSize.y;
-        var big = flag * config.slideFlagHeightBig;
-        var small = flag * config.slideFlagHeightSmall;
-        // The column's right edge and top, below the title band.
-        var right = topLeft.X + area.X - 60f;
-        var top = topLeft.Y + 10f - below;
-        var holders = keyword == FunFacts
-            ? Enumerable.Range(0, FunFactHolders).Select(i => i == 0
-                ? (new Vector2(right - big.X * 0.5f, top - big.Y * 0.5f), big)
-                : (new Vector2(right - small.X * 0.5f - (1 - (i - 1) % 2) * (small.X + 30f),
-                    top - big.Y - 30f - small.Y * 0.5f - (i - 1) / 2 * (small.Y + 30f)), small))
-            : Enumerable.Range(0, SlideHolders).Select(i => (new Vector2(right - big.X * 0.5f, top - big.Y * 0.5f - i * (big.Y + 30f)), big));
-        var index = 0;
-        foreach (var (centre, size) in holders)
+        // The section stands the holders in its flag column each time it shows a slide.
+        var holder = new Vector2(config.flagSize.x, config.flagSize.y) * (config.slideFlagHeightBig / (float)config.flagSize.y);
+        for (var i = 0; i < (keyword == FunFacts ? FunFactHolders : SlideHolders); i++)
         {
-            var o = new SceneObject($"Holder {index++}", slide.Owner);
-            ScreenKit.Place(o.AddComponent<RectTransform>(), centre, size);
+            var o = new SceneObject($"Holder {i}", slide.Owner);
+            ScreenKit.Place(o.AddComponent<RectTransform>(), SlideFlagColumn.Center, holder);
             o.AddComponent<SlideElement>(e => e.element = SlideElement.Element.Container);
         }
         PageButtons(slide, kit);
     }
 
     /// <summary>Previous and Next: a click, then the page moves and the section shows again.</summary>
-    private static void PageButtons(Base section, ScreenKit kit)
+    public static void PageButtons(Base section, ScreenKit kit)
     {
         foreach (var (label, glyph, place, direction) in new[]
                  {

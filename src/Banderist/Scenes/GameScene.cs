@@ -28,7 +28,7 @@ public static class GameScene
     /// <summary>Side of the Save button, the one a child looks for when the flag is done.</summary>
     public const float SaveButtonSize = 220f;
 
-    private static (ContentLibrary Content, Task<(GameConfig, ScreenKit)> Load)? prepared;
+    private static (ContentLibrary Content, Task<(GameConfig, ScreenKit, QuizContent)> Load)? prepared;
 
     /// <summary>
     /// Whether the home screen reads the game's content on a worker while it shows, so that the frame that builds
@@ -47,7 +47,7 @@ public static class GameScene
     {
         ViewTemplates.Use(content);
         // A prepared load is used once: the kit collects the backgrounds of the scene it builds.
-        var (config, kit) = prepared is { } ahead && ahead.Content == content ? ahead.Load.GetAwaiter().GetResult() : Load(content);
+        var (config, kit, quiz) = prepared is { } ahead && ahead.Content == content ? ahead.Load.GetAwaiter().GetResult() : Load(content);
         prepared = null;
         var root = Canvas.Create(world, "Game");
         root.AddComponent<TapGate>();
@@ -60,12 +60,13 @@ public static class GameScene
         Hub(root, kit, config);
         FlagMakerScreens.Build(root, kit, config);
         YourFlagsScreens.Build(root, kit, config);
-        AboutFlagsScreens.Build(root, kit, config);
+        AboutFlagsScreens.Build(root, kit, config, quiz);
         root.AddComponent<BackgroundWarmup>().Add(kit.Backgrounds);
         KeyboardFocus.Create(world);
     }
 
-    private static (GameConfig, ScreenKit) Load(ContentLibrary content) => (GameConfigLoader.Load(content), ScreenKit.Load(content));
+    private static (GameConfig, ScreenKit, QuizContent) Load(ContentLibrary content) =>
+        (GameConfigLoader.Load(content), ScreenKit.Load(content), QuizContent.Load(content));
 
     /// <summary>
     /// A section object named after its address under <paramref name="parent"/>: a top section fills the

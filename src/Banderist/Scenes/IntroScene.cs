@@ -87,8 +87,8 @@ public static class IntroScene
             var place = ToDesign(file, part.x, part.y);
             places[part.name] = place;
             var o = new SceneObject(part.name, logo);
-            // Authored by centre: parts scale and turn about it.
-            o.AddComponent<RectTransform>().Place(Vector2.Zero, new Vector2(place.X, place.Y), new Vector2(part.w, part.h)).Pivot = new Vector2(0.5f, 0.5f);
+            // Authored by pivot: parts scale and turn about it.
+            o.AddComponent<RectTransform>().Place(Vector2.Zero, new Vector2(place.X, place.Y), new Vector2(part.w, part.h)).Pivot = new Vector2(part.px, 1f - part.py);
             o.AddComponent<Image>(i => { i.Sprite = content.Sprite(part.sprite); i.RaycastTarget = false; });
         }
         var animator = logo.AddComponent<Animator>();

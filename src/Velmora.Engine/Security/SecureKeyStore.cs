@@ -72,23 +72,8 @@ public sealed class SecureKeyStore
     }
 
     /// <summary>The protected text, or null when the token is malformed, was altered, or comes from another key.</summary>
-    public string? Unprotect(string? token)
-    {
-        if (token is null || !token.StartsWith(Prefix, StringComparison.Ordinal))
-            return null;
-        byte[] sealedBytes;
-        try
-        {
-            sealedBytes = Convert.FromBase64String(token[Prefix.Length..]);
-        }
-        catch (FormatException)
-        {
-            return null;
-        }
-        if (sealedBytes.Length < NonceSize + TagSize)
-            return null;
-        return Open(key, sealedBytes) ?? (legacyKey is null ? null : Open(legacyKey, sealedBytes));
-    }
+    public string? Unprotect(string? token) =>
+        SealedBytes(token) is { } sealedBytes ? Open(key, sealedBytes) ?? (legacyKey is null ? null : Open(legacyKey, sealedBytes)) : null;
 
     /// <summary>
     /// The token protected anew with this key when it opens only with the older version's key; null when it needs
@@ -96,20 +81,25 @@ public sealed class SecureKeyStore
     /// </summary>
     public string? Renew(string? token)
     {
-        if (legacyKey is null || token is null || !token.StartsWith(Prefix, StringComparison.Ordinal))
+        if (legacyKey is null || SealedBytes(token) is not { } sealedBytes || Open(key, sealedBytes) is not null)
             return null;
-        byte[] sealedBytes;
+        return Open(legacyKey, sealedBytes) is { } plain ? Protect(plain) : null;
+    }
+
+    // The nonce, cipher text and tag of a protected token; null when it is not one.
+    private static byte[]? SealedBytes(string? token)
+    {
+        if (token is null || !token.StartsWith(Prefix, StringComparison.Ordinal))
+            return null;
         try
         {
-            sealedBytes = Convert.FromBase64String(token[Prefix.Length..]);
+            var sealedBytes = Convert.FromBase64String(token[Prefix.Length..]);
+            return sealedBytes.Length < NonceSize + TagSize ? null : sealedBytes;
         }
         catch (FormatException)
         {
             return null;
         }
-        if (sealedBytes.Length < NonceSize + TagSize || Open(key, sealedBytes) is not null)
-            return null;
-        return Open(legacyKey, sealedBytes) is { } plain ? Protect(plain) : null;
     }
 
     /// <summary>Forgets the older version's key and removes its file, once nothing protected with it is left.</summary>

@@ -170,6 +170,36 @@ public class AboutFlagsScreensTests : GameSceneFixture
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
+    [Fact]
+    public void On_every_slide_the_flags_stand_in_centred_rows_in_the_free_column_with_even_gaps()
+    {
+        StartScene();
+        var config = Playground.Config;
+        var column = AboutFlagsScreens.SlideFlagColumn;
+        foreach (var (slide, count) in new[] { (FunSlide, config.slidesFunFacts.Count), (HowToSlide, config.slidesHowTo.Count) })
+        {
+            Playground.SelectSection(At(slide).GetComponent<Base>()!.address);
+            for (var i = 0; i < count; i++, Page(slide))
+            {
+                var flags = At(slide).GetComponentsInDescendants<FlagFlat>().Select(f => f.Owner.GetComponent<RectTransform>()!.WorldRect).ToList();
+                Assert.NotEmpty(flags);
+                var edges = new List<float> { column.YMax };
+                foreach (var row in flags.GroupBy(f => MathF.Round(f.Center.Y)).OrderByDescending(r => r.Key))
+                {
+                    var (left, right) = (row.Min(f => f.X), row.Max(f => f.XMax));
+                    Assert.Equal(column.Center.X, (left + right) * 0.5f, 0.5f);
+                    Assert.True(left >= column.X && right <= column.XMax, $"{slide} {i}: a row {left}..{right} leaves {column}");
+                    edges.Add(row.Max(f => f.YMax));
+                    edges.Add(row.Min(f => f.Y));
+                }
+                edges.Add(column.Y);
+                var gaps = edges.Chunk(2).Select(pair => pair[0] - pair[1]).ToList();
+                Assert.All(gaps, gap => Assert.InRange(gap, SlideFlagLayout.LeastGap - 1f, column.Height));
+                Assert.True(gaps.Max() - gaps.Min() <= 2f, $"{slide} {i}: gaps {string.Join(", ", gaps)}");
+            }
+        }
+    }
+
     private string Headline(string section) =>
         At(section).GetComponentsInDescendants<SlideElement>().Single(e => e.element == SlideElement.Element.TextHeadline).GetComponent<TextLabel>()!.Text;
 

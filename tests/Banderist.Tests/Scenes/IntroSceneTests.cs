@@ -55,6 +55,34 @@ public sealed class IntroSceneTests : IDisposable
         Assert.Empty(errors);
     }
 
+    [Fact]
+    public void The_flag_grows_and_waves_about_its_hoist_which_stays_on_the_pole_and_the_star_stays_on_the_flag()
+    {
+        var host = Start();
+        var flag = host.World.Find("Jingle/Logo/flag")!.GetComponent<RectTransform>()!;
+        var pole = host.World.Find("Jingle/Logo/pole")!.GetComponent<RectTransform>()!;
+        var star = host.World.Find("Jingle/Logo/star")!.GetComponent<RectTransform>()!;
+        var frames = 0;
+        while (host.World.Scenes.ActiveIndex == 0 && frames++ < 400)
+        {
+            host.Step();
+            if (flag.LocalScale.X <= 0.01f)
+                continue;
+            var rect = flag.WorldRect;
+            // The pole's drawing: a stick 16 wide at x 162 of 600, its top at y 50.
+            var poles = pole.WorldRect;
+            var line = poles.X + poles.Width * 170f / 600f;
+            Assert.InRange(rect.X, line - poles.Width * 8f / 600f, line + poles.Width * 8f / 600f);
+            Assert.InRange(rect.Center.Y, poles.Y, poles.YMax - poles.Height * 50f / 600f);
+            // Turned about the hoist, the flag's middle moves; the star goes with it.
+            var turn = flag.LocalRotation * MathF.PI / 180f;
+            var middle = rect.Center.Y + rect.Width * 0.5f * MathF.Sin(turn);
+            if (star.LocalScale.X > 0.01f)
+                Assert.InRange(star.WorldRect.Center.Y, middle - 12f, middle + 12f);
+        }
+        Assert.Equal(1, host.World.Scenes.ActiveIndex);
+    }
+
     [Theory]
     [InlineData("space")]
     [InlineData("tap")]

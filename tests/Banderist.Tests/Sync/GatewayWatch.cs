@@ -12,14 +12,17 @@ public sealed class GatewayWatch : IDisposable
 
     public GatewayWatch(string portalUrl)
     {
-        server = new LoopbackServer(request =>
-        {
-            using var content = new ByteArrayContent(request.Body);
-            content.Headers.ContentType = new("application/json");
-            using var answer = Client.PostAsync(portalUrl.TrimEnd('/') + request.Path, content).GetAwaiter().GetResult();
-            return new LoopbackServer.Answer(LoopbackServer.AnswerKind.Reply, (int)answer.StatusCode,
-                answer.Content.ReadAsStringAsync().GetAwaiter().GetResult());
-        });
+        server = new LoopbackServer(request => Forward(portalUrl, request));
+    }
+
+    /// <summary>The portal's answer to the request, passed on as it came.</summary>
+    public static LoopbackServer.Answer Forward(string portalUrl, LoopbackServer.Captured request)
+    {
+        using var content = new ByteArrayContent(request.Body);
+        content.Headers.ContentType = new("application/json");
+        using var answer = Client.PostAsync(portalUrl.TrimEnd('/') + request.Path, content).GetAwaiter().GetResult();
+        return new LoopbackServer.Answer(LoopbackServer.AnswerKind.Reply, (int)answer.StatusCode,
+            answer.Content.ReadAsStringAsync().GetAwaiter().GetResult());
     }
 
     public string BaseUrl => server.BaseUrl;

@@ -9,7 +9,6 @@ namespace Banderist.Tests.Sync;
 /// </summary>
 public sealed class PortalLine : IDisposable
 {
-    private static readonly HttpClient Client = new();
     private readonly LoopbackServer server;
     private readonly ManualResetEventSlim released = new(true);
     private volatile bool up = true;
@@ -24,13 +23,7 @@ public sealed class PortalLine : IDisposable
                 Interlocked.Increment(ref heldSaves);
                 released.Wait(TimeSpan.FromSeconds(30));
             }
-            if (!up)
-                return LoopbackServer.Answer.Drop;
-            using var content = new ByteArrayContent(request.Body);
-            content.Headers.ContentType = new("application/json");
-            using var answer = Client.PostAsync(portalUrl.TrimEnd('/') + request.Path, content).GetAwaiter().GetResult();
-            return new LoopbackServer.Answer(LoopbackServer.AnswerKind.Reply, (int)answer.StatusCode,
-                answer.Content.ReadAsStringAsync().GetAwaiter().GetResult());
+            return up ? GatewayWatch.Forward(portalUrl, request) : LoopbackServer.Answer.Drop;
         });
     }
 

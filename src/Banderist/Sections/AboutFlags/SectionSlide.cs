@@ -23,6 +23,15 @@ public class SectionSlide : CatalogueSection, IFlatViewerOpener
     /// <summary>For fun facts only: the fun-facts overview page.</summary>
     public Counter? counterPage;
 
+    /// <summary>
+    /// The free area the slide's flags stand in, in screen units (see <see cref="SlideFlagLayout"/>). Empty leaves
+    /// the holders where the template put them.
+    /// </summary>
+    public Rect flagColumn;
+
+    /// <summary>How much the flags of the slide on screen are made smaller to fit the column (1: not at all).</summary>
+    private float fit = 1f;
+
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -70,6 +79,7 @@ public class SectionSlide : CatalogueSection, IFlatViewerOpener
         var thumbs = slide?.flagSlideThumb ?? [];
         if (thumbs.Count > container.Count)
             sectionAboutFlags!.Authored(container, thumbs.Count - 1, $"the slide holders of {Owner.Path}");
+        Arrange(Math.Min(thumbs.Count, container.Count));
         for (var i = 0; i < container.Count; i++)
         {
             var shown = i < thumbs.Count;
@@ -83,8 +93,7 @@ public class SectionSlide : CatalogueSection, IFlatViewerOpener
     public void CreateFlag(SlideElement container, int id, Sprite sprite)
     {
         var config = Playground.Config;
-        var height = id > 0 && address.level[1] == Keyword.FunFacts ? config.slideFlagHeightSmall : config.slideFlagHeightBig;
-        height = 2 * (int)MathF.Round(height * 0.5f, MidpointRounding.ToEven);
+        var height = 2 * (int)MathF.Round(FlagHeight(id) * fit * 0.5f, MidpointRounding.ToEven);
         if (config.flagFlat?.Instantiate(container.Owner).GetComponent<FlagFlat>() is not { } flag)
             return;
         var rect = flag.Owner.GetComponent<RectTransform>()!;
@@ -92,6 +101,30 @@ public class SectionSlide : CatalogueSection, IFlatViewerOpener
         rect.LocalScale = new Vector3(scale, scale, 1f);
         rect.LocalPosition = Vector3.Zero;
         flag.Init(BaseFlag.Mode.Slide, id, sprite);
+    }
+
+    /// <summary>On a fun-fact slide the first flag is big and the others small; on a how-to slide all are big.</summary>
+    private float FlagHeight(int id)
+    {
+        var config = Playground.Config;
+        return id > 0 && address.level[1] == Keyword.FunFacts ? config.slideFlagHeightSmall : config.slideFlagHeightBig;
+    }
+
+    /// <summary>Stands the first <paramref name="count"/> holders in the flag column.</summary>
+    private void Arrange(int count)
+    {
+        fit = 1f;
+        if (flagColumn.Width <= 0f || flagColumn.Height <= 0f)
+            return;
+        var heights = new float[count];
+        for (var i = 0; i < count; i++)
+            heights[i] = FlagHeight(i);
+        var size = Playground.Config.flagSize;
+        var places = new List<Rect>(count);
+        fit = SlideFlagLayout.Arrange(flagColumn, heights, size.x / (float)size.y, places);
+        for (var i = 0; i < count; i++)
+            if (container[i].GetComponent<RectTransform>() is { } rect)
+                ScreenKit.Place(rect, places[i].Center, places[i].Size);
     }
 
     public void ButtonsActive() => ShowPageButtons(slides.Count > 1);

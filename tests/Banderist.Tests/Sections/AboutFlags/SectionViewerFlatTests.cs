@@ -71,7 +71,7 @@ public class SectionViewerFlatTests : CatalogueFixture
         WorldGrid.ShowViewer(3);
         Assert.False(WorldView.BrowsesSlide);
         Assert.Same(Root.SpritesFull[WorldFlags], WorldView.spritesFull);
-        Assert.Equal("World 3", WorldView.headline.Text);
+        Assert.Equal("World 3", WorldView.headline!.Text);
     }
 
     [Fact]

@@ -1,0 +1,27 @@
+using Velmora.Audio;
+
+namespace Game;
+
+/// <summary>
+/// Before a round: one big picture per continent the content records (its own flags on it), and one for all
+/// the world. The screen asks where to look; a tap picks the continent and starts the round.
+/// </summary>
+public class SectionQuizStart : Base
+{
+    public SectionQuiz? quiz;
+
+    protected override void OnCreate() => quiz = Owner.GetComponentInParents<SectionQuiz>();
+
+    public override void Show()
+    {
+        if (quiz is not null)
+            Speaker.Play(Track.Type.Voice, quiz.content.Choose);
+    }
+
+    /// <summary>Bound before the tile's navigation to the round.</summary>
+    public void UI_Continent(string continent)
+    {
+        if (quiz is not null)
+            quiz.continent = continent;
+    }
+}

@@ -1,0 +1,68 @@
+"""The quiz check of window_audio.py: starts a quiz round in the real window and finds, by cross-correlation, what
+the first question said: the lead-in clip, then the name clip of the flag the game logged as asked for, starting
+as the lead-in ends, and matching at least twice as well as any other flag's name clip (a name clip is under a
+second long, so other names in the same voice correlate more with it than whole narrations do)."""
+import array, json, os
+
+import window_audio_narration as narration
+
+WAIT = 6.0
+QUIZ = 'Game/AboutFlags/AboutFlags - Quiz'
+SCRIPT = '\n'.join([
+    'wait-for Home/Menu/Continue 40',
+    'tap Home/Menu/Continue',
+    'wait-for Game/Directory 40',
+    'wait 1',
+    'tap Game/Directory/AboutFlags',
+    'wait 0.5',
+    'tap Game/AboutFlags/AboutFlags - Directory/Quiz',
+    'wait 0.5',
+    f'tap {QUIZ}/AboutFlags - Quiz - Directory/Continent all',
+    f'wait {WAIT}',
+    'quit', ''])
+
+
+def main(record, log, root):
+    config = json.load(open(os.path.join(root, 'content/config/quiz.json')))
+    with __import__('tempfile').TemporaryDirectory() as folder:
+        left, code = record(folder, SCRIPT, messages=False)
+        asked = next((line.split('asks for ')[1].split()[0] for line in log if 'Quiz: question 1 asks for' in line), None)
+        raw = os.path.join(folder, 'left.raw')
+        array.array('f', left).tofile(open(raw, 'wb'))
+        recording = narration.decode(raw, folder, narration.DEVICE_RATE)
+        n = 1
+        while n < len(recording):
+            n *= 2
+        recording += [0.0] * (n - len(recording))
+        energy = [0.0]
+        for x in recording:
+            energy.append(energy[-1] + x * x)
+        spectrum = narration.fft(recording)
+
+        def match(name):
+            clip = narration.decode(os.path.join(root, 'content/audio', name + '.ogg'), folder)
+            score, at = narration.best_match(spectrum, energy, n, clip)
+            return score, at, len(clip) / narration.RATE
+
+        lead, lead_at, lead_len = match(config['leadIn'])
+        names = {f['name']: match(f['nameVoice']) for f in config['flags']}
+    problems = [] if code == 0 else [f'the game exited with {code}']
+    print(f'Recorded {len(left) / narration.DEVICE_RATE:.1f} s; the game asked for {asked}.')
+    print(f'  lead-in {config["leadIn"]} at {lead_at:.2f} s, {lead_len:.2f} s long, correlation {lead:.3f}')
+    ranked = sorted(((s, name, at) for name, (s, at, _) in names.items()), reverse=True)
+    for s, name, at in ranked[:3]:
+        print(f'  name {name} at {at:.2f} s, correlation {s:.3f}')
+    if asked is None:
+        problems.append('the game did not log the first question')
+    if lead < 0.4:
+        problems.append('the lead-in is not clearly in the recording')
+    best, name, at = ranked[0]
+    if name != asked:
+        problems.append(f'the name heard is {name}, not {asked}')
+    if best < 0.4 or best < 2 * ranked[1][0]:
+        problems.append('the name does not match clearly')
+    if not (lead_at + lead_len - 0.35 <= at <= lead_at + lead_len + 0.6):
+        problems.append(f'the name does not follow the lead-in (it starts at {at:.2f} s, the lead-in ends at {lead_at + lead_len:.2f} s)')
+    for p in problems:
+        print('PROBLEM:', p)
+    return 1 if problems else 0
