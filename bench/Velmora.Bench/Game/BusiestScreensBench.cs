@@ -18,12 +18,14 @@ public class BusiestScreensBench
         ["WorldFlags"] = new Address(AboutFlags, WorldFlags, Overview),
         // The rig's saved flags fill every cell of the overview.
         ["SavedFlags"] = new Address(YourFlags, Overview),
+        // A round's question: the spoken name and its look-alike flags.
+        ["Quiz"] = new Address(AboutFlags, Quiz, Question),
     };
 
     private readonly DrawListBuilder builder = new();
     private HeadlessHost host = null!;
 
-    [Params("WorldFlags", "SavedFlags")]
+    [Params("WorldFlags", "SavedFlags", "Quiz")]
     public string Screen { get; set; } = "";
 
     [GlobalSetup]
