@@ -13,9 +13,9 @@ internal static class DesktopProcess
 
     public static Result Run(IReadOnlyList<string> arguments, bool virtualScreen = true,
         IReadOnlyDictionary<string, string?>? environment = null, string? input = null, int timeoutSeconds = 90,
-        IReadOnlyList<string>? launcher = null)
+        IReadOnlyList<string>? launcher = null, string? program = null)
     {
-        using var process = Start(arguments, virtualScreen, environment, input, launcher: launcher);
+        using var process = Start(arguments, virtualScreen, environment, input, launcher: launcher, program: program);
         return process.Wait(timeoutSeconds);
     }
 
@@ -23,15 +23,16 @@ internal static class DesktopProcess
     /// <remarks>
     /// Under a virtual screen the game runs on the shared one unless the environment names a DISPLAY. With
     /// <paramref name="holdInput"/> standard input stays open for <see cref="Running.Send"/>. A
-    /// <paramref name="launcher"/> (a program and its arguments) runs the game, as another user for one.
+    /// <paramref name="launcher"/> (a program and its arguments) runs the game, as another user for one. A
+    /// <paramref name="program"/> (an installed launcher) runs instead of the built assembly.
     /// </remarks>
     public static Running Start(IReadOnlyList<string> arguments, bool virtualScreen = true,
         IReadOnlyDictionary<string, string?>? environment = null, string? input = null, bool holdInput = false,
-        IReadOnlyList<string>? launcher = null)
+        IReadOnlyList<string>? launcher = null, string? program = null)
     {
-        var start = launcher is { Count: > 0 }
-            ? new ProcessStartInfo(launcher[0], [.. launcher.Skip(1), "dotnet", AssemblyPath, .. arguments])
-            : new ProcessStartInfo("dotnet", [AssemblyPath, .. arguments]);
+        string[] game = program is null ? ["dotnet", AssemblyPath, .. arguments] : [program, .. arguments];
+        string[] command = [.. launcher ?? [], .. game];
+        var start = new ProcessStartInfo(command[0], command[1..]);
         if (virtualScreen)
             start.Environment["DISPLAY"] = VirtualScreen.Shared.Display;
         start.RedirectStandardOutput = true;
@@ -50,7 +51,7 @@ internal static class DesktopProcess
         return new Running(process, process.StandardOutput.ReadToEndAsync(), process.StandardError.ReadToEndAsync());
     }
 
-    private static string? FindOnPath(string name) =>
+    public static string? FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
         .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
 

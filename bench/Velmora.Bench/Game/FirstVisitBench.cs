@@ -22,7 +22,7 @@ public class FirstVisitBench
     private HeadlessHost? host;
     private Address screen = null!;
 
-    private string warmCache = "";
+    private RasterCacheFolders folders = null!;
 
     [Params("Artboard", "Areas", "IconShapes", "IconPositions", "Palette", "Overview", "Viewer")]
     public string Screen { get; set; } = "";
@@ -33,8 +33,8 @@ public class FirstVisitBench
     [GlobalSetup]
     public void FillTheCache()
     {
-        warmCache = Directory.CreateTempSubdirectory("banderist-rasters-").FullName;
-        var filling = GameSceneRig.Start(warmCache);
+        folders = new RasterCacheFolders();
+        var filling = GameSceneRig.Start(folders.Warm);
         foreach (var address in GameSceneRig.Screens.Values.Prepend(new Address(Address.Keyword.Directory)))
         {
             Playground.SelectSection(address);
@@ -46,7 +46,11 @@ public class FirstVisitBench
     }
 
     [GlobalCleanup]
-    public void Cleanup() => AssetLoader.RasterCache = null;
+    public void Cleanup()
+    {
+        AssetLoader.RasterCache = null;
+        folders.Dispose();
+    }
 
     [IterationSetup]
     public void Setup()
@@ -57,7 +61,7 @@ public class FirstVisitBench
             Playground.I?.Owner.Destroy();
             host.World.EndFrame();
         }
-        host = GameSceneRig.Start(Cache == "warm" ? warmCache : Directory.CreateTempSubdirectory("banderist-rasters-").FullName);
+        host = GameSceneRig.Start(folders.For(Cache));
         screen = GameSceneRig.Screens[Screen];
         // The hub is already drawn, as it would be when the child taps.
         GameSceneRig.Rasterise(builder.Build(host.World, 1280f, 720f));

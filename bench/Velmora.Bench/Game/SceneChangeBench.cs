@@ -15,8 +15,9 @@ namespace Velmora.Bench.Game;
 /// The worst frame of the change from the home screen to the game, as the child's continue ends its fade: the
 /// frame that replaces the scene (the home screen's objects destroyed, the game scene built and created, its first
 /// frame's work, its draw list) and the rasters of the pictures it shows. The content library is fresh for each
-/// change, as on the first change of a run, and the raster cache on disk is as the window's: empty (a first start:
-/// every picture drawn is parsed and rasterised) or warm (a later start: the rasters are read from disk).
+/// change, as on the first change of a run, and its game content read while the home screen showed, as the window
+/// reads it; the raster cache on disk is as the window's: empty (a first start: every picture drawn is parsed and
+/// rasterised) or warm (a later start: the rasters are read from disk).
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 15, invocationCount: 1)]
@@ -26,7 +27,7 @@ public class SceneChangeBench
 
     private readonly DrawListBuilder builder = new();
     private HeadlessHost host = null!;
-    private string warmCache = "";
+    private RasterCacheFolders folders = null!;
 
     [Params("empty", "warm")]
     public string Cache { get; set; } = "";
@@ -34,17 +35,21 @@ public class SceneChangeBench
     [GlobalSetup]
     public void FillTheCache()
     {
-        warmCache = Directory.CreateTempSubdirectory("banderist-rasters-").FullName;
-        OnTheHomeScreen(warmCache);
+        folders = new RasterCacheFolders();
+        OnTheHomeScreen(folders.Warm);
         HomeToGame();
     }
 
     [GlobalCleanup]
-    public void Cleanup() => AssetLoader.RasterCache = null;
+    public void Cleanup()
+    {
+        AssetLoader.RasterCache = null;
+        folders.Dispose();
+    }
 
     [IterationSetup]
     public void OnTheHomeScreen() =>
-        OnTheHomeScreen(Cache == "warm" ? warmCache : Directory.CreateTempSubdirectory("banderist-rasters-").FullName);
+        OnTheHomeScreen(folders.For(Cache));
 
     private void OnTheHomeScreen(string rasterCache)
     {
@@ -57,6 +62,8 @@ public class SceneChangeBench
         var scenes = BuildOrder.Scenes(content);
         host.Start([(scenes[0].Name, world => world.AddRoot(Speaker.Build(world, AudioConfigFile.Load(content)))), scenes[1], scenes[2]]);
         host.World.Scenes.LoadNow(1);
+        // As the window does: the game's content is read on a worker while the home screen shows.
+        GameScene.Prepare(content).Wait();
         host.Step(90);
         GameSceneRig.Rasterise(builder.Build(host.World, 1280f, 720f));
     }

@@ -37,10 +37,12 @@ public static class GameScene
     public static bool PrepareWhileHomeShows { get; set; }
 
     /// <summary>Reads the game scene's configuration and pictures on a worker, for the next <see cref="Build"/>.</summary>
-    public static void Prepare(ContentLibrary content)
+    public static Task Prepare(ContentLibrary content)
     {
         ViewTemplates.Use(content);
-        prepared = (content, Task.Run(() => Load(content)));
+        var load = Task.Run(() => Load(content));
+        prepared = (content, load);
+        return load;
     }
 
     public static void Build(World world, ContentLibrary content)
