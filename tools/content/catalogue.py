@@ -269,6 +269,15 @@ CHALLENGE_HINTS = {
 }
 
 
+# What a tap on the dimmed Save says: the flag's areas first, then the icon by its shape's name.
+COLOUR_AREAS_VOICE = "Colour every part of the flag!"
+SAVED_VOICE = "Saved!"
+
+
+def colour_icon_voice(shape):
+    return f"Colour the {shape.replace('-', ' ')} too!"
+
+
 def colour_voice(name):
     """A palette colour's spoken name: "sky-blue" says "sky blue"."""
     return name.replace("-", " ")

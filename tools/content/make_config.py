@@ -126,6 +126,11 @@ def game():
         "voiceColors": [f"voices/colours/{n}" for n, _ in PALETTE],
         "voiceThreeStars": [f"voices/challenge/three/{n}" for n in names],
         "voiceChallengeHints": [f"voices/challenge/{n}" for n in CHALLENGE_HINTS],
+        "voiceColourAreas": "voices/maker/colour-areas",
+        "voiceColourIcon": [f"voices/maker/colour-icon/{n}" for n in ICONS],
+        "voiceSaved": "voices/maker/saved",
+        "sfxDimmed": "sfx/dimmed",
+        "sfxSaved": "sfx/saved",
     }
 
 

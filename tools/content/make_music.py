@@ -276,6 +276,31 @@ def quiz_soft():
     return buf
 
 
+def dimmed():
+    """A soft muted tick for a button that cannot be used yet: heard, and quieter than a real click."""
+    buf = Buffer(0.14, loop=False)
+    buf.add(0, pluck(freq("G4"), 0.12, 0.05), 1.0)
+    data = buf.data
+    fade = int(0.03 * RATE)
+    for i in range(fade):
+        data[-1 - i] *= i / fade
+    return buf
+
+
+def saved():
+    """A short happy jingle for a kept flag: a rising arpeggio and a bright chord to end on."""
+    buf = Buffer(1.3, loop=False)
+    for i, n in enumerate(["C5", "E5", "G5"]):
+        buf.add(i * 0.1, pluck(freq(n), 0.5, 0.4), 0.5)
+    buf.add(0.3, bell(freq("C6"), 0.9), 0.35)
+    buf.add(0.3, pad([freq(n) for n in ["C4", "E4", "G4"]], 0.9, 0.02, 0.6), 0.3)
+    data = buf.data
+    fade = int(0.12 * RATE)
+    for i in range(fade):
+        data[-1 - i] *= i / fade
+    return buf
+
+
 def song():
     bpm = 116
     beat = 60 / bpm
@@ -339,6 +364,8 @@ def main():
         ("audio/jingle/jingle.ogg", jingle_sound, "ogg"),
         ("audio/sfx/quiz-right.ogg", quiz_right, "ogg"),
         ("audio/sfx/quiz-soft.ogg", quiz_soft, "ogg"),
+        ("audio/sfx/dimmed.ogg", dimmed, "ogg"),
+        ("audio/sfx/saved.ogg", saved, "ogg"),
         ("streaming/song.mp3", song, "mp3"),
     ]
     for target, make, kind in jobs:

@@ -15,7 +15,8 @@ sys.path.insert(0, os.path.dirname(__file__))
 from catalogue import (WORLD_FLAGS, EXAMPLE_FLAGS, FUN_FACTS, HOW_TO, FLAG_MAKER_VOICE,  # noqa: E402
                        WARNING_VOICE, UNREACHABLE_VOICE, WAITING_VOICE, UNWRITTEN_VOICE,
                        GALLERY_FULL_VOICE, BRAND_NEW_VOICE, PALETTE, SPOKEN, LEXICON,
-                       CHALLENGE_HINTS, looks_like_voice, three_stars_voice, colour_voice)
+                       CHALLENGE_HINTS, looks_like_voice, three_stars_voice, colour_voice,
+                       COLOUR_AREAS_VOICE, SAVED_VOICE, ICONS, colour_icon_voice)
 from loudness import integrated_loudness, peak_db  # noqa: E402
 from continents import CONTINENTS  # noqa: E402
 import quiz  # noqa: E402
@@ -66,6 +67,10 @@ def narrations():
         yield f"voices/challenge/{name}", text
     for name, _ in PALETTE:
         yield f"voices/colours/{name}", colour_voice(name)
+    yield "voices/maker/colour-areas", COLOUR_AREAS_VOICE
+    for name in ICONS:
+        yield f"voices/maker/colour-icon/{name}", colour_icon_voice(name)
+    yield "voices/maker/saved", SAVED_VOICE
     yield from quiz.narrations()
 
 
