@@ -37,4 +37,9 @@ public record GameConfigFile : GameLayout
     public List<string> voiceColors = new();
     public List<string> voiceThreeStars = new();
     public List<string> voiceChallengeHints = new();
+    public string? voiceColourAreas;
+    public List<string> voiceColourIcon = new();
+    public string? voiceSaved;
+    public string? sfxDimmed;
+    public string? sfxSaved;
 }

@@ -43,6 +43,11 @@ public static class GameConfigLoader
             voiceColors = library.All(file.voiceColors, library.Clip),
             voiceThreeStars = library.All(file.voiceThreeStars, library.Clip),
             voiceChallengeHints = library.All(file.voiceChallengeHints, library.Clip),
+            voiceColourAreas = library.Clip(file.voiceColourAreas),
+            voiceColourIcon = library.All(file.voiceColourIcon, library.Clip),
+            voiceSaved = library.Clip(file.voiceSaved),
+            sfxDimmed = library.Clip(file.sfxDimmed),
+            sfxSaved = library.Clip(file.sfxSaved),
         };
         // Every layout counts its own icon places; the full and thumbnail templates share them. Empty names are
         // left out as in flagLayersFull, so the counts stay parallel to the layouts.

@@ -51,12 +51,14 @@ public static class FlagMakerScreens
         GameScene.BackAndHome(kit, artboard);
         kit.AddressButton(screen, "Layout", glyphs.layout, new Vector2(130f, 720f), GameScene.Purple, new Address(FlagMaker, Areas));
         kit.AddressButton(screen, "Shape", glyphs.shape, new Vector2(130f, 520f), GameScene.Teal, new Address(FlagMaker, IconShapes));
-        ScreenKit.Label(kit.AddressButton(screen, "Position", glyphs.position, new Vector2(130f, 320f), GameScene.Pink, new Address(FlagMaker, IconPositions)),
+        var position = ScreenKit.Label(kit.AddressButton(screen, "Position", glyphs.position, new Vector2(130f, 320f), GameScene.Pink, new Address(FlagMaker, IconPositions)),
             ButtonHandler.Label.IconPosition);
+        position.GetComponent<Button>()!.OnDimmedClick.Add(maker, nameof(SectionFlagMaker.UI_Dimmed_Position));
 
         // Save, Reset and Undo change the working flag; the artboard then shows the change.
         var showArtboard = ClickOperation.Of(maker, nameof(SectionFlagMaker.SectionActivate), Address.Keyword.Artboard);
         var save = ScreenKit.Label(kit.PictureButton(screen, "Save", glyphs.save, new Vector2(1790f, 620f), GameScene.Green, GameScene.SaveButtonSize), ButtonHandler.Label.Save);
+        save.GetComponent<Button>()!.OnDimmedClick.Add(maker, nameof(SectionFlagMaker.UI_Dimmed_Save));
         maker.flight = screen.AddComponent<SavedFlagFlight>();
         maker.lookAlike = screen.AddComponent<LookAlikePanel>(p => p.kit = kit);
         GameScene.OnTap(save, ClickOperation.Of(maker, nameof(SectionFlagMaker.UI_BTN_Save)), showArtboard,

@@ -151,6 +151,40 @@ public class SectionFlagMaker : Base
         kept = false;
     }
 
+    /// <summary>
+    /// A tap on the dimmed Save: says what still needs a colour (the areas first, then the icon by its shape) and
+    /// makes those parts of the artboard's flag glow.
+    /// </summary>
+    public void UI_Dimmed_Save()
+    {
+        var state = Playground.State;
+        var config = Playground.Config;
+        var areas = Enumerable.Range(1, state.AreaLayers).Where(state.NeedsColour).ToList();
+        var icon = state.PositionId > 0 && state.NeedsColour(0);
+        var line = areas.Count > 0 ? config.voiceColourAreas
+            : icon && state.ShapeId >= 0 && state.ShapeId < config.voiceColourIcon.Count ? config.voiceColourIcon[state.ShapeId]
+            : null;
+        Speaker.Play(Track.Type.Voice, line, 1f, method: Track.Method.ReplaceOld);
+        if (Owner.GetComponentInDescendants<SectionArtboard>()?.flagLayers is not { } flag)
+            return;
+        foreach (var layer in areas)
+            if (layer - 1 < flag.area.Count)
+                Pulse(flag.area[layer - 1].Owner);
+        if (icon && flag.icons is { } icons)
+            foreach (var place in icons.icon)
+                if (place.Owner.ActiveSelf)
+                    foreach (var shape in place.flagIconShape)
+                        Pulse(shape.Owner);
+    }
+
+    /// <summary>A tap on the dimmed Position: a soft tick and a shake, since there is no icon to place yet.</summary>
+    public void UI_Dimmed_Position()
+    {
+        Speaker.Play(Track.Type.Music, Playground.Config.sfxDimmed, 1f, oneShot: true);
+        if (button.TryGetValue(ButtonHandler.Label.IconPosition, out var position))
+            (position.GetComponent<Wobble>() ?? position.Owner.AddComponent<Wobble>()).Play();
+    }
+
     public void UI_BTN_Reset() => Change(Playground.State.Reset);
 
     /// <summary>The setting of a seed for Surprise, so that a run repeats its flags; unset, every run differs.</summary>
@@ -250,6 +284,8 @@ public class SectionFlagMaker : Base
         if (Playground.State.Change(change))
             saveRefused = false;
     }
+
+    private static void Pulse(SceneObject part) => (part.GetComponent<MissingPulse>() ?? part.AddComponent<MissingPulse>()).Play();
 
     private void SetInteractable(ButtonHandler.Label label, bool interactable)
     {

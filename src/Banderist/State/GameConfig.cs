@@ -51,6 +51,20 @@ public record GameConfig : GameLayout
     /// <summary>Two stars and one star, each with "look at the colours again" and "look at the shapes again", in that order.</summary>
     public List<AudioClip> voiceChallengeHints = new();
 
+    /// <summary>A tap on the dimmed Save while an area is uncoloured: "Colour every part of the flag!".</summary>
+    public AudioClip? voiceColourAreas;
+
+    /// <summary>Per icon shape, a tap on the dimmed Save while only the icon is uncoloured: "Colour the star too!".</summary>
+    public List<AudioClip> voiceColourIcon = new();
+
+    /// <summary>Said with the jingle when Save keeps a flag.</summary>
+    public AudioClip? voiceSaved;
+
+    /// <summary>The soft tick of a tap on a button that cannot be used yet, and the jingle of a kept flag.</summary>
+    public AudioClip? sfxDimmed;
+
+    public AudioClip? sfxSaved;
+
     /// <summary>Icon positions of each area layout (position 0 included): not authored, counted from the templates by the content loader.</summary>
     public List<int> iconPositions = new();
 

@@ -133,6 +133,9 @@ public class GameState
         return result;
     }
 
+    /// <summary>Whether colour <paramref name="index"/> (0 the icon, k area layer k) still has its default grey.</summary>
+    public bool NeedsColour(int index) => IsDefault(index);
+
     public override string ToString()
     {
         var colors = new StringBuilder();

@@ -19,6 +19,7 @@ public sealed class ContentTests : IClassFixture<AuthoredContent>
         "worldFlagsFull", "worldFlagsThumb", "funFactsFull", "funFactsThumb", "slidesHowTo", "slidesFunFacts",
         "worldFlagsHeadlines", "voiceWorldFlags", "voiceFlagMaker", "colors",
         "voiceLooksLike", "voiceBrandNew", "voiceColors", "voiceThreeStars", "voiceChallengeHints",
+        "voiceColourAreas", "voiceColourIcon", "voiceSaved", "sfxDimmed", "sfxSaved",
     };
 
     private static readonly string[] SlideKeys =
