@@ -81,7 +81,7 @@ public class HitTestingTests
     }
 
     [Fact]
-    public void A_button_that_is_not_interactable_swallows_the_tap_and_looks_dimmed()
+    public void A_button_that_is_not_interactable_swallows_the_tap_into_its_dimmed_operations_and_looks_dimmed()
     {
         var ui = new UIFixture();
         var behind = ui.Box("Behind", ui.Canvas, new(0, 0), new(400, 400));
@@ -89,14 +89,18 @@ public class HitTestingTests
         var locked = ui.Box("Locked", ui.Canvas, new(0, 0), new(200, 200));
         var button = ui.ButtonOn(locked);
         button.Interactable = false;
+        var dimmedTaps = 0;
+        button.OnDimmedClick.Add(() => dimmedTaps++);
 
         ui.Tap(100, 100);
         Assert.Empty(ui.Clicks);
+        Assert.Equal(1, dimmedTaps);
         Assert.NotEqual(Color.White, locked.GetComponent<Image>()!.DrawColor);
 
         button.Interactable = true;
         ui.Tap(100, 100);
         Assert.Equal(["Locked"], ui.Clicks);
+        Assert.Equal(1, dimmedTaps);
         Assert.Equal(Color.White, locked.GetComponent<Image>()!.DrawColor);
     }
 
