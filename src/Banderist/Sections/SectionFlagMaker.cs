@@ -41,6 +41,7 @@ public class SectionFlagMaker : Base
     private bool saveRefused;
     private bool warmedUp;
     private bool kept;
+    private float lookAlikeIn = -1f;
 
     public override void Show()
     {
@@ -146,9 +147,40 @@ public class SectionFlagMaker : Base
         if (kept)
         {
             flight?.Play();
-            lookAlike?.Play(Playground.State.Load(0));
+            var config = Playground.Config;
+            if (Celebrates)
+            {
+                // The jingle and "Saved!" first; the look-alike's own line waits until that is said.
+                Speaker.Play(Track.Type.Music, config.sfxSaved, 1f, oneShot: true);
+                Speaker.Play(Track.Type.Voice, config.voiceSaved, 1f, method: Track.Method.ReplaceOld);
+                lookAlikeIn = (config.voiceSaved?.Length ?? 0f) + CelebrationGap;
+            }
+            else
+                lookAlike?.Play(Playground.State.Load(0));
         }
         kept = false;
+    }
+
+    /// <summary>The setting that silences the jingle and "Saved!" of a kept flag when "false".</summary>
+    public const string CelebrateKey = "maker.celebrate";
+
+    /// <summary>Seconds between "Saved!" and the look-alike's line.</summary>
+    public const float CelebrationGap = 0.2f;
+
+    // The settings store (a parent's choice) wins over the machine's settings.
+    private static bool Celebrates =>
+        !string.Equals(DeviceSettings.Store.Get(CelebrateKey) ?? MachineSettings.Current.Get(CelebrateKey), "false", StringComparison.OrdinalIgnoreCase);
+
+    protected override void OnFrame()
+    {
+        if (lookAlikeIn < 0f)
+            return;
+        lookAlikeIn -= World.Time.DeltaTime;
+        if (lookAlikeIn >= 0f)
+            return;
+        // Only while the artboard still shows: a child who has moved on is not called back.
+        if (lookAlike is not null && lookAlike.Owner.ActiveInHierarchy && Playground.State.Slots.Count > 0)
+            lookAlike.Play(Playground.State.Load(0));
     }
 
     /// <summary>

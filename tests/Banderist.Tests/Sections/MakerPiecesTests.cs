@@ -53,7 +53,7 @@ public class MakerPiecesTests : GameSceneFixture
     private int FlagsOrShapes() => At(Shapes).GetComponentsInDescendants<IconOverview>().Count;
 
     [Fact]
-    public void A_saved_flag_built_like_italy_is_shown_beside_italy_and_the_voice_names_it()
+    public void A_saved_flag_built_like_italy_is_celebrated_then_shown_beside_italy_and_the_voice_names_it()
     {
         OpenMaker();
         PickLayout("tricolour");
@@ -62,6 +62,10 @@ public class MakerPiecesTests : GameSceneFixture
         Colour(2, Red);
         Tap($"{Artboard}/Save");
         Game.Step();
+        Assert.Contains(Playground.Config.sfxSaved!, Clicks());
+        Assert.Same(Playground.Config.voiceSaved, Speaker.I!.TrackOf(Track.Type.Voice)!.Clip);
+        Assert.False(Panel.Showing);
+        Game.StepSeconds(Playground.Config.voiceSaved!.Length + SectionFlagMaker.CelebrationGap);
         Assert.True(Shown($"{Maker}/Look-alike"));
         Assert.Equal("flags/thumb/italy", Panel.Shown);
         var voice = Speaker.I!.TrackOf(Track.Type.Voice)!.Clip;
@@ -74,8 +78,9 @@ public class MakerPiecesTests : GameSceneFixture
     }
 
     [Fact]
-    public void A_saved_flag_like_no_world_flag_is_a_brand_new_flag()
+    public void A_saved_flag_like_no_world_flag_is_a_brand_new_flag_and_the_setting_silences_the_celebration()
     {
+        Settings.Set(SectionFlagMaker.CelebrateKey, "false");
         OpenMaker();
         PickLayout("y-shape");
         Colour(0, Pink);
@@ -87,6 +92,7 @@ public class MakerPiecesTests : GameSceneFixture
         Assert.True(Panel.Showing);
         Assert.Null(Panel.Shown);
         Assert.Equal(Playground.Config.voiceBrandNew, Speaker.I!.TrackOf(Track.Type.Voice)!.Clip);
+        Assert.DoesNotContain(Playground.Config.sfxSaved!, Clicks());
         Assert.True(Shown($"{Maker}/Look-alike/Star left"));
     }
 
