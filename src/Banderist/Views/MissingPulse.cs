@@ -4,7 +4,7 @@ using Velmora.Engine.UI;
 
 namespace Game;
 
-/// <summary>A part of the artboard's flag that still needs a colour glows brighter twice, then shows as before.</summary>
+/// <summary>A part of the artboard's flag that still needs a colour glows white twice, then shows as before.</summary>
 public sealed class MissingPulse : Component
 {
     public const float Seconds = 0.9f;
@@ -32,9 +32,9 @@ public sealed class MissingPulse : Component
             elapsed = -1f;
             return;
         }
-        // Two beats towards a warm yellow: the grey of an uncoloured part answers at once.
-        var glow = MathF.Abs(MathF.Sin(elapsed / Seconds * 2f * MathF.PI)) * 0.8f;
-        image.Color = new Color(rest.r + (1f - rest.r) * glow, rest.g + (0.85f - rest.g) * glow, rest.b + (0.2f - rest.b) * glow, rest.a);
+        // Two beats towards white, so the glow never passes for a colour the child chose.
+        var glow = MathF.Abs(MathF.Sin(elapsed / Seconds * 2f * MathF.PI)) * 0.75f;
+        image.Color = new Color(rest.r + (1f - rest.r) * glow, rest.g + (1f - rest.g) * glow, rest.b + (1f - rest.b) * glow, rest.a);
     }
 
     private Image? Picture() => GetComponent<Image>();
