@@ -85,14 +85,14 @@ public sealed class MakerChallengeWindowTests
             {Open}
             {Tricolours(6, 17, 0)}
             tap {Artboard}/Save
-            wait 0.8
+            wait 1.6
             screenshot {italy}
-            wait 4
+            wait 4.4
             tap {Artboard}/Surprise
             wait 0.3
             screenshot {surprise}
             tap {Artboard}/Save
-            wait 0.8
+            wait 1.6
             screenshot {saved}
             quit
             """);
