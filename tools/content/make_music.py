@@ -277,7 +277,7 @@ def quiz_soft():
 
 
 def dimmed():
-    """A soft muted tick for a button that cannot be used yet: heard, and quieter than a real click."""
+    """A short low muted tick for a button that cannot be used yet; the game plays it softer than a click."""
     buf = Buffer(0.14, loop=False)
     buf.add(0, pluck(freq("G4"), 0.12, 0.05), 1.0)
     data = buf.data

@@ -209,10 +209,13 @@ public class SectionFlagMaker : Base
                         Pulse(shape.Owner);
     }
 
+    /// <summary>The dimmed tick's volume: heard, and softer than a click.</summary>
+    public const float DimmedVolume = 0.6f;
+
     /// <summary>A tap on the dimmed Position: a soft tick and a shake, since there is no icon to place yet.</summary>
     public void UI_Dimmed_Position()
     {
-        Speaker.Play(Track.Type.Music, Playground.Config.sfxDimmed, 1f, oneShot: true);
+        Speaker.Play(Track.Type.Music, Playground.Config.sfxDimmed, DimmedVolume, oneShot: true);
         if (button.TryGetValue(ButtonHandler.Label.IconPosition, out var position))
             (position.GetComponent<Wobble>() ?? position.Owner.AddComponent<Wobble>()).Play();
     }
