@@ -29,6 +29,9 @@ public abstract class SectionGrid<TItem> : Base where TItem : Component
     /// <summary>The item of cell <paramref name="id"/>, instantiated and initialised.</summary>
     protected abstract TItem? CreateItem(int id);
 
+    /// <summary>The id of the first cell: 0, or for a paged grid the page times its cells.</summary>
+    protected virtual int FirstId => 0;
+
     public IReadOnlyList<TItem>? Items => items;
 
     public override void Show()
@@ -44,6 +47,7 @@ public abstract class SectionGrid<TItem> : Base where TItem : Component
         items = new List<TItem>();
         var grid = MakeGrid();
         var (count, list) = Available();
+        var first = FirstId;
         if (count < grid.Cells && !warned)
         {
             warned = true;
@@ -52,7 +56,7 @@ public abstract class SectionGrid<TItem> : Base where TItem : Component
         for (var row = 0; row < grid.Raster.y; row++)
             for (var col = 0; col < grid.Raster.x; col++)
             {
-                var id = row * grid.Raster.x + col;
+                var id = first + row * grid.Raster.x + col;
                 if (id >= count || CreateItem(id) is not { } item)
                     continue;
                 HandleRectTransform(item, grid, row, col);

@@ -23,9 +23,12 @@ public abstract class SectionLargeFlag : Base
     public abstract FlagLayers? CreateFlag();
 
     /// <summary>Scale and position of the large flag: its height <c>artboardHeight</c>, its width taken as one and a half times that.</summary>
-    public static (float Scale, Vector2 Offset) Placement(GameConfig config) => (
-        (float)config.artboardHeight / config.flagSize.y,
-        new Vector2((config.areaSize.x - 3 * (config.artboardHeight / 2)) * 0.5f, (config.areaSize.y - config.artboardHeight) * -0.5f));
+    public static (float Scale, Vector2 Offset) Placement(GameConfig config) => Placement(config, config.artboardHeight, 0f);
+
+    /// <summary>Scale and position of a large flag <paramref name="height"/> high, centred, then moved down by <paramref name="shiftY"/>.</summary>
+    public static (float Scale, Vector2 Offset) Placement(GameConfig config, int height, float shiftY) => (
+        (float)height / config.flagSize.y,
+        new Vector2((config.areaSize.x - 3 * (height / 2)) * 0.5f, shiftY + (config.areaSize.y - height) * -0.5f));
 
     public void HandleRectTransform(FlagLayers flag, float scale, Vector2 offset)
     {

@@ -43,8 +43,7 @@ public class FlagLayers : BaseFlag
             switch (mode)
             {
                 case Mode.Artboard:
-                    maker.AreaId = areaId + 1;
-                    maker.SectionActivate(Address.Keyword.Palette);
+                    maker.ShowPalette(areaId + 1);
                     break;
                 case Mode.Areas:
                     maker.SelectArea(FlagId);
@@ -54,9 +53,7 @@ public class FlagLayers : BaseFlag
                     break;
             }
         }
-        if (mode == Mode.Overview && Owner.GetComponentInParents<SectionYourFlags>() is { } yourFlags)
-            OpenViewer(yourFlags);
-        OpenMakerFromEmptyCell();
+        AnswerInYourFlags();
     }
 
     /// <summary>A tap on the icon; silent, since the palette or the artboard that follows answers it.</summary>
@@ -65,15 +62,16 @@ public class FlagLayers : BaseFlag
         if (Owner.GetComponentInParents<SectionFlagMaker>() is { } maker)
         {
             if (mode == Mode.Artboard)
-            {
-                maker.AreaId = 0;
-                maker.SectionActivate(Address.Keyword.Palette);
-            }
+                maker.ShowPalette(0);
             else if (mode == Mode.Icons)
-            {
                 maker.SelectIconPosition(FlagId);
-            }
         }
+        AnswerInYourFlags();
+    }
+
+    // In Your flags a saved flag opens the viewer on it.
+    private void AnswerInYourFlags()
+    {
         if (mode == Mode.Overview && Owner.GetComponentInParents<SectionYourFlags>() is { } yourFlags)
             OpenViewer(yourFlags);
         OpenMakerFromEmptyCell();
@@ -115,33 +113,27 @@ public class FlagLayers : BaseFlag
             area[^1].SetColor(new Color(PlaceholderGrey, PlaceholderGrey, PlaceholderGrey, 1f));
     }
 
+    // What each mode shows in its icon places; a mode missing here leaves the icons as authored.
+    private sealed record IconLook(
+        bool Thumb, Func<FlagLayers, Slot?, int> Place, Func<Slot?, int> Shape, Func<Slot?, Color>? Tint, bool NeedsSlot);
+
+    private static readonly Dictionary<Mode, IconLook> IconLooks = new()
+    {
+        [Mode.Artboard] = new(false, (_, s) => s!.positionId, _ => Playground.State.ShapeId, s => s!.colors[0], true),
+        [Mode.Areas] = new(true, (_, _) => 0, _ => 0, null, false),
+        [Mode.Icons] = new(true, (f, _) => f.FlagId, _ => Playground.State.ShapeId, _ => new Color(IconGrey, IconGrey, IconGrey, 1f), false),
+        [Mode.Overview] = new(true, (_, s) => s!.positionId, s => s!.shapeId, s => s!.colors[0], true),
+        [Mode.Viewer] = new(false, (_, s) => s!.positionId, s => s!.shapeId, s => s!.colors[0], true),
+    };
+
     private void BuildIcons()
     {
         icons = Owner.GetComponentInDescendants<Icons>();
-        if (icons is null)
+        if (icons is null || !IconLooks.TryGetValue(mode, out var look) || (look.NeedsSlot && slot is null))
             return;
         var config = Playground.Config;
-        switch (mode)
-        {
-            case Mode.Artboard when slot is not null:
-                icons.Init(config.iconsFull, slot.positionId, Playground.State.ShapeId);
-                icons.SetColor(slot.colors[0]);
-                break;
-            case Mode.Areas:
-                icons.Init(config.iconsThumb, 0, 0);
-                break;
-            case Mode.Icons:
-                icons.Init(config.iconsThumb, FlagId, Playground.State.ShapeId);
-                icons.SetColor(new Color(IconGrey, IconGrey, IconGrey, 1f));
-                break;
-            case Mode.Overview when slot is not null:
-                icons.Init(config.iconsThumb, slot.positionId, slot.shapeId);
-                icons.SetColor(slot.colors[0]);
-                break;
-            case Mode.Viewer when slot is not null:
-                icons.Init(config.iconsFull, slot.positionId, slot.shapeId);
-                icons.SetColor(slot.colors[0]);
-                break;
-        }
+        icons.Init(look.Thumb ? config.iconsThumb : config.iconsFull, look.Place(this, slot), look.Shape(slot));
+        if (look.Tint is { } tint)
+            icons.SetColor(tint(slot));
     }
 }

@@ -14,18 +14,31 @@ public abstract class CatalogueSection : Base
     public SectionAboutFlags? sectionAboutFlags;
 
     /// <summary>The level before the last one of the section's address: its branch.</summary>
-    public Keyword Keyword => address.level.Count >= 2 ? address.level[^2] : Keyword.Back;
+    public Keyword Keyword => BranchOf(address);
 
     protected override void OnCreate()
     {
-        sectionAboutFlags = Owner.GetComponentInParents<SectionAboutFlags>();
-        if (sectionAboutFlags is null)
-            EngineLog.Error($"{Owner.Path}: no about-flags catalogue above this section; it stays empty.");
+        sectionAboutFlags = RootOf(this);
         button = ButtonHandler.Lookup(Owner);
     }
 
     /// <summary>Shows or hides the Previous and Next buttons.</summary>
-    protected void ShowPageButtons(bool shown)
+    protected void ShowPageButtons(bool shown) => ShowPageButtons(button, shown);
+
+    /// <summary>The level before the last one of <paramref name="address"/>: the branch of a catalogue section.</summary>
+    public static Keyword BranchOf(Address address) => address.level.Count >= 2 ? address.level[^2] : Keyword.Back;
+
+    /// <summary>The catalogue root above <paramref name="section"/>; none, with an error, when it has none.</summary>
+    public static SectionAboutFlags? RootOf(Base section)
+    {
+        var root = section.Owner.GetComponentInParents<SectionAboutFlags>();
+        if (root is null)
+            EngineLog.Error($"{section.Owner.Path}: no about-flags catalogue above this section; it stays empty.");
+        return root;
+    }
+
+    /// <summary>Shows or hides the Previous and Next buttons among <paramref name="button"/>.</summary>
+    public static void ShowPageButtons(Dictionary<ButtonHandler.Label, Button> button, bool shown)
     {
         foreach (var label in new[] { ButtonHandler.Label.Previous, ButtonHandler.Label.Next })
             if (button.TryGetValue(label, out var target))

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Velmora.Engine.Logging;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
@@ -7,11 +6,25 @@ using static Game.Address;
 namespace Game;
 
 /// <summary>A paged grid of flat thumbnails of one branch; a thumbnail opens the viewer, or for fun facts its slide.</summary>
-public class SectionOverviewFlat : CatalogueSection, IFlatViewerOpener
+public class SectionOverviewFlat : SectionGrid<FlagFlat>, IFlatViewerOpener
 {
-    public List<FlagFlat>? flagsFlat;
+    public Dictionary<ButtonHandler.Label, Button> button = new();
+    public SectionAboutFlags? sectionAboutFlags;
     public List<Sprite> sprites = new();
     public Counter counterPage = new(0, 0);
+
+    /// <summary>The branch of this overview.</summary>
+    public Keyword Keyword => CatalogueSection.BranchOf(address);
+
+    protected override bool RebuildOnShow => true;
+
+    protected override int FirstId => counterPage.Now * sectionAboutFlags!.GridCount[Keyword];
+
+    protected override void OnCreate()
+    {
+        sectionAboutFlags = CatalogueSection.RootOf(this);
+        button = ButtonHandler.Lookup(Owner);
+    }
 
     public override void Show()
     {
@@ -19,8 +32,7 @@ public class SectionOverviewFlat : CatalogueSection, IFlatViewerOpener
             return;
         sprites = root.SpritesThumb[Keyword];
         counterPage = root.CounterOverview[Keyword];
-        RemoveGrid();
-        CreateGrid();
+        base.Show();
         ButtonsActive();
         Owner.GetComponentInDescendants<PageDots>()?.Show(counterPage.Max, counterPage.Now);
     }
@@ -28,23 +40,17 @@ public class SectionOverviewFlat : CatalogueSection, IFlatViewerOpener
     public GameConfig.Pair Grid() =>
         address.level[1] == Keyword.WorldFlags ? Playground.Config.overviewWorldFlagsGrid : Playground.Config.overviewFunFactsGrid;
 
-    public void CreateGrid()
+    protected override Grid MakeGrid()
     {
-        flagsFlat = new List<FlagFlat>();
         var config = Playground.Config;
-        var grid = new Grid(config.overviewFlatHeight, config.overviewFlatSpace, Grid(), config.flagSize);
-        var first = counterPage.Now * sectionAboutFlags!.GridCount[Keyword];
-        for (var row = 0; row < grid.Raster.y; row++)
-            for (var col = 0; col < grid.Raster.x; col++)
-                if (CreateFlag(first + row * grid.Raster.x + col, sprites) is { } flag)
-                {
-                    HandleRectTransform(flag, grid, row, col);
-                    flagsFlat.Add(flag);
-                }
+        return new Grid(config.overviewFlatHeight, config.overviewFlatSpace, Grid(), config.flagSize);
     }
 
+    // The last page is left part empty by design, so the grid never warns; the thumbnails end with the list.
+    protected override (int Count, string List) Available() => (int.MaxValue, Keyword.ToString());
+
     /// <summary>The thumbnail <paramref name="flagId"/>, or none past the end of the list.</summary>
-    public FlagFlat? CreateFlag(int flagId, List<Sprite> sprites)
+    protected override FlagFlat? CreateItem(int flagId)
     {
         if (flagId >= sprites.Count || Playground.Config.flagFlat is not { } template)
             return null;
@@ -58,24 +64,7 @@ public class SectionOverviewFlat : CatalogueSection, IFlatViewerOpener
         return flag;
     }
 
-    public void HandleRectTransform(FlagFlat flagFlat, Grid grid, int row, int col)
-    {
-        var rect = flagFlat.Owner.GetComponent<RectTransform>()!;
-        flagFlat.Owner.SetParent(Owner);
-        rect.LocalScale = new Vector3(grid.Scale, grid.Scale, 1f);
-        rect.LocalPosition = new Vector3(grid.PositionOf(row, col), 0f);
-    }
-
-    public void RemoveGrid()
-    {
-        if (flagsFlat is not { Count: > 0 })
-            return;
-        foreach (var flag in flagsFlat)
-            flag.Owner.Destroy();
-        flagsFlat = null;
-    }
-
-    public void ButtonsActive() => ShowPageButtons(counterPage.Max > 1);
+    public void ButtonsActive() => CatalogueSection.ShowPageButtons(button, counterPage.Max > 1);
 
     /// <summary>Moves the page, wrapping around; the caller shows the section again.</summary>
     public void UI_BTN_Pagination(int direction)

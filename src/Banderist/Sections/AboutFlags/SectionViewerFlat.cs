@@ -73,14 +73,11 @@ public class SectionViewerFlat : CatalogueSection
             Speaker.Stop(Track.Type.Voice);
     }
 
+    // The flat viewer's flag sits higher than the artboard's, leaving room for the headline below it.
     public void CreateViewer()
     {
         var config = Playground.Config;
-        var height = config.flagFullFlatHeight;
-        var scale = height / (float)config.flagSize.y;
-        var offset = new Vector2(
-            (config.areaSize.x - 3 * (height / 2)) * 0.5f,
-            -50f - (config.areaSize.y - height) * 0.5f);
+        var (scale, offset) = SectionLargeFlag.Placement(config, config.flagFullFlatHeight, -50f);
         if (CreateFlag() is { } flag)
             HandleRectTransform(flag, scale, offset);
     }

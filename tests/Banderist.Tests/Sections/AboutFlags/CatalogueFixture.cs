@@ -124,7 +124,7 @@ public abstract class CatalogueFixture : GameFixture
     }
 
     /// <summary>What a page button does: move, then show the section again.</summary>
-    protected static void Page(CatalogueSection section, int direction)
+    protected static void Page(Base section, int direction)
     {
         switch (section)
         {
@@ -139,11 +139,12 @@ public abstract class CatalogueFixture : GameFixture
 
     protected static bool VoiceIsPlaying() => Speaker.I!.TrackOf(Track.Type.Voice)!.AudioSource.IsPlaying;
 
-    protected static bool PageButtonsShown(CatalogueSection section) =>
-        section.button[ButtonHandler.Label.Previous].Owner.ActiveSelf && section.button[ButtonHandler.Label.Next].Owner.ActiveSelf;
+    protected static bool PageButtonsShown(Base section) =>
+        (section is SectionOverviewFlat overview ? overview.button : ((CatalogueSection)section).button) is var button
+        && button[ButtonHandler.Label.Previous].Owner.ActiveSelf && button[ButtonHandler.Label.Next].Owner.ActiveSelf;
 
     protected static List<string> FlagsOn(SectionOverviewFlat overview) =>
-        overview.flagsFlat?.Select(f => f.area!.image!.Sprite!.Name).ToList() ?? [];
+        overview.Items?.Select(f => f.area!.image!.Sprite!.Name).ToList() ?? [];
 
     protected static string? ViewerPicture(SectionViewerFlat viewer) => viewer.flagFlat?.area?.image?.Sprite?.Name;
 

@@ -18,7 +18,7 @@ public class SectionOverviewFlatTests : CatalogueFixture
         Assert.Equal(2, WorldGrid.counterPage.Now);
         Assert.Equal(["world-thumb-12", "world-thumb-13"], FlagsOn(WorldGrid));
         // The remaining two sit in the first two cells of the first row.
-        var first = WorldGrid.flagsFlat!.Select(f => f.Owner.GetComponent<RectTransform>()!.LocalPosition).ToList();
+        var first = WorldGrid.Items!.Select(f => f.Owner.GetComponent<RectTransform>()!.LocalPosition).ToList();
         var grid = new Grid(160, 40, new GameConfig.Pair(3, 2), new GameConfig.Pair(300, 200));
         Assert.Equal(grid.Offset.X, first[0].X, 3);
         Assert.Equal(grid.Offset.Y, first[0].Y, 3);
