@@ -86,6 +86,21 @@ def best_match(recording_spectrum, energy, n, clip):
     return best, at / RATE
 
 
+def prepared(left, folder):
+    """The recorded left channel at the clips' rate, padded to a power of two: its spectrum, its running energy, its length."""
+    raw = os.path.join(folder, 'left.raw')
+    array.array('f', left).tofile(open(raw, 'wb'))
+    recording = decode(raw, folder, DEVICE_RATE)
+    n = 1
+    while n < len(recording):
+        n *= 2
+    recording += [0.0] * (n - len(recording))
+    energy = [0.0]
+    for x in recording:
+        energy.append(energy[-1] + x * x)
+    return fft(recording), energy, n
+
+
 def main(record, root):
     config = json.load(open(os.path.join(root, 'content/config/game.json')))
     voices = config['voiceWorldFlags']
@@ -93,17 +108,7 @@ def main(record, root):
     with tempfile.TemporaryDirectory() as folder:
         grid = config['overviewWorldFlagsGrid']
         left, code = record(folder, script(index, grid['x'] * grid['y']), messages=False)
-        raw = os.path.join(folder, 'left.raw')
-        array.array('f', left).tofile(open(raw, 'wb'))
-        recording = decode(raw, folder, DEVICE_RATE)
-        n = 1
-        while n < len(recording):
-            n *= 2
-        recording += [0.0] * (n - len(recording))
-        energy = [0.0]
-        for x in recording:
-            energy.append(energy[-1] + x * x)
-        spectrum = fft(recording)
+        spectrum, energy, n = prepared(left, folder)
         scores = {}
         for i, name in enumerate(voices):
             clip = decode(os.path.join(root, 'content/audio', name + '.ogg'), folder)

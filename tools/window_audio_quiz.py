@@ -2,7 +2,7 @@
 the first question said: the lead-in clip, then the name clip of the flag the game logged as asked for, starting
 as the lead-in ends, and matching at least twice as well as any other flag's name clip (a name clip is under a
 second long, so other names in the same voice correlate more with it than whole narrations do)."""
-import array, json, os
+import json, os
 
 import window_audio_narration as narration
 
@@ -27,17 +27,7 @@ def main(record, log, root):
     with __import__('tempfile').TemporaryDirectory() as folder:
         left, code = record(folder, SCRIPT, messages=False)
         asked = next((line.split('asks for ')[1].split()[0] for line in log if 'Quiz: question 1 asks for' in line), None)
-        raw = os.path.join(folder, 'left.raw')
-        array.array('f', left).tofile(open(raw, 'wb'))
-        recording = narration.decode(raw, folder, narration.DEVICE_RATE)
-        n = 1
-        while n < len(recording):
-            n *= 2
-        recording += [0.0] * (n - len(recording))
-        energy = [0.0]
-        for x in recording:
-            energy.append(energy[-1] + x * x)
-        spectrum = narration.fft(recording)
+        spectrum, energy, n = narration.prepared(left, folder)
 
         def match(name):
             clip = narration.decode(os.path.join(root, 'content/audio', name + '.ogg'), folder)

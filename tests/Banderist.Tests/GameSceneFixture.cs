@@ -55,6 +55,15 @@ public abstract class GameSceneFixture : HeadlessGameFixture
 
     protected bool Shown(string path) => Game.World.Find(path) is { ActiveInHierarchy: true };
 
+    /// <summary>From the artboard, the layout picker turned to the page of layout <paramref name="name"/>, and a tap on it.</summary>
+    protected void PickLayout(string name)
+    {
+        Tap($"{Artboard}/Layout");
+        while (FlagsOn(Areas).All(f => !f.Owner.Name.StartsWith(name + " [", StringComparison.Ordinal)))
+            Tap($"{Areas}/Next");
+        Tap($"{PathOf(FlagsOn(Areas).First(f => f.Owner.Name.StartsWith(name + " [", StringComparison.Ordinal)))}/Layer 0");
+    }
+
     /// <summary>The one flag view under a section.</summary>
     protected FlagLayers FlagOn(string section) => At(section).GetComponentsInDescendants<FlagLayers>().Single();
 

@@ -224,8 +224,13 @@ def jingle_sound():
         buf.add(1.12 + i * 0.05, bell(freq(n), 0.9), 0.16)
     buf.add(1.4, pad([freq(n) for n in ["C4", "E4", "G4", "C5"]], 1.2, 0.05, 0.9), 0.45)
     buf.add(1.4, bell(freq("C6"), 1.2), 0.3)
+    return faded_out(buf, 0.15)
+
+
+def faded_out(buf, seconds):
+    """The buffer with its last seconds faded to silence, so a sound never ends with a click."""
     data = buf.data
-    fade = int(0.15 * RATE)
+    fade = int(seconds * RATE)
     for i in range(fade):
         data[-1 - i] *= i / fade
     return buf
@@ -240,11 +245,7 @@ def button_menu():
 def button_game():
     buf = Buffer(0.2, loop=False)
     buf.add(0, pluck(freq("C6"), 0.2, 0.5), 1.0)
-    data = buf.data
-    fade = int(0.03 * RATE)
-    for i in range(fade):
-        data[-1 - i] *= i / fade
-    return buf
+    return faded_out(buf, 0.03)
 
 
 SONG = [  # (note or rest "-", beats): a simple tune in G, two verses and a chorus
@@ -280,11 +281,7 @@ def dimmed():
     """A short low muted tick for a button that cannot be used yet; the game plays it softer than a click."""
     buf = Buffer(0.14, loop=False)
     buf.add(0, pluck(freq("G4"), 0.12, 0.05), 1.0)
-    data = buf.data
-    fade = int(0.03 * RATE)
-    for i in range(fade):
-        data[-1 - i] *= i / fade
-    return buf
+    return faded_out(buf, 0.03)
 
 
 def saved():
@@ -294,11 +291,7 @@ def saved():
         buf.add(i * 0.1, pluck(freq(n), 0.5, 0.4), 0.5)
     buf.add(0.3, bell(freq("C6"), 0.9), 0.35)
     buf.add(0.3, pad([freq(n) for n in ["C4", "E4", "G4"]], 0.9, 0.02, 0.6), 0.3)
-    data = buf.data
-    fade = int(0.12 * RATE)
-    for i in range(fade):
-        data[-1 - i] *= i / fade
-    return buf
+    return faded_out(buf, 0.12)
 
 
 def song():

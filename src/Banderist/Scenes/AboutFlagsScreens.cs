@@ -176,20 +176,28 @@ public static class AboutFlagsScreens
         PageButtons(slide, kit);
     }
 
-    /// <summary>Previous and Next: a click, then the page moves and the section shows again.</summary>
-    public static void PageButtons(Base section, ScreenKit kit)
+    /// <summary>
+    /// Previous and Next: a click, then the page moves and the section shows again. Labelled ones are found by their
+    /// section through the label; the grids that show them only on several pages keep the returned pair instead.
+    /// </summary>
+    public static List<SceneObject> PageButtons(Base section, ScreenKit kit, Color? plate = null, bool labelled = true)
     {
+        var buttons = new List<SceneObject>();
         foreach (var (label, glyph, place, direction) in new[]
                  {
                      (ButtonHandler.Label.Previous, kit.Ui.buttons.previous, PreviousPlace, -1),
                      (ButtonHandler.Label.Next, kit.Ui.buttons.next, NextPlace, 1),
                  })
         {
-            var button = ScreenKit.Label(kit.PictureButton(section.Owner, label.ToString(), glyph, place, GameScene.Orange), label);
+            var button = kit.PictureButton(section.Owner, label.ToString(), glyph, place, plate ?? GameScene.Orange);
+            if (labelled)
+                ScreenKit.Label(button, label);
             GameScene.OnTap(button,
                 ClickOperation.Of(section, "UI_BTN_Pagination", direction),
                 ClickOperation.Of(section, nameof(Base.Show)));
+            buttons.Add(button);
         }
+        return buttons;
     }
 
     private static void Text(SceneObject parent, string name, SlideElement.Element kind, Vector2 centre, Vector2 size, float fontSize, TextAlignment alignment)

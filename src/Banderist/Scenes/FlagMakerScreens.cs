@@ -94,18 +94,7 @@ public static class FlagMakerScreens
     private static void Paged<TItem>(ScreenKit kit, SectionPagedPicker<TItem> picker) where TItem : Component
     {
         GameScene.BackAndHome(kit, picker);
-        foreach (var (name, glyph, place, direction) in new[]
-                 {
-                     ("Previous", kit.Ui.buttons.previous, AboutFlagsScreens.PreviousPlace, -1),
-                     ("Next", kit.Ui.buttons.next, AboutFlagsScreens.NextPlace, 1),
-                 })
-        {
-            var button = kit.PictureButton(picker.Owner, name, glyph, place, GameScene.Blue);
-            GameScene.OnTap(button,
-                ClickOperation.Of(picker, nameof(SectionAreas.UI_BTN_Pagination), direction),
-                ClickOperation.Of(picker, nameof(Base.Show)));
-            picker.pageButtons.Add(button);
-        }
+        picker.pageButtons.AddRange(AboutFlagsScreens.PageButtons(picker, kit, GameScene.Blue, labelled: false));
     }
 
     private static Warning GalleryFull(SceneObject screen, ScreenKit kit)

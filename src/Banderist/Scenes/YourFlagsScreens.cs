@@ -23,18 +23,7 @@ public static class YourFlagsScreens
         var overview = GameScene.Section<SectionOvreviewLayers>(yours.Owner, config, YourFlags, Address.Keyword.Overview);
         GameScene.BackAndHome(kit, overview);
         // Not labelled: the labels Previous and Next belong to the viewer's buttons.
-        foreach (var (name, glyph, place, direction) in new[]
-                 {
-                     ("Previous", kit.Ui.buttons.previous, AboutFlagsScreens.PreviousPlace, -1),
-                     ("Next", kit.Ui.buttons.next, AboutFlagsScreens.NextPlace, 1),
-                 })
-        {
-            var button = kit.PictureButton(overview.Owner, name, glyph, place, GameScene.Blue);
-            GameScene.OnTap(button,
-                ClickOperation.Of(overview, nameof(SectionOvreviewLayers.UI_BTN_Pagination), direction),
-                ClickOperation.Of(overview, nameof(Base.Show)));
-            overview.pageButtons.Add(button);
-        }
+        overview.pageButtons.AddRange(AboutFlagsScreens.PageButtons(overview, kit, GameScene.Blue, labelled: false));
     }
 
     private static void ViewerScreen(SectionYourFlags yours, ScreenKit kit, GameConfig config)

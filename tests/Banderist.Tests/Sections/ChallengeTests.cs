@@ -26,14 +26,6 @@ public class ChallengeTests : GameSceneFixture
         Tap($"{PathOf(cell)}/Picture");
     }
 
-    private void PickLayout(string name)
-    {
-        Tap($"{Artboard}/Layout");
-        while (FlagsOn(Areas).All(f => !f.Owner.Name.StartsWith(name + " [", StringComparison.Ordinal)))
-            Tap($"{Areas}/Next");
-        Tap($"{PathOf(FlagsOn(Areas).First(f => f.Owner.Name.StartsWith(name + " [", StringComparison.Ordinal)))}/Layer 0");
-    }
-
     [Fact]
     public void Japan_rebuilt_exactly_earns_three_stars_said_and_kept_and_the_challenge_ends()
     {

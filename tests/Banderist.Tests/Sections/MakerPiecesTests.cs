@@ -18,14 +18,6 @@ public class MakerPiecesTests : GameSceneFixture
         Tap($"{Hub}/FlagMaker");
     }
 
-    private void PickLayout(string name)
-    {
-        Tap($"{Artboard}/Layout");
-        while (FlagsOn(Areas).All(f => !f.Owner.Name.StartsWith(name + " [", StringComparison.Ordinal)))
-            Tap($"{Areas}/Next");
-        Tap($"{PathOf(FlagsOn(Areas).First(f => f.Owner.Name.StartsWith(name + " [", StringComparison.Ordinal)))}/Layer 0");
-    }
-
     [Fact]
     public void The_layouts_fill_two_pages_that_turn_round_and_every_layout_can_be_picked()
     {
