@@ -10,6 +10,7 @@ import subprocess
 import tempfile
 
 from catalogue import WORLD_FLAGS, gallery
+from shapes import circular_arrow
 from svg import circle, num, path, polygon, rect, star
 
 WH = "#FFFFFF"
@@ -79,16 +80,7 @@ def glyph_progress():
 
 
 def glyph_play_again():
-    r1, r2 = 30, 46
-    a0, a1 = math.radians(30), math.radians(330)
-
-    def pt(r, a):
-        return 80 + r * math.sin(a), 80 - r * math.cos(a)
-    o0, o1, i1, i0 = pt(r2, a0), pt(r2, a1), pt(r1, a1), pt(r1, a0)
-    ring = path(f"M{num(o0[0])},{num(o0[1])} A{r2},{r2} 0 1 1 {num(o1[0])},{num(o1[1])} L{num(i1[0])},{num(i1[1])} "
-                f"A{r1},{r1} 0 1 0 {num(i0[0])},{num(i0[1])} Z", WH)
-    head = polygon([pt(r2 + 14, a0), pt(r1 - 14, a0), pt((r1 + r2) / 2, a0 - math.radians(36))], WH)
-    return ring + head + polygon([(70, 62), (100, 80), (70, 98)], WH)
+    return circular_arrow(30, 46, 30, 330, 36) + polygon([(70, 62), (100, 80), (70, 98)], WH)
 
 
 GLYPHS = {

@@ -56,18 +56,20 @@ def mini_flag(x, y, w, h):
     return rect(x - 4, y, 6, h + 34, WH) + path(f"M{x},{y} q{w / 4},-8 {w / 2},0 t{w / 2},0 v{h} q-{w / 4},8 -{w / 2},0 t-{w / 2},0 Z", WH)
 
 
-def glyph_reset():
-    # A circular arrow: most of a ring, with a head at its end.
-    r1, r2 = 26, 42
-    a0, a1 = math.radians(40), math.radians(320)
+def circular_arrow(r1, r2, start, end, head):
+    """Most of a ring from angle start to end (degrees, clockwise from the top) with an arrow head at its start."""
+    a0, a1 = math.radians(start), math.radians(end)
+
     def pt(r, a):
         return 80 + r * math.sin(a), 80 - r * math.cos(a)
     o0, o1, i1, i0 = pt(r2, a0), pt(r2, a1), pt(r1, a1), pt(r1, a0)
     ring = path(f"M{num(o0[0])},{num(o0[1])} A{r2},{r2} 0 1 1 {num(o1[0])},{num(o1[1])} L{num(i1[0])},{num(i1[1])} "
                 f"A{r1},{r1} 0 1 0 {num(i0[0])},{num(i0[1])} Z", WH)
-    tip = pt((r1 + r2) / 2, a0 - math.radians(34))
-    head = polygon([pt(r2 + 14, a0), pt(r1 - 14, a0), tip], WH)
-    return ring + head
+    return ring + polygon([pt(r2 + 14, a0), pt(r1 - 14, a0), pt((r1 + r2) / 2, a0 - math.radians(head))], WH)
+
+
+def glyph_reset():
+    return circular_arrow(26, 42, 40, 320, 34)
 
 
 def glyph_undo():
