@@ -14,6 +14,8 @@ public sealed class DesktopOptions
           --script FILE          run the steps of FILE (wait, wait-for, tap, tap-at, key, screenshot, quit)
           --screenshot FILE      save a PNG of the window when quitting (after --exit-after, 1 second by default)
           --exit-after SECONDS   quit after this many seconds
+          --frame-time SECONDS   the clock steps this much each frame, however long the frame took
+                                 (for pictures that come out the same on every run)
           --headless             run without a window (fixed frame time, no sound device)
           --page-config FILE     web road: the hosting page's configuration text; page messages are read
                                  from standard input as "<object> <operation> <argument>" lines
@@ -44,6 +46,9 @@ public sealed class DesktopOptions
     public string? ScreenshotPath { get; private set; }
 
     public float? ExitAfterSeconds { get; private set; }
+
+    /// <summary>A fixed step of the clock per frame; null follows the real clock.</summary>
+    public float? FrameTimeSeconds { get; private set; }
 
     public bool Headless { get; private set; }
 
@@ -90,6 +95,12 @@ public sealed class DesktopOptions
                     if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !float.IsFinite(seconds) || seconds < 0f)
                         throw new ArgumentException($"--exit-after needs a number of seconds, not '{text}'.");
                     options.ExitAfterSeconds = seconds;
+                    break;
+                case "--frame-time":
+                    var step = Value();
+                    if (!float.TryParse(step, NumberStyles.Float, CultureInfo.InvariantCulture, out var frame) || !float.IsFinite(frame) || frame <= 0f || frame > 1f)
+                        throw new ArgumentException($"--frame-time needs a number of seconds above 0 and at most 1, not '{step}'.");
+                    options.FrameTimeSeconds = frame;
                     break;
                 case "--headless":
                     options.Headless = true;

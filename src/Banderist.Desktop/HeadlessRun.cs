@@ -15,7 +15,7 @@ public static class HeadlessRun
             return 2;
         if (options.ScreenshotPath is not null)
             EngineLog.Warning("--screenshot is skipped: the headless host draws nothing.");
-        var host = new HeadlessHost(platform);
+        var host = options.FrameTimeSeconds is { } step ? new HeadlessHost(platform, step) : new HeadlessHost(platform);
         if (!GameSetup.Start(host.World, options))
             return 1;
         // No window to say it in: the error line is all there is.

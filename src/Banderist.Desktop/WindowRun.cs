@@ -27,6 +27,7 @@ public static class WindowRun
         {
             Verbose = options.Verbose,
             ExitAfterSeconds = options.ExitAfterSeconds,
+            FixedFrameTime = options.FrameTimeSeconds,
             ScreenshotPath = options.ScreenshotPath,
             FontLookup = () => fonts.Result,
         });

@@ -139,7 +139,7 @@ public sealed class RaylibHost : IScriptHost
             // The first frame's time would be the whole start-up, and the frame after a scene load holds the
             // time of building it: both count as zero, so fades and waits start with what the child sees and hears.
             var loaded = loadsSeen != World.Scenes.LoadCount;
-            var delta = loaded ? 0f : (float)frameClock.Elapsed.TotalSeconds;
+            var delta = loaded ? 0f : options.FixedFrameTime ?? (float)frameClock.Elapsed.TotalSeconds;
             frameClock.Restart();
             loadsSeen = World.Scenes.LoadCount;
             // The first scene replaces nothing, so there is nothing to let go.

@@ -15,6 +15,12 @@ public sealed class RaylibHostOptions
     /// <summary>Quit after this many seconds of running (saving <see cref="ScreenshotPath"/> first); null runs until closed.</summary>
     public float? ExitAfterSeconds { get; init; }
 
+    /// <summary>
+    /// When set, each frame moves the world's clock by this many seconds instead of the time the frame took, so a
+    /// script's waits and every animation meet at the same frames on every run, however busy the machine is.
+    /// </summary>
+    public float? FixedFrameTime { get; init; }
+
     /// <summary>A PNG to save of the window when the host quits by <see cref="ExitAfterSeconds"/>.</summary>
     public string? ScreenshotPath { get; init; }
 

@@ -8,6 +8,7 @@ public sealed class CommandLineTests
     [InlineData("--bogus", "Unknown option '--bogus'")]
     [InlineData("--platform mars", "Unknown platform 'mars'")]
     [InlineData("--exit-after soon", "--exit-after needs a number of seconds")]
+    [InlineData("--frame-time 0", "--frame-time needs a number of seconds above 0")]
     [InlineData("--script", "--script needs a value")]
     [InlineData("--platform desktop --page-config page.txt", "--page-config belongs to the web road")]
     public void BadOptionsAreNamedAndExitWithTwo(string arguments, string expected)
