@@ -27,10 +27,10 @@ public sealed partial class QuizWindowTests
     private static readonly SKColor Gold = new(0xFF, 0xC1, 0x07);
 
     [GeneratedRegex(@"Quiz: a round from all asks for ([^.]+)\.")]
-    private static partial Regex RoundLine();
+    internal static partial Regex RoundLine();
 
     [GeneratedRegex(@"Quiz: question 1 asks for \S+ \(Flags: ([^)]+)\)")]
-    private static partial Regex FirstQuestionLine();
+    internal static partial Regex FirstQuestionLine();
 
     [WindowFact]
     public void A_seeded_round_is_played_with_wrong_and_right_taps_and_the_stars_fill()
