@@ -59,7 +59,7 @@ internal sealed class PictureDifference
         {
             if (Screenshot.Near(a[i], b[i], ChannelTolerance))
             {
-                var grey = (byte)(160 + (a[i].Red * 30 + a[i].Green * 59 + a[i].Blue * 11) * 95 / 25500);
+                var grey = (byte)(96 + (a[i].Red * 30 + a[i].Green * 59 + a[i].Blue * 11) * 128 / 25500);
                 marked[i] = new SKColor(grey, grey, grey);
                 continue;
             }
