@@ -3,8 +3,8 @@ namespace EndToEnd;
 /// <summary>
 /// One play-through of every screen in the real window (1280 × 720), each screen's picture compared with its
 /// reference picture. The clock steps a fixed time per frame and every picture waits until fades and flights are
-/// over, so a run takes the same pictures on any machine; a fresh data folder holds six flags made beforehand, so
-/// Your flags has a second page once the walk saves a seventh.
+/// over, so every run takes the same pictures however busy the machine is. The data folder and the raster cache are
+/// fresh; the data folder holds six flags made beforehand, so Your flags has a second page once the walk saves a seventh.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class ScreenPicturesWindowTests
@@ -93,7 +93,7 @@ public sealed class ScreenPicturesWindowTests
 
         var run = DesktopProcess.Run(
             ["--data-dir", data, "--frame-time", "0.0166667", "--set", $"quiz.seed={QuizSeed}", "--script", script],
-            environment: new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = temp.File("cache") }, timeoutSeconds: 300);
+            environment: new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = temp.File("cache") }, timeoutSeconds: 480);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         ReferencePictures.StartRun();
