@@ -35,6 +35,7 @@ public sealed class ScreenPicturesWindowTests
     [WindowFact]
     public void EveryScreenOfAPlayThroughLooksAsItsReferencePicture()
     {
+        ReferencePictures.StartRun();
         using var temp = new TempFolder();
         var (targets, wrong) = QuizRound(temp);
         var walk = new Walk(temp.File("shots"));
@@ -96,7 +97,6 @@ public sealed class ScreenPicturesWindowTests
             environment: new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = temp.File("cache") }, timeoutSeconds: 480);
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        ReferencePictures.StartRun();
         var faults = walk.Names.Select(name => ReferencePictures.Check(name, walk.Shot(name))).OfType<string>().ToList();
         Assert.True(faults.Count == 0,
             $"{faults.Count} of {walk.Names.Count} screens differ from their reference pictures:\n{string.Join('\n', faults)}\n"
@@ -122,6 +122,7 @@ public sealed class ScreenPicturesWindowTests
         var said = run.Errors + run.Output;
         var targets = QuizWindowTests.RoundLine().Match(said).Groups[1].Value.Split(", ");
         var choices = QuizWindowTests.FirstQuestionLine().Match(said).Groups[1].Value.Split(", ");
+        Assert.True(targets.Length > 1 && choices.Length > 1, $"The round's flags are not in the log:\n{said}");
         return (targets, choices.First(c => c != targets[0]));
     }
 
