@@ -34,26 +34,35 @@ internal static class ReferencePictures
             return $"{name}: no screenshot was taken";
         var reference = Path.Combine(Folder, name + ".png");
         var copy = Path.Combine(Output, name + ".png");
+        using var seen = Decode(taken);
         if (!File.Exists(reference))
         {
-            File.Copy(taken, copy, overwrite: true);
+            Save(seen, copy);
             return $"{name}: no reference picture yet; the new one is {copy}";
         }
         using var expected = Decode(reference);
-        using var seen = Decode(taken);
         var difference = PictureDifference.Between(expected, seen);
         using (difference.Diff)
         {
             if (difference.Matches)
                 return null;
-            File.Copy(taken, copy, overwrite: true);
+            Save(seen, copy);
             if (difference.Diff is null)
                 return $"{name}: {expected.Width} × {expected.Height} in the reference, {seen.Width} × {seen.Height} now; the new picture is {copy}";
             var diff = Path.Combine(Output, name + ".diff.png");
-            using (var file = File.Create(diff))
-                difference.Diff.Encode(file, SKEncodedImageFormat.Png, 100);
+            Save(difference.Diff, diff);
             return $"{name}: {difference}; the new picture is {copy}, the differences in magenta on {diff}";
         }
+    }
+
+    /// <summary>Written with the strongest compression: the pictures are committed, and a third smaller so.</summary>
+    private static void Save(SKBitmap bitmap, string path)
+    {
+        using var pixels = bitmap.PeekPixels();
+        using var data = pixels.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, zLibLevel: 9))
+            ?? throw new InvalidOperationException($"{path} could not be encoded.");
+        using var file = File.Create(path);
+        data.SaveTo(file);
     }
 
     private static SKBitmap Decode(string path) =>
