@@ -13,13 +13,13 @@ public class SectionIconPositions : SectionGrid<FlagLayers>
     /// <summary>Drawn over the first icon place of the position without an icon: a place crossed out.</summary>
     public Sprite? noIcon;
 
-    /// <summary>The "no icon" picture's side, as a share of the first place's icon.</summary>
-    public const float NoIconGrowth = 2.3f;
+    /// <summary>The "no icon" picture's side against the first place's extent, and its least and largest side, in the flag's units.</summary>
+    public const float NoIconGrowth = 2f;
+    public const float NoIconLeast = 120f;
+    public const float NoIconMost = 170f;
 
-    /// <summary>The faded icon's side, as a share of the first place's icon.</summary>
-    public const float FadedGrowth = 1.5f;
-
-    /// <summary>The alpha of the faded icon under the "no icon" picture.</summary>
+    /// <summary>The faded icons' side against the icons of the first place, and their alpha.</summary>
+    public const float FadedGrowth = 1.25f;
     public const float FadedIcon = 0.45f;
 
     protected override bool RebuildOnShow => true;
@@ -51,38 +51,47 @@ public class SectionIconPositions : SectionGrid<FlagLayers>
         return flag;
     }
 
-    // Where the first icon would sit, that icon faded and crossed out: "nothing goes here". Neither picture takes a
-    // tap, so a tap there chooses the position as a tap anywhere on the thumbnail does.
+    // Where the first icon would sit, that icon faded and crossed out: "nothing goes here". The crossed ring covers
+    // the whole first place and stays on the flag. Neither picture takes a tap, so a tap there chooses the position
+    // as a tap anywhere on the thumbnail does.
     private void MarkNoIcon(FlagLayers flag)
     {
         if (flag.icons is not { icon.Count: > 1 } icons || icons.icon[1].flagIconShape is not { Count: > 0 } shapes
-            || shapes[0].GetComponent<RectTransform>() is not { } model)
+            || flag.GetComponent<RectTransform>() is not { } frame)
             return;
-        var faded = new SceneObject("Faded icon", icons.icon[0].Owner);
-        Like(faded.AddComponent<RectTransform>(), model, FadedGrowth);
-        faded.AddComponent<Image>(i =>
+        var none = icons.icon[0].Owner;
+        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        foreach (var shape in shapes)
         {
-            i.Sprite = shapes[0].image?.Sprite;
-            i.Color = new Color(FlagLayers.IconGrey, FlagLayers.IconGrey, FlagLayers.IconGrey, FadedIcon);
-            i.PreserveAspect = true;
-            i.RaycastTarget = false;
-        });
-        var crossed = new SceneObject("No icon", icons.icon[0].Owner);
-        Like(crossed.AddComponent<RectTransform>(), model, NoIconGrowth);
+            if (shape.GetComponent<RectTransform>() is not { } model)
+                continue;
+            var centre = new Vector2(model.LocalPosition.X, model.LocalPosition.Y);
+            (min, max) = (Vector2.Min(min, centre - model.SizeDelta * 0.5f), Vector2.Max(max, centre + model.SizeDelta * 0.5f));
+            var faded = new SceneObject("Faded icon", none);
+            faded.AddComponent<RectTransform>().Place(model.AnchorMin, centre, model.SizeDelta * FadedGrowth).Pivot = model.Pivot;
+            faded.AddComponent<Image>(i =>
+            {
+                i.Sprite = shape.image?.Sprite;
+                i.Color = new Color(FlagLayers.IconGrey, FlagLayers.IconGrey, FlagLayers.IconGrey, FadedIcon);
+                i.PreserveAspect = true;
+                i.RaycastTarget = false;
+            });
+        }
+        if (min.X > max.X)
+            return;
+        // Positions run from the flag's top-left corner, y downwards negative.
+        var middle = (min + max) * 0.5f;
+        var size = frame.SizeDelta;
+        var edge = MathF.Min(MathF.Min(middle.X, size.X - middle.X), MathF.Min(-middle.Y, size.Y + middle.Y));
+        var extent = MathF.Max(max.X - min.X, max.Y - min.Y);
+        var side = MathF.Min(MathF.Min(MathF.Max(extent * NoIconGrowth, NoIconLeast), NoIconMost), 2f * edge);
+        var crossed = new SceneObject("No icon", none);
+        crossed.AddComponent<RectTransform>().Place(new Vector2(0f, 1f), middle, new Vector2(side, side)).Pivot = new Vector2(0.5f, 0.5f);
         crossed.AddComponent<Image>(i =>
         {
             i.Sprite = noIcon;
             i.PreserveAspect = true;
             i.RaycastTarget = false;
         });
-    }
-
-    private static void Like(RectTransform rect, RectTransform model, float growth)
-    {
-        rect.AnchorMin = model.AnchorMin;
-        rect.AnchorMax = model.AnchorMax;
-        rect.Pivot = model.Pivot;
-        rect.LocalPosition = model.LocalPosition;
-        rect.SizeDelta = model.SizeDelta * growth;
     }
 }

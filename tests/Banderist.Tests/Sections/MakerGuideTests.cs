@@ -153,22 +153,38 @@ public class MakerGuideTests : GameSceneFixture
         Tap($"{Artboard}/Position");
 
         var cells = FlagsOn(Positions);
-        var crossed = At($"{PathOf(cells[0])}/Icons/Place 0/No icon");
         var faded = At($"{PathOf(cells[0])}/Icons/Place 0/Faded icon").GetComponent<Image>()!;
         Assert.Same(cells[1].icons!.icon[1].flagIconShape[0].image!.Sprite, faded.Sprite);
         Assert.True(faded.Color.a < 1f);
-        Assert.NotNull(crossed.GetComponent<Image>()!.Sprite);
-        // Centred on the first place, larger than its icon, so a child sees it at once.
-        var place = cells[0].icons!.icon[1].flagIconShape[0].GetComponent<RectTransform>()!.WorldRect;
-        var picture = crossed.GetComponent<RectTransform>()!.WorldRect;
-        Assert.True(Vector2.Distance(place.Center, picture.Center) < 0.5f);
-        Assert.True(picture.Width > place.Width * 2f);
+        Assert.NotNull(At($"{PathOf(cells[0])}/Icons/Place 0/No icon").GetComponent<Image>()!.Sprite);
         Assert.All(cells.Skip(1), c => Assert.Null(c.Owner.Find("Icons/Place 0/No icon")));
 
         // The cell keeps its target: a tap right on the picture chooses the position without an icon.
-        Game.TapAt(picture.Center);
+        Game.TapAt(Centre(At($"{PathOf(cells[0])}/Icons/Place 0/No icon")));
         Assert.True(Shown(Artboard));
         Assert.Equal(0, Playground.State.PositionId);
+    }
+
+    [Fact]
+    public void On_every_layout_the_crossed_place_sits_on_the_first_place_big_enough_to_see_and_inside_the_flag()
+    {
+        OpenMaker();
+        for (var layout = 0; layout < Playground.Config.flagLayersThumb.Count; layout++)
+        {
+            FlagMaker.SelectArea(layout);
+            Playground.SelectSection(new Address(Address.Keyword.FlagMaker, Address.Keyword.IconPositions));
+            var cell = FlagsOn(Positions)[0];
+            var name = cell.Owner.Name;
+            var scale = cell.GetComponent<RectTransform>()!.LocalScale.X;
+            var flag = cell.GetComponent<RectTransform>()!.WorldRect.Normalized();
+            var ring = cell.Owner.Find("Icons/Place 0/No icon")!.GetComponent<RectTransform>()!.WorldRect.Normalized();
+            var place = FlagsOn(Positions)[1].icons!.icon[1].flagIconShape.Select(s => s.GetComponent<RectTransform>()!.WorldRect.Normalized()).ToList();
+            var middle = new Vector2((place.Min(r => r.X) + place.Max(r => r.XMax)) * 0.5f, (place.Min(r => r.Y) + place.Max(r => r.YMax)) * 0.5f)
+                - FlagsOn(Positions)[1].GetComponent<RectTransform>()!.WorldRect.Normalized().Min + flag.Min;
+            Assert.True(Vector2.Distance(ring.Center, middle) < 0.5f, $"{name}: {ring} about {middle}");
+            Assert.True(ring.X >= flag.X - 0.5f && ring.XMax <= flag.XMax + 0.5f && ring.Y >= flag.Y - 0.5f && ring.YMax <= flag.YMax + 0.5f, $"{name}: {ring} out of {flag}");
+            Assert.True(ring.Width >= 80f * scale, $"{name}: {ring.Width / scale}");
+        }
     }
 
     [Fact]
