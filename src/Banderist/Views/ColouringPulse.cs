@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velmora.Engine;
 using Velmora.Engine.UI;
-using Velmora.Tools;
 
 namespace Game;
 
@@ -60,7 +59,7 @@ public sealed class ColouringPulse : Component
         ground = Array.ConvertAll(hopping, r => r.LocalPosition);
     }
 
-    /// <summary>The colour at the top of a breath: towards white, or towards dark for a colour that is light already.</summary>
+    /// <summary>The colour at the top of a breath: towards white, or towards dark for white and the palest greys.</summary>
     public static Color Peak(Color colour)
     {
         var light = 0.2126f * colour.r + 0.7152f * colour.g + 0.0722f * colour.b;
@@ -73,11 +72,7 @@ public sealed class ColouringPulse : Component
         if (parts.Length == 0 && hopping.Length == 0)
             return;
         elapsed = (elapsed + World.Time.DeltaTime) % Period;
-        var half = Period * 0.5f;
-        // Up in the first half of a breath, down in the second, eased at both ends.
-        var k = elapsed < half
-            ? Easing.Ease(Easing.Type.SineInOut, elapsed, 0f, 1f, half)
-            : Easing.Ease(Easing.Type.SineInOut, elapsed - half, 1f, -1f, half);
+        var k = Breath.At(elapsed, Period);
         for (var i = 0; i < parts.Length; i++)
             parts[i].Color = Color.Lerp(rest[i], peak[i], k);
         for (var i = 0; i < hopping.Length; i++)

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velmora.Engine;
 using Velmora.Engine.UI;
-using Velmora.Tools;
 
 namespace Game;
 
@@ -44,10 +43,7 @@ public sealed class PointingHand : Component
         if (rest is not { } start || GetComponent<RectTransform>() is not { } rect)
             return;
         elapsed = (elapsed + World.Time.DeltaTime) % Period;
-        var half = Period * 0.5f;
-        var k = elapsed < half
-            ? Easing.Ease(Easing.Type.SineInOut, elapsed, 0f, 1f, half)
-            : Easing.Ease(Easing.Type.SineInOut, elapsed - half, 1f, -1f, half);
+        var k = Breath.At(elapsed, Period);
         rect.LocalPosition = start + Towards * (Reach * k);
     }
 }
