@@ -304,6 +304,7 @@ def help_voice(screen):
     """The clip of a screen's line: "voices/help/icon-shapes" for "iconShapes"."""
     return "voices/help/" + "".join("-" + c.lower() if c.isupper() else c for c in screen)
 
+
 # Saved flags keep an icon by its index: new icons go at the end.
 ICONS = ["star", "circle", "heart", "crescent", "sun", "triangle", "diamond", "leaf",
          "flower", "plus", "crown", "tree",

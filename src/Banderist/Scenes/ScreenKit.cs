@@ -20,6 +20,7 @@ public sealed class ScreenKit
 
     public static readonly Color BackColor = new(0.38f, 0.49f, 0.55f);
     public static readonly Color HomeColor = new(0.12f, 0.53f, 0.9f);
+
     public ScreenKit(ContentLibrary content, UiConfigFile ui)
     {
         Content = content;

@@ -24,17 +24,17 @@ public sealed class SpokenHelp : Component
 
     private float elapsed = -1f;
 
-    /// <summary>Whether the instruction has been said on this screen in this game.</summary>
-    public bool Said { get; private set; }
+    // Whether the instruction has been said on this screen in this game, by itself or asked for.
+    private bool said;
 
-    public bool Popping => elapsed >= 0f;
+    private bool Popping => elapsed >= 0f;
 
     /// <summary>Bound to the click of the button on the same object.</summary>
     public void UI_Replay() => Say();
 
     private void Say()
     {
-        Said = true;
+        said = true;
         Speaker.Play(Track.Type.Voice, instruction, 1f, method: Track.Method.ReplaceOld);
         elapsed = 0f;
     }
@@ -43,14 +43,14 @@ public sealed class SpokenHelp : Component
     // the line waits a frame, and a screen hidden by then stops the wait with its deactivation.
     protected override void OnActivate()
     {
-        if (sayOnFirstVisit && !Said)
+        if (sayOnFirstVisit && !said)
             StartRoutine(SayNextFrame());
     }
 
     private IEnumerator SayNextFrame()
     {
         yield return null;
-        if (!Said)
+        if (!said)
             Say();
     }
 
