@@ -2,7 +2,7 @@ using Velmora.Engine.Json;
 
 namespace Game;
 
-/// <summary>content/config/ui.json: which sprite each button and screen uses, and the design size.</summary>
+/// <summary>content/config/ui.json: which sprite each button and screen uses, the design size, and where each screen's parts stand.</summary>
 public sealed class UiConfigFile
 {
     public const string FileName = "config/ui.json";
@@ -61,6 +61,7 @@ public sealed class UiConfigFile
     public Pair buttonSize = new() { x = 160, y = 160 };
     public Buttons buttons = new();
     public string? warningPanel;
+    /// <summary>The warning panels' own size; the layout gives each its box on its screen.</summary>
     public Pair warningPanelSize = new() { x = 720, y = 360 };
     /// <summary>The clip that says the warning panel's line.</summary>
     public string? warningVoice;
@@ -80,6 +81,7 @@ public sealed class UiConfigFile
     /// <summary>The round dot of the page dots under a paged overview (tinted).</summary>
     public string? pageDot;
     public Pair designSize = new() { x = 1920, y = 1080 };
+    public UiLayout layout = new();
 
     /// <summary>The file under the library's root; a missing file gives the defaults and no pictures.</summary>
     public static UiConfigFile Load(ContentLibrary library)

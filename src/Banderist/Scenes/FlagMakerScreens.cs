@@ -59,7 +59,7 @@ public static class FlagMakerScreens
         var showArtboard = ClickOperation.Of(maker, nameof(SectionFlagMaker.SectionActivate), Address.Keyword.Artboard);
         var save = ScreenKit.Label(kit.PictureButton(screen, "Save", glyphs.save, new Vector2(1790f, 620f), GameScene.Green, GameScene.SaveButtonSize), ButtonHandler.Label.Save);
         save.GetComponent<Button>()!.OnDimmedClick.Add(maker, nameof(SectionFlagMaker.UI_Dimmed_Save));
-        maker.flight = screen.AddComponent<SavedFlagFlight>();
+        maker.flight = screen.AddComponent<SavedFlagFlight>(f => f.target = kit.Layout.screen.home.Centre);
         maker.lookAlike = screen.AddComponent<LookAlikePanel>(p => p.kit = kit);
         GameScene.OnTap(save, ClickOperation.Of(maker, nameof(SectionFlagMaker.UI_BTN_Save)), showArtboard,
             ClickOperation.Of(maker, nameof(SectionFlagMaker.ShowSaved)));
