@@ -215,9 +215,12 @@ def layout():
             "shape": spot(LEFT, 520),
             "position": spot(LEFT, 320),
             "challenges": spot(LEFT, 120),
+            # Bigger: the one a child looks for when the flag is done.
             "save": spot(RIGHT, 620, 220),
             "reset": spot(RIGHT, 340),
+            # Below Reset: the other button that makes a whole new flag at once.
             "surprise": spot(RIGHT, 130),
+            # Below the flag, in the middle, where a child looks after a change they did not want.
             "undo": spot(MIDDLE, 130, 180),
             # The challenge's picture, small above the artboard flag, and the check button beside it.
             "target": box(MIDDLE, TOP, 210, 140),
@@ -230,8 +233,10 @@ def layout():
             "next": spot(RIGHT, 600),
             "modify": spot(LEFT, 300),
             "delete": spot(RIGHT, 300),
+            # Below the flag, in the middle: a picture of the flag to keep.
             "keep": spot(MIDDLE, 130),
             "flash": box(MIDDLE, 540, 1920, 1080),
+            # Over the overview and the viewer alike, in a corner no button uses.
             "mark": spot(RIGHT, 110),
         },
         "aboutFlags": {
