@@ -87,8 +87,8 @@ public static class QuizScreens
         section.replay = replay;
 
         var row = new SceneObject("Stars", section.Owner);
-        ScreenKit.Place(row.AddComponent<RectTransform>(), AboutFlagsScreens.TitlePlace, new Vector2(content.Rules.questions * (StarSize + 10f), StarSize));
-        section.stars = Stars(row, content, content.Rules.questions, AboutFlagsScreens.TitlePlace.Y, StarSize, 10f);
+        ScreenKit.Place(row.AddComponent<RectTransform>(), kit.Layout.aboutFlags.title.Centre, new Vector2(content.Rules.questions * (StarSize + 10f), StarSize));
+        section.stars = Stars(row, content, content.Rules.questions, kit.Layout.aboutFlags.title.Centre.Y, StarSize, 10f);
 
         var text = new SceneObject("Headline", section.Owner);
         ScreenKit.Place(text.AddComponent<RectTransform>(), new Vector2(960f, 120f), new Vector2(1300f, 130f));
