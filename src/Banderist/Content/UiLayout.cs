@@ -49,6 +49,9 @@ public sealed class UiLayout
         public float size;
         public int columns;
 
+        /// <summary>The first button's centre, or the middle of centred rows.</summary>
+        public Vector2 Centre => new(x, y);
+
         /// <summary>The centre of the button at <paramref name="index"/> in rows of <see cref="columns"/>.</summary>
         public Vector2 Place(int index) => new(x + index % columns * dx, y - index / columns * dy);
     }
