@@ -20,6 +20,8 @@ public class SectionOvreviewLayers : SectionGrid<FlagLayers>
 
     private static int Cells => Math.Max(1, Playground.Config.MaxSlots);
 
+    protected override int FirstId => counterPage.Now * Cells;
+
     public override void Show()
     {
         var pages = Math.Max(1, (Playground.State.Slots.Count + Cells - 1) / Cells);
@@ -44,7 +46,7 @@ public class SectionOvreviewLayers : SectionGrid<FlagLayers>
     // Every cell has something to show: a saved flag or a placeholder.
     protected override (int Count, string List) Available() => (int.MaxValue, "saved flags");
 
-    protected override FlagLayers? CreateItem(int id) => CreateFlag(counterPage.Now * Cells + id);
+    protected override FlagLayers? CreateItem(int id) => CreateFlag(id);
 
     /// <summary>The cell of saved flag <paramref name="id"/>, or a placeholder past the end of the list.</summary>
     public FlagLayers? CreateFlag(int id)

@@ -28,6 +28,8 @@ public abstract class SectionPagedPicker<TItem> : SectionGrid<TItem> where TItem
 
     private int Pages => Math.Max(1, (Entries().Count + Cells - 1) / Cells);
 
+    protected override int FirstId => counterPage.Now * Cells;
+
     public override void Show()
     {
         var pages = Pages;
@@ -45,16 +47,8 @@ public abstract class SectionPagedPicker<TItem> : SectionGrid<TItem> where TItem
     /// <summary>Moves the page, wrapping around; the caller shows the section again.</summary>
     public void UI_BTN_Pagination(int direction) => counterPage.Add(direction);
 
-    // On several pages the last one is the only one left part empty, which is no fault of the content.
-    protected override (int Count, string List) Available()
-    {
-        var (count, list) = Entries();
-        return Pages > 1 ? (int.MaxValue, list) : (count, list);
-    }
+    // The grid warns only when the whole list is short of one page; on several pages the last is left part empty.
+    protected override (int Count, string List) Available() => Entries();
 
-    protected override TItem? CreateItem(int id)
-    {
-        var entry = counterPage.Now * Cells + id;
-        return entry < Entries().Count ? CreateEntry(entry) : null;
-    }
+    protected override TItem? CreateItem(int id) => CreateEntry(id);
 }
