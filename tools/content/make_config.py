@@ -252,6 +252,20 @@ def layout():
             # Right of the body, below the title band, above the hills.
             "slideFlags": box(1420, 535, 480, 590),
         },
+        "lookAlike": {
+            # Over the whole artboard flag, so the fresh grey flag behind does not show through.
+            "panel": box(MIDDLE, 540, 1260, 700),
+            # The child's flag on the left, an arrow, and the world flag it looks like on the right.
+            "yours": box(MIDDLE - 370, 540, 450, 300),
+            "arrow": box(MIDDLE, 540, 180, 180),
+            "world": box(MIDDLE + 370, 540, 450, 300),
+            # A brand-new flag alone in the middle, between two stars.
+            "alone": box(MIDDLE, 540, 450, 300),
+            "starLeft": box(MIDDLE - 410, 540, 170, 170),
+            "starRight": box(MIDDLE + 410, 540, 170, 170),
+            # A challenge's stars above the two flags.
+            "stars": grid(MIDDLE - 150, 770, 150, 0, 130, columns=3),
+        },
         "quiz": {
             "continents": grid(MIDDLE, 520, 380, 360, 320),
             # Three of a continent's flags on its tile, from the tile's centre.
