@@ -119,6 +119,19 @@ public sealed class UiLayout
         public Box slideFlags = new();
     }
 
+    /// <summary>The panel after Save: the child's flag beside the world flag it looks like, or alone between two stars.</summary>
+    public sealed class LookAlikePanel
+    {
+        public Box panel = new();
+        public Box yours = new();
+        public Box arrow = new();
+        public Box world = new();
+        public Box alone = new();
+        public Box starLeft = new();
+        public Box starRight = new();
+        public Grid stars = new();
+    }
+
     public sealed class QuizScreen
     {
         public Grid continents = new();
@@ -139,5 +152,6 @@ public sealed class UiLayout
     public FlagMakerScreen flagMaker = new();
     public YourFlagsScreen yourFlags = new();
     public AboutFlagsScreen aboutFlags = new();
+    public LookAlikePanel lookAlike = new();
     public QuizScreen quiz = new();
 }
