@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velmora.Engine;
-using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
 using static Game.Address.Keyword;
 
