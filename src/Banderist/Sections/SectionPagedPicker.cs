@@ -4,7 +4,8 @@ namespace Game;
 
 /// <summary>
 /// A picker whose list may not fit one screen: a page of cells at a time, turned round by Previous and Next,
-/// which show only when there are several pages. A page is built when first shown and kept until the page turns.
+/// which show only when there are several pages. A page is built when first shown and kept until the page turns,
+/// or built on every show where the list changes while the scene lives.
 /// </summary>
 public abstract class SectionPagedPicker<TItem> : SectionGrid<TItem> where TItem : Component
 {
@@ -24,7 +25,7 @@ public abstract class SectionPagedPicker<TItem> : SectionGrid<TItem> where TItem
     /// <summary>The item of entry <paramref name="entry"/> of the whole list.</summary>
     protected abstract TItem? CreateEntry(int entry);
 
-    private int Cells => Math.Max(1, MakeGrid().Cells);
+    protected int Cells => Math.Max(1, MakeGrid().Cells);
 
     private int Pages => Math.Max(1, (Entries().Count + Cells - 1) / Cells);
 
@@ -34,7 +35,7 @@ public abstract class SectionPagedPicker<TItem> : SectionGrid<TItem> where TItem
     {
         var pages = Pages;
         counterPage = new Counter(Math.Clamp(counterPage.Now, 0, pages - 1), pages);
-        if (items is null || builtPage != counterPage.Now)
+        if (RebuildOnShow || items is null || builtPage != counterPage.Now)
         {
             RemoveGrid();
             CreateGrid();
