@@ -113,9 +113,6 @@ public sealed class ScreenKit
     /// Puts a rectangle, centred at a point of the screen, under a parent whose rectangles are already placed
     /// and unscaled, so that parts of a screen can sit anywhere whatever section rectangle holds them.
     /// </summary>
-    public static void Place(RectTransform rect, UiLayout.Box box) => Place(rect, box.Centre, box.Size);
-
-    /// <inheritdoc cref="Place(RectTransform, UiLayout.Box)"/>
     public static void Place(RectTransform rect, Vector2 screenCentre, Vector2 size)
     {
         var parent = rect.ParentRect?.WorldRect ?? Canvas.DesignRect;
@@ -124,4 +121,7 @@ public sealed class ScreenKit
         rect.SizeDelta = size;
         rect.LocalPosition = new Vector3(screenCentre.X - parent.X, screenCentre.Y - parent.Y, 0f);
     }
+
+    /// <summary>Puts a rectangle at a box of the layout, as <see cref="Place(RectTransform, Vector2, Vector2)"/> does.</summary>
+    public static void Place(RectTransform rect, UiLayout.Box box) => Place(rect, box.Centre, box.Size);
 }
