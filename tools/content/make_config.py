@@ -167,12 +167,8 @@ def ui():
         "galleryFullVoice": "voices/gallery-full",
         "backgrounds": {"jingle": "jingle/background", **{s: f"ui/backgrounds/{kebab(s)}" for s in SCREENS}},
         "pageDot": "ui/tiles/swatch",
-        # The flag maker's guides to where a child is; places are centres in design units (y up).
-        "guides": {
-            "hand": "ui/guides/hand", "handPlace": pair(1242, 391), "handSize": pair(330, 300),
-            "paletteFlagPlace": pair(960, 950), "paletteFlagHeight": 230,
-            "noIcon": "ui/guides/no-icon",
-        },
+        # The flag maker's guides to where a child is; the layout places them.
+        "guides": {"hand": "ui/guides/hand", "noIcon": "ui/guides/no-icon"},
         "designSize": pair(1920, 1080),
         "layout": layout(),
     }
@@ -233,6 +229,10 @@ def layout():
             "check": spot(1220, TOP),
             # Above the flag, between Back and Home, leaving the flag in sight.
             "galleryFull": box(MIDDLE, 952, WARNING_PANEL[0] * 0.66, WARNING_PANEL[1] * 0.66),
+            # The hand that points at the artboard's flag until it is first tapped.
+            "hand": box(1242, 391, 330, 300),
+            # The working flag, small on the palette screen (its centre and height), the part being coloured pulsing.
+            "paletteFlag": spot(MIDDLE, TOP, 230),
         },
         "yourFlags": {
             "previous": spot(LEFT, 600),
