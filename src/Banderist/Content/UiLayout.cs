@@ -92,6 +92,9 @@ public sealed class UiLayout
         public Box target = new();
         public Spot check = new();
         public Box galleryFull = new();
+        public Box hand = new();
+        /// <summary>The working flag, small on the palette screen: its centre and height.</summary>
+        public Spot paletteFlag = new();
     }
 
     public sealed class YourFlagsScreen

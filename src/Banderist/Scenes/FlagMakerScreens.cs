@@ -1,4 +1,3 @@
-using System.Numerics;
 using Velmora.Engine;
 using Velmora.Engine.UI;
 using static Game.Address.Keyword;
@@ -27,11 +26,11 @@ public static class FlagMakerScreens
         GameScene.BackAndHome(kit, positions);
         var palette = GameScene.Section<SectionPalette>(maker.Owner, config, FlagMaker, Palette);
         GameScene.BackAndHome(kit, palette);
-        var guides = kit.Ui.guides;
+        var small = kit.Layout.flagMaker.paletteFlag;
         palette.paletteFlag = palette.Owner.AddComponent<PaletteFlag>(f =>
         {
-            f.place = new Vector2(guides.paletteFlagPlace.x, guides.paletteFlagPlace.y);
-            f.height = guides.paletteFlagHeight;
+            f.place = small.Centre;
+            f.height = small.size;
         });
     }
 
@@ -70,12 +69,11 @@ public static class FlagMakerScreens
     // Over the flag, pointing at it; it takes no taps, so one on the hand reaches the flag below.
     private static PointingHand Hand(SceneObject screen, ScreenKit kit)
     {
-        var guides = kit.Ui.guides;
         var hand = new SceneObject("Pointing hand", screen);
-        ScreenKit.Place(hand.AddComponent<RectTransform>(), new Vector2(guides.handPlace.x, guides.handPlace.y), new Vector2(guides.handSize.x, guides.handSize.y));
+        ScreenKit.Place(hand.AddComponent<RectTransform>(), kit.Layout.flagMaker.hand);
         hand.AddComponent<Image>(i =>
         {
-            i.Sprite = kit.Content.Sprite(guides.hand);
+            i.Sprite = kit.Content.Sprite(kit.Ui.guides.hand);
             i.PreserveAspect = true;
             i.RaycastTarget = false;
         });
