@@ -1,4 +1,5 @@
 """What the game shows and says: the lists that the config, sprite and voice scripts share."""
+import re
 import unicodedata
 
 import more_flags
@@ -134,6 +135,25 @@ CONTINENTS = {
 }
 CONTINENTS = {c: names.split() + [f[0] for f in more_flags.CONTINENT_FLAGS[c]] for c, names in CONTINENTS.items()}
 
+# The narration says where the country is, in the words of the continent menu with the two Americas told
+# apart; not for a country that lies on two continents or whose continent people answer differently.
+SOUTH_AMERICA = "argentina bolivia brazil chile colombia ecuador guyana paraguay peru suriname uruguay venezuela".split()
+UNPLACED = "armenia azerbaijan cyprus georgia kazakhstan palestine russia trinidad-and-tobago turkey".split()
+
+
+def placed(name, narration):
+    """ "Chad. Its flag ..." becomes "Chad, a country in Africa. Its flag ..."."""
+    if name in UNPLACED:
+        return narration
+    continent = next(c for c, names in CONTINENTS.items() if name in names)
+    if continent == "Americas":
+        continent = "South America" if name in SOUTH_AMERICA else "North America"
+    country, rest = narration.split(". ", 1)
+    return f"{country}, a country in {continent}. {rest}"
+
+
+WORLD_FLAGS = [(n, h, placed(n, t)) for n, h, t in WORLD_FLAGS]
+
 
 # Made-up flags of the how-to slides: (sprite name, headline, narration).
 EXAMPLE_FLAGS = [
@@ -145,7 +165,7 @@ EXAMPLE_FLAGS = [
 SPOKEN = {
     "Côte d'Ivoire": "Coat dee vwahr",
     "São Tomé and Príncipe": "Sow Tomay and Prinsipay",
-    "Dominica.": "Dommineeka.",
+    "Dominica": "Dommineeka",
     "Antigua": "Anteega",
     "Kiribati": "Kiribass",
     "Lesotho": "Lesootoo",
@@ -249,9 +269,14 @@ GALLERY_FULL_VOICE = ("Your flag gallery is full! Your new flag stays right here
 BRAND_NEW_VOICE = "A brand-new flag! Nobody has made this one before."
 
 
+def flag_name(narration):
+    """The country as its narration names it: "The Netherlands, a country in Europe. ..." gives "The Netherlands"."""
+    return re.split(r"[.,] ", narration, maxsplit=1)[0]
+
+
 def looks_like_voice(narration):
     """Said after Save beside the world flag the new flag resembles; the name as the flag's narration says it."""
-    name = narration.split(".")[0]
+    name = flag_name(narration)
     return f"Your flag looks like the flag of {'the ' + name[4:] if name.startswith('The ') else name}!"
 
 

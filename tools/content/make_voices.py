@@ -76,7 +76,8 @@ def narrations():
 
 def spoken(text):
     for written, said in SPOKEN.items():
-        text = text.replace(written, said)
+        # Whole words only: "Dominica" is not the start of "Dominican".
+        text = re.sub(rf"(?<!\w){re.escape(written)}(?!\w)", said, text)
     return text.replace("&nbsp;", " ")
 
 
