@@ -161,38 +161,34 @@ EXAMPLE_FLAGS = [
     ("too-many-colours", "Too many colours", "This flag has too many colours. From far away, they blur together."),
 ]
 
-# How a speech program should say a text that it would misread.
+# How the voice should say a name that its dictionary would misread: spelt as its letter-to-sound rules read
+# the right sounds (checked with `flite -voice awb -ps -t WORD`). Matched as whole words.
 SPOKEN = {
-    "Côte d'Ivoire": "Coat dee vwahr",
-    "São Tomé and Príncipe": "Sow Tomay and Prinsipay",
+    "Côte d'Ivoire": "Coat dee vuar",
+    "São Tomé and Príncipe": "Sow Tomay and Prinseepay",
     "Dominica": "Dommineeka",
     "Antigua": "Anteega",
     "Kiribati": "Kiribass",
     "Lesotho": "Lesootoo",
-    "Timor-Leste": "Teemor Leshtay",
+    "Timor-Leste": "Teemor Lesh-tay",
     "Eswatini": "Eswateenee",
-    "Grenada": "Grenayda",
+    "Grenada": "Gren-ayda",
     "Saint Lucia": "Saint Loosha",
     "Nevis": "Neevis",
     "Cabo Verde": "Kahboo Verdeh",
     "Basotho": "Basootoo",
     "Soyombo": "Soy-ombo",
-}
-
-# Names the voice's own dictionary says wrongly: festival lexicon entries (CMU phones, stress 1 on the
-# stressed syllable), checked by ear.
-LEXICON = {
-    "palau": [("p ax", 0), ("l aw", 1)],
-    "ghana": [("g aa", 1), ("n ax", 0)],
-    "tanzania": [("t ae n", 0), ("z ax", 0), ("n iy", 1), ("ax", 0)],
-    "mauritius": [("m ao", 0), ("r ih", 1), ("sh ax s", 0)],
-    "nauru": [("n aa", 0), ("uw", 1), ("r uw", 0)],
-    "niger": [("n iy", 0), ("zh eh r", 1)],
-    "benin": [("b eh", 0), ("n iy n", 1)],
-    "bhutan": [("b uw", 0), ("t aa n", 1)],
-    "guyana": [("g ay", 0), ("ae", 1), ("n ax", 0)],
-    "qatar": [("k ah", 1), ("t aa r", 0)],
-    "tunisia": [("t uw", 0), ("n iy", 1), ("zh ax", 0)],
+    "Seychelles": "Sayshells",
+    "Maldives": "Mawldeevs",
+    "Palau": "Pelau",
+    "Ghana": "Gahna",
+    "Tanzania": "Tanzaneea",
+    "Mauritius": "Morishus",
+    "Nauru": "Nowroo",
+    "Niger": "Nee-zhair",
+    "Benin": "Beneen",
+    "Bhutan": "Bootahn",
+    "Guyana": "Guyanna",
 }
 
 # Slides: (voice name, headline, body, flag names). A flag name is "flags/<name>" or "examples/<name>".
