@@ -25,8 +25,8 @@ ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
 AUDIO = os.path.join(ROOT, "content", "audio")
 # The clearest British voice of those compared in tools/compare_voices.py (see tools/README.md).
 VOICE = "awb"
-# A little slower than the voice's own pace, for children; the pitch stays.
-TEMPO = 0.92
+# Slower than the voice's own pace (about 2.8 words a second), for children; the pitch stays.
+TEMPO = 0.88
 # The flag maker's instruction has several steps: each step (up to a comma or a sentence's end) is spoken
 # on its own with a pause after it, so that it is not the quickest clip; the short warning is spoken slower.
 SLOW = {"voices/flag-maker": 0.8, "voices/warning": 0.8, **{f"voices/continents/{n}": 0.8 for n, _, _ in CONTINENTS}}
