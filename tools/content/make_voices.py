@@ -32,7 +32,7 @@ TEMPO = 0.88
 SLOW = {"voices/flag-maker": 0.8, "voices/warning": 0.8, **{f"voices/continents/{n}": 0.8 for n, _, _ in CONTINENTS}}
 # A flag's name at the end of a short sentence is the point of it: said a little slower. The screens' help lines
 # are instructions, said as slowly as the flag maker's.
-SLOW_FOLDERS = {"voices/looks-like/": 0.86, "voices/help/": 0.8}
+SLOW_FOLDERS = {"voices/looks-like/": 0.82, "voices/help/": 0.8}
 STEP_PAUSE = {"voices/flag-maker": 0.6}
 # One speech loudness for every clip, about that of the music; the few peaks that would pass -1 dBFS
 # are held back by sox's limiter, with room left for the codec.
