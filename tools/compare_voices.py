@@ -5,8 +5,11 @@ it hears, and the word error rate is the words it got wrong (left out, added or 
 The voice "shipped" is the committed clips themselves, as the game plays them.
 
 Needs festival festvox-us-slt-hts festvox-kallpc16k festvox-kdlpc16k flite espeak-ng sox pocketsphinx-en-us
-python3-pocketsphinx (Debian's python3: the bindings are not on pip's path).
+python3-pocketsphinx (Debian's python3: the bindings are not on pip's path); --accent also praat, --holes also
+vorbis-tools and python3-numpy.
 Usage: compare_voices.py [--jobs N] [--every N] [--hyp FILE] [voice ...]   (all voices when none is named)
+       compare_voices.py --accent [voice ...]     how British each voice sounds
+       compare_voices.py --holes TEXT             how much above 4 kHz each Vorbis quality empties, in the clips' voice
 """
 import argparse
 import os
@@ -155,7 +158,7 @@ def accent(task):
     return label, found["glide"], found["r"]
 
 
-def holes(text, engine="flite", voice="awb"):
+def holes(text):
     """The share of the speech above 4 kHz that Vorbis empties at each quality: of the time-frequency cells of the
     source (512-point frames) within 50 dB of its loudest, those that come back 20 dB or more weaker."""
     import numpy as np
@@ -167,7 +170,7 @@ def holes(text, engine="flite", voice="awb"):
         return 20 * np.log10(np.abs(np.fft.rfft(frames))[:, 128:] + 1e-9)   # bins from 4 kHz at 16 kHz
 
     with tempfile.TemporaryDirectory() as work:
-        raw, wav = speak(engine, voice, "", text, work, ""), os.path.join(work, "source.wav")
+        raw, wav = speak("flite", make_voices.VOICE, "", text, work, ""), os.path.join(work, "source.wav")
         subprocess.run(["sox", raw, "-r", str(make_voices.RATE), wav, "gain", "-n", "-3", "tempo", "-s",
                         str(make_voices.TEMPO)], check=True)
         source = cells(wav)
