@@ -122,12 +122,18 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var texture = RL.LoadTextureFromImage(image);
-            // At its own size on whole pixels bilinear sampling hits texel centres exactly; while scaling it stays smooth.
-            RL.SetTextureFilter(texture, TextureFilter.Bilinear);
-            // A turned sprite samples at its edges; repeating would bleed the opposite edge in.
-            RL.SetTextureWrap(texture, TextureWrap.Clamp);
+            SetSpriteState(texture);
             return texture;
         }
+    }
+
+    /// <summary>The sampling every sprite is drawn with; fills share it (see <see cref="FillTexture"/>).</summary>
+    public static void SetSpriteState(Texture2D texture)
+    {
+        // At its own size on whole pixels bilinear sampling hits texel centres exactly; while scaling it stays smooth.
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+        // A turned sprite samples at its edges; repeating would bleed the opposite edge in.
+        RL.SetTextureWrap(texture, TextureWrap.Clamp);
     }
 
     private sealed class Entry(Texture2D? texture, long lastUsed, long bytes)
