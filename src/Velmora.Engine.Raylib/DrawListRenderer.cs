@@ -17,6 +17,7 @@ internal sealed class DrawListRenderer : IDisposable
 
     public void Render(IReadOnlyList<DrawCommand> commands, float dpiScale)
     {
+        textures.Prepare(commands);
         var clipping = false;
         foreach (var command in commands)
             switch (command.Kind)

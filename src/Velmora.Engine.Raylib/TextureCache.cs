@@ -14,6 +14,8 @@ internal sealed unsafe class TextureCache : IDisposable
     private const int KeepFrames = 120;
     private readonly Dictionary<(Sprite Sprite, int Width, int Height), Entry> textures = new();
     private readonly List<(Sprite, int, int)> leaving = new();
+    private readonly List<(Sprite, int, int)> missing = new();
+    private readonly Dictionary<(Sprite Sprite, int Width, int Height), SpritePixels> ready = new();
     private long frame;
     private bool dropUnused;
 
@@ -38,7 +40,7 @@ internal sealed unsafe class TextureCache : IDisposable
             entry.LastUsed = frame;
             return entry.Texture;
         }
-        var pixels = sprite.Borrow(width, height);
+        var pixels = ready.Remove(key, out var made) && made is not null ? made : sprite.Borrow(width, height);
         Texture2D? texture;
         try
         {
@@ -55,8 +57,35 @@ internal sealed unsafe class TextureCache : IDisposable
         return texture;
     }
 
+    /// <summary>
+    /// Rasterises side by side, on the thread pool, the rasters of these commands' sprites that have no texture yet,
+    /// when there are several: a screen's first frame would otherwise make its dozen rasters one after the other on
+    /// the frame thread. <see cref="Get"/> then uploads them.
+    /// </summary>
+    public void Prepare(IReadOnlyList<DrawCommand> commands)
+    {
+        missing.Clear();
+        for (var i = 0; i < commands.Count; i++)
+            if (commands[i] is { Kind: DrawKind.Sprite, Sprite: { } sprite } command)
+            {
+                var key = (sprite, command.PixelWidth, command.PixelHeight);
+                if (!textures.ContainsKey(key) && !missing.Contains(key))
+                    missing.Add(key);
+            }
+        if (missing.Count < 2)
+            return;
+        var made = new SpritePixels[missing.Count];
+        Parallel.For(0, missing.Count, i => made[i] = missing[i].Item1.Borrow(missing[i].Item2, missing[i].Item3));
+        for (var i = 0; i < made.Length; i++)
+            ready[missing[i]] = made[i];
+    }
+
     public void EndFrame()
     {
+        // Rasters made for commands that were not drawn after all.
+        foreach (var (key, pixels) in ready)
+            key.Sprite.Return(pixels);
+        ready.Clear();
         if (dropUnused)
         {
             // A new scene has drawn its first frame: what it did not draw belonged to the old one.
