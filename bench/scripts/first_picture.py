@@ -63,8 +63,9 @@ class Screen:
         return black
 
     def picture_hash(self):
-        """A checksum of the whole screen's picture, to tell one frame from the next."""
-        image = X11.XGetImage(self.display, self.root, 0, 0, WIDTH, HEIGHT, ALL_PLANES, Z_PIXMAP)
+        """A checksum of the screen's central quarter (a quarter of the width and height from each edge), to tell one
+        frame from the next; reading the whole screen takes too long to see every frame of a busy machine."""
+        image = X11.XGetImage(self.display, self.root, WIDTH // 4, HEIGHT // 4, WIDTH // 2, HEIGHT // 2, ALL_PLANES, Z_PIXMAP)
         if not image:
             return None
         img = XImage.from_address(image)

@@ -11,8 +11,8 @@ is used.
                  on a first start, its intro, the home screen and a tap into the game's hub. For each: user+system
                  CPU seconds (the process and its children, from /proc) while the intro animates (from 0.2 s to
                  2.4 s after the first picture) and over the whole run, the pictures on screen per second counted as
-                 distinct screen images (a checksum of the whole screen, read as fast as the server serves it; a
-                 frame drawn again unchanged is not a new picture), and the peak resident memory.
+                 distinct screen images (a checksum of the screen's central quarter, read as fast as the server
+                 serves it; a frame drawn again unchanged is not a new picture), and the peak resident memory.
 
 Usage: python3 bench/scripts/window-pairs.py [--pairs 5] [--long-pairs 5] [--seconds 20] [--builds published,release,debug]
 from the repository root, after: dotnet build -c Release bench/Velmora.Anchor, and for each build measured:

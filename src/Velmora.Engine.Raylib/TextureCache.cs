@@ -31,30 +31,35 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>Bytes of textures made since the cache was created, for the scene report.</summary>
     public long UploadedBytes { get; private set; }
 
-    /// <summary>The texture of <paramref name="sprite"/> at the given raster size, rasterised and uploaded on first use.</summary>
-    public Texture2D? Get(Sprite sprite, int width, int height)
+    /// <summary>
+    /// The texture of <paramref name="sprite"/> at the given raster size, rasterised and uploaded on first use, with
+    /// the part of it worth drawing.
+    /// </summary>
+    public (Texture2D Texture, VisibleArea Visible)? Get(Sprite sprite, int width, int height)
     {
         var key = (sprite, width, height);
         if (textures.TryGetValue(key, out var entry))
         {
             entry.LastUsed = frame;
-            return entry.Texture;
+            return entry.Texture is { } known ? (known, entry.Visible) : null;
         }
         var pixels = ready.Remove(key, out var made) && made is not null ? made : sprite.Borrow(width, height);
         Texture2D? texture;
+        VisibleArea visible;
         try
         {
             texture = Upload(pixels.Rgba, pixels.Width, pixels.Height);
+            visible = VisibleArea.Of(pixels.Rgba, pixels.Width, pixels.Height);
         }
         finally
         {
             sprite.Return(pixels);
         }
         var bytes = (long)pixels.Width * pixels.Height * 4;
-        textures[key] = new Entry(texture, frame, bytes);
+        textures[key] = new Entry(texture, frame, bytes) { Visible = visible };
         Bytes += bytes;
         UploadedBytes += bytes;
-        return texture;
+        return texture is { } uploaded ? (uploaded, visible) : null;
     }
 
     /// <summary>
@@ -172,5 +177,7 @@ internal sealed unsafe class TextureCache : IDisposable
         public long LastUsed { get; set; } = lastUsed;
 
         public long Bytes { get; } = bytes;
+
+        public VisibleArea Visible { get; init; }
     }
 }
