@@ -15,6 +15,7 @@ is used.
                  serves it; a frame drawn again unchanged is not a new picture), and the peak resident memory.
 
 Usage: python3 bench/scripts/window-pairs.py [--pairs 5] [--long-pairs 5] [--seconds 20] [--builds published,release,debug]
+                                            [--published PROGRAM]
 from the repository root, after: dotnet build -c Release bench/Velmora.Anchor, and for each build measured:
   published  dotnet publish src/Banderist.Desktop -o out/banderist (the game as it ships)
   release    dotnet build -c Release src/Banderist.Desktop
@@ -113,7 +114,9 @@ def main():
     parser.add_argument('--seconds', type=float, default=20.0)
     parser.add_argument('--builds', default='published')
     parser.add_argument('--anchor', default=ANCHOR)
+    parser.add_argument('--published', default=BUILDS['published'][0], help='the published game to run (another build, an installed one)')
     args = parser.parse_args()
+    BUILDS['published'] = [args.published]
     builds = args.builds.split(',')
     for build in builds:
         if build not in BUILDS:
