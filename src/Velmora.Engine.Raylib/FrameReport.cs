@@ -28,12 +28,13 @@ internal sealed partial class FrameReport
     /// <summary>Ends a frame; <paramref name="drawn"/> when it was drawn, so that the driver's work is waited for when logging.</summary>
     public void End(float frameSeconds, bool log, string? scene = null, bool drawn = false)
     {
+        var beforeDriver = frame.Elapsed.TotalMilliseconds;
         if (log && drawn)
             Finish();
         work.Stop();
         frame.Stop();
         if (log && frame.Elapsed.TotalMilliseconds > SlowMilliseconds)
-            EngineLog.Info($"Slow frame: {frame.Elapsed.TotalMilliseconds:0.0} ms of host work in scene {scene}.");
+            EngineLog.Info($"Slow frame: {frame.Elapsed.TotalMilliseconds:0.0} ms of host work in scene {scene}, {beforeDriver:0.0} ms before the driver's drawing.");
         frames++;
         seconds += frameSeconds;
         if (seconds < Every)

@@ -77,8 +77,13 @@ internal sealed unsafe class TextureCache : IDisposable
                 if (!textures.ContainsKey(key) && !missing.Contains(key))
                     missing.Add(key);
             }
-        if (missing.Count < 2)
-            return;
+        if (missing.Count >= 2)
+            RasteriseMissing();
+    }
+
+    // A method of its own: the closure would otherwise be made at every frame's entry to Prepare.
+    private void RasteriseMissing()
+    {
         var made = new SpritePixels[missing.Count];
         Parallel.For(0, missing.Count, i => made[i] = missing[i].Item1.Borrow(missing[i].Item2, missing[i].Item3));
         for (var i = 0; i < made.Length; i++)
