@@ -5,11 +5,11 @@ using Velmora.Engine.UI;
 namespace Game;
 
 /// <summary>
-/// Rasterises the screens' full-screen backgrounds on a worker, one after the other, while the first screen waits
-/// for a tap, so that the first visit of another screen does not spend its frame on the largest picture it shows,
-/// and no frame of the waiting screen spends its time on them either. The rasters land in the raster cache on disk
-/// and are not kept: seven full-window pictures would hold a quarter of the game's memory for screens a child may
-/// never open.
+/// Rasterises the screens' full-screen backgrounds on a worker, one after the other, once the first screen has
+/// settled and while it waits for a tap, so that the first visit of another screen does not spend its frame on the
+/// largest picture it shows, and no frame of the waiting screen spends its time on them either. The rasters land in
+/// the raster cache on disk and are not kept: seven full-window pictures would hold a quarter of the game's memory
+/// for screens a child may never open.
 /// </summary>
 public sealed class BackgroundWarmup : Component
 {
@@ -17,9 +17,14 @@ public sealed class BackgroundWarmup : Component
 
     public void Add(IEnumerable<Sprite> backgrounds) => pending.AddRange(backgrounds);
 
+    /// <summary>Frames the screen shows first: a scene's first frames hold its load's peak of memory.</summary>
+    private const int SettleFrames = 30;
+
+    private int frames;
+
     protected override void OnFrame()
     {
-        if (pending.Count == 0)
+        if (pending.Count == 0 || ++frames < SettleFrames)
             return;
         // Without a raster cache on disk there is nowhere to keep them.
         if (Velmora.Engine.Assets.AssetLoader.RasterCache is null)
