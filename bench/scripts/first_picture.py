@@ -11,7 +11,7 @@ given, in which case the first run fills the cache and the others reuse it (the 
 for --linger seconds after its picture, 3 by default, so that what a program writes to its caches soon after its
 first picture, as the software GL does with its compiled shaders, is there for the second start).
 """
-import argparse, ctypes, os, shutil, statistics, subprocess, tempfile, time, zlib
+import argparse, ctypes, os, shutil, signal, statistics, subprocess, tempfile, time, zlib
 
 X11 = ctypes.CDLL('libX11.so.6')
 X11.XOpenDisplay.restype = ctypes.c_void_p
@@ -89,8 +89,9 @@ def wait_black(screen):
 def start(screen, command, env):
     """Starts a program on the screen; returns it with the monotonic time read just before it was started."""
     started = time.monotonic()
+    # A session of its own, so that a stop ends what it started too (dotnet run starts the game as a child).
     program = subprocess.Popen(command, env={**os.environ, **env, 'DISPLAY': screen.name},
-                               stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+                               stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL, start_new_session=True)
     return program, started
 
 
@@ -104,7 +105,10 @@ def wait_picture(screen, program, started, timeout=30.0):
 
 
 def stop(screen, program):
-    program.kill()
+    try:
+        os.killpg(program.pid, signal.SIGKILL)
+    except ProcessLookupError:
+        pass
     program.wait()
     wait_black(screen)
 

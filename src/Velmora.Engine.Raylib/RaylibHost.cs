@@ -219,7 +219,7 @@ public sealed class RaylibHost : IScriptHost
             framesUndrawn = 0;
             RL.BeginDrawing();
             sceneDrawer.DrawPrepared(dpi);
-            // Measured before the buffer swap, which waits for the display.
+            // Measured before the buffer swap, which waits for the display (a verbose run waits for the drawing itself).
             report.End(delta, options.Verbose, World.Scenes.ActiveName, drawn: true);
             RL.EndDrawing();
             if (!sceneShown && World.Scenes.LoadCount > 0)
