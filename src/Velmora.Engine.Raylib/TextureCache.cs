@@ -43,7 +43,7 @@ internal sealed unsafe class TextureCache : IDisposable
             entry.LastUsed = frame;
             return entry.Texture is { } known ? (known, entry.Visible) : null;
         }
-        var pixels = ready.Remove(key, out var made) && made is not null ? made : sprite.Borrow(width, height);
+        var pixels = ready.Remove(key, out var made) ? made : sprite.Borrow(width, height);
         Texture2D? texture;
         VisibleArea visible;
         try
