@@ -24,6 +24,8 @@ public sealed class RaylibHost : IScriptHost
     {
         World = world;
         this.options = options ?? new RaylibHostOptions();
+        // Before the game's workers and the GL driver allocate much.
+        NativeHeap.Tune();
     }
 
     public World World { get; }
@@ -191,6 +193,9 @@ public sealed class RaylibHost : IScriptHost
             if (!sceneDrawer.Prepare(World, RL.GetScreenWidth(), RL.GetScreenHeight(), dpi) && framesUndrawn < RedrawStillFramesEvery)
             {
                 framesUndrawn++;
+                // The screen has settled: the frame's wait is the time to hand back what its changes freed.
+                if (sceneDrawer.TakeTexturesChanged())
+                    NativeHeap.Trim();
                 report.End(delta, options.Verbose);
                 WaitForNextFrame(frameClock, fps);
                 continue;
