@@ -2,7 +2,7 @@ using Velmora.Engine.Json;
 
 namespace Game;
 
-/// <summary>content/config/ui.json: which sprite each button and screen uses, and the design size.</summary>
+/// <summary>content/config/ui.json: which sprite each button and screen uses, the design size, and where each screen's parts stand.</summary>
 public sealed class UiConfigFile
 {
     public const string FileName = "config/ui.json";
@@ -41,6 +41,30 @@ public sealed class UiConfigFile
         public string? howTo;
         public string? contest;
         public string? song;
+        public string? speaker;
+    }
+
+    /// <summary>A screen's speaker button: the line it says, its centre, and whether the screen says it by itself once a game.</summary>
+    public sealed class Help
+    {
+        public string? voice;
+        public Pair place = new();
+        public bool firstVisit;
+    }
+
+    /// <summary>The speaker buttons of the screens with an instruction; a screen whose entry names no voice has none.</summary>
+    public sealed class SpokenHelps
+    {
+        public Help hub = new();
+        public Help areas = new();
+        public Help iconShapes = new();
+        public Help iconPositions = new();
+        public Help palette = new();
+        public Help challenges = new();
+        public Help aboutFlags = new();
+        public Help continents = new();
+        public Help artboard = new();
+        public Help quizStart = new();
     }
 
     /// <summary>The full-screen picture behind each screen.</summary>
@@ -57,10 +81,21 @@ public sealed class UiConfigFile
         public string? howTo;
     }
 
+    /// <summary>The flag maker's guides to where a child is; the layout places them.</summary>
+    public sealed class Guides
+    {
+        /// <summary>The hand that points at the artboard's flag until it is first tapped.</summary>
+        public string? hand;
+
+        /// <summary>Drawn over the icon place of the position without an icon.</summary>
+        public string? noIcon;
+    }
+
     public string? buttonPlate;
     public Pair buttonSize = new() { x = 160, y = 160 };
     public Buttons buttons = new();
     public string? warningPanel;
+    /// <summary>The warning panels' own size; the layout gives each its box on its screen.</summary>
     public Pair warningPanelSize = new() { x = 720, y = 360 };
     /// <summary>The clip that says the warning panel's line.</summary>
     public string? warningVoice;
@@ -79,7 +114,10 @@ public sealed class UiConfigFile
     public Backgrounds backgrounds = new();
     /// <summary>The round dot of the page dots under a paged overview (tinted).</summary>
     public string? pageDot;
+    public SpokenHelps spokenHelp = new();
+    public Guides guides = new();
     public Pair designSize = new() { x = 1920, y = 1080 };
+    public UiLayout layout = new();
 
     /// <summary>The file under the library's root; a missing file gives the defaults and no pictures.</summary>
     public static UiConfigFile Load(ContentLibrary library)

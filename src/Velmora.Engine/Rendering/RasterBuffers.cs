@@ -1,46 +1,46 @@
 namespace Velmora.Engine.Rendering;
 
 /// <summary>
-/// The buffer of rasters made only to be uploaded, kept for the next one: a raster from 180 × 120 pixels up is a
-/// large-object allocation, and large objects stay until a full collection, so fresh buffers for every upload would
-/// leave the large-object heap full of holes at the game's peak. One buffer is kept, the largest returned so far
-/// (a full-window background's size), and every smaller raster is drawn into its start.
+/// Buffers of rasters made only to be uploaded, kept for the next one: a raster from 180 × 120 pixels up is a
+/// large-object allocation, and each one brings a full garbage collection nearer. At most a few megabytes wait here.
 /// </summary>
 internal static class RasterBuffers
 {
-    private static readonly object Gate = new();
-    private static byte[]? kept;
+    private const long KeptBytes = 8L << 20;
+    private static readonly List<byte[]> Kept = new();
+    private static long keptBytes;
 
-    /// <summary>A buffer of at least <paramref name="length"/> bytes (not cleared).</summary>
+    /// <summary>A buffer of at least <paramref name="length"/> bytes (not cleared), at most twice as long.</summary>
     public static byte[] Rent(int length)
     {
-        lock (Gate)
+        lock (Kept)
         {
-            if (kept is { } found && found.Length >= length)
-            {
-                kept = null;
-                return found;
-            }
+            for (var i = 0; i < Kept.Count; i++)
+                if (Kept[i].Length >= length && Kept[i].Length / 2 <= length)
+                {
+                    var found = Kept[i];
+                    Kept.RemoveAt(i);
+                    keptBytes -= found.Length;
+                    return found;
+                }
         }
         return GC.AllocateUninitializedArray<byte>(length);
     }
 
     public static void Return(byte[] buffer)
     {
-        lock (Gate)
+        lock (Kept)
         {
-            if (kept is null || kept.Length < buffer.Length)
-                kept = buffer;
-        }
-    }
-
-    /// <summary>Bytes waiting here, for reports.</summary>
-    public static long KeptBytes
-    {
-        get
-        {
-            lock (Gate)
-                return kept?.LongLength ?? 0;
+            if (buffer.Length > KeptBytes)
+                return;
+            // The oldest go first; what is kept is what sizes the game draws now.
+            while (keptBytes + buffer.Length > KeptBytes && Kept.Count > 0)
+            {
+                keptBytes -= Kept[0].Length;
+                Kept.RemoveAt(0);
+            }
+            Kept.Add(buffer);
+            keptBytes += buffer.Length;
         }
     }
 }
