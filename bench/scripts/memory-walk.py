@@ -12,7 +12,7 @@ down by mapping: the GC heap (the runtime's huge reservation), malloc's arenas a
 
 Usage (from the repository root; each run gets fresh data and cache folders, removed afterwards):
   dotnet build -c Release src/Banderist.Desktop
-  python3 bench/scripts/memory-walk.py --build release [--walk world|start] [--warm] [--runs 1] [--trace SECONDS]
+  python3 bench/scripts/memory-walk.py --build release [--walk world|start] [--warm] [--runs 1] [--trace SECONDS] [--top 12]
   --build debug:     src/Banderist.Desktop/bin/Debug/net10.0/Banderist.Desktop.dll (dotnet build)
   --build release:   src/Banderist.Desktop/bin/Release/net10.0/Banderist.Desktop.dll (dotnet build -c Release)
   --build published: out/banderist/Banderist.Desktop (dotnet publish src/Banderist.Desktop -o out/banderist)
