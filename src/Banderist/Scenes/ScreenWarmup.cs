@@ -7,8 +7,8 @@ namespace Game;
 
 /// <summary>
 /// Rasterises on a worker, one after the other, the pictures of the screens that are hidden once the first screen
-/// has settled and while it waits for a tap: the full-screen backgrounds, every picture of the hidden screens at the
-/// size the window will draw it, and the pieces of the artboard's flag. The first visit of another screen then reads
+/// has settled and while it waits for a tap: the full-screen backgrounds, every picture of the screens one tap away at
+/// the size the window will draw it, and the pieces of the artboard's flag. The first visit of another screen then reads
 /// them from the raster cache on disk instead of spending its frame making them, and no frame of the waiting screen
 /// spends its time on them either. The rasters are not kept: the backgrounds alone would hold a quarter of the game's
 /// memory for screens a child may never open.
@@ -46,15 +46,22 @@ public sealed class ScreenWarmup : Component
         var rasters = new List<(Sprite, int, int)>();
         foreach (var background in backgrounds)
             rasters.Add((background, (int)MathF.Round(Canvas.DesignWidth * scale), (int)MathF.Round(Canvas.DesignHeight * scale)));
-        // What shows now is drawn already; the rest waits hidden, laid out where it will show.
+        // What shows now is drawn already; the screens its buttons lead to wait hidden, laid out where they will show.
+        var next = new List<Address>();
+        foreach (var button in Owner.GetComponentsInDescendants<ButtonAddress>())
+            next.Add(button.address);
         foreach (var image in Owner.GetComponentsInDescendants<Image>(includeInactive: true))
-            if (!image.Owner.ActiveInHierarchy)
+            if (!image.Owner.ActiveInHierarchy && image.Owner.GetComponentInParents<Base>() is { } section && next.Exists(a => Leads(a, section.address)))
                 AddDrawn(rasters, image, scale);
         if (ArtboardFlag() is { } flag)
             foreach (var image in flag.GetComponentsInDescendants<Image>(includeInactive: true))
                 AddDrawn(rasters, image, scale);
         return rasters;
     }
+
+    /// <summary>Whether <paramref name="address"/> shows <paramref name="section"/>: it or a screen nested in it.</summary>
+    private static bool Leads(Address address, Address section) =>
+        section.level.Count <= address.level.Count && Address.Equals(address.level.GetRange(0, section.level.Count), section.level);
 
     /// <summary>
     /// The flag the artboard shows on its next visit, built apart from the scene at its size there: it is never
