@@ -117,8 +117,8 @@ public class FlagLayers : BaseFlag
     private sealed record IconLook(
         bool Thumb, Func<FlagLayers, Slot?, int> Place, Func<Slot?, int> Shape, Func<Slot?, Color>? Tint, bool NeedsSlot);
 
-    // A switch, not a dictionary keyed by the mode: the runtime makes an enum's comparer by reflection at first use,
-    // which cost the artboard's first show 8 ms.
+    // A switch, not a dictionary keyed by the mode: the published build compiled that dictionary and made its
+    // comparer at first use, 8 ms of the artboard's first show.
     private static IconLook? IconLookOf(Mode mode) => mode switch
     {
         Mode.Artboard => ArtboardLook,
