@@ -16,7 +16,7 @@ from catalogue import (WORLD_FLAGS, EXAMPLE_FLAGS, FUN_FACTS, HOW_TO, FLAG_MAKER
                        WARNING_VOICE, UNREACHABLE_VOICE, WAITING_VOICE, UNWRITTEN_VOICE,
                        GALLERY_FULL_VOICE, BRAND_NEW_VOICE, PALETTE, SPOKEN, LEXICON,
                        CHALLENGE_HINTS, looks_like_voice, three_stars_voice, colour_voice,
-                       COLOUR_AREAS_VOICE, SAVED_VOICE, ICONS, colour_icon_voice)
+                       COLOUR_AREAS_VOICE, SAVED_VOICE, PARENTS_SAMPLE_VOICE, ICONS, colour_icon_voice)
 from loudness import integrated_loudness, peak_db  # noqa: E402
 from continents import CONTINENTS  # noqa: E402
 import quiz  # noqa: E402
@@ -71,6 +71,7 @@ def narrations():
     for name in ICONS:
         yield f"voices/maker/colour-icon/{name}", colour_icon_voice(name)
     yield "voices/maker/saved", SAVED_VOICE
+    yield "voices/parents/sample", PARENTS_SAMPLE_VOICE
     yield from quiz.narrations()
 
 

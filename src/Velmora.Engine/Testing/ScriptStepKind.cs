@@ -6,6 +6,8 @@ public enum ScriptStepKind
     WaitFor,
     Tap,
     TapAt,
+    Press,
+    Release,
     Key,
     Screenshot,
     Quit,
