@@ -12,7 +12,7 @@ namespace Game;
 /// </summary>
 public static class ParentsCornerScreen
 {
-    public const string MarkName = "Parents mark";
+    public const string MarkName = "ParentsMark";
     public const string PanelName = "Parents";
 
     /// <summary>How many dots the ring has.</summary>
