@@ -175,7 +175,7 @@ def parents_corner():
         "panelSize": pair(1720, 1010), "plate": "ui/tiles/wide-plate", "minusGlyph": "ui/buttons/minus", "plusGlyph": "ui/buttons/plus", "closePlace": pair(1700, 930),
         "titlePlace": pair(140, 930), "firstRow": 778, "rowStep": 158, "controlSize": 140,
         "labelX": 140, "labelWidth": 820, "minusX": 1040, "levelX": 1130, "levelWidth": 320, "plusX": 1540,
-        "percentX": 1630, "switchX": 1290, "switchWidth": 360, "sampleVoice": "voices/parents/sample",
+        "percentX": 1630, "switchX": 1440, "switchWidth": 340, "sampleVoice": "voices/parents/sample",
         "texts": {
             "title": "For parents", "music": "Music", "voice": "Voice", "effects": "Sound effects",
             "celebrate": "Jingle and \u201cSaved!\u201d when a flag is kept", "sayColours": "Say each colour\u2019s name",

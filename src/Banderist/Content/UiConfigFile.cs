@@ -114,8 +114,8 @@ public sealed class UiConfigFile
         public int levelWidth = 320;
         public int plusX = 1540;
         public int percentX = 1630;
-        public int switchX = 1290;
-        public int switchWidth = 360;
+        public int switchX = 1440;
+        public int switchWidth = 340;
         /// <summary>The line said at the voice's new volume.</summary>
         public string? sampleVoice;
         public Texts texts = new();

@@ -54,8 +54,9 @@ public sealed class ParentsCorner : Component
         var on = !SoundSettings.IsOn(key);
         SoundSettings.Set(key, on);
         Show();
-        if (!on || Playground.Config is not { } config)
+        if (!on)
             return;
+        var config = Playground.Config;
         if (key == SectionFlagMaker.CelebrateKey)
         {
             Speaker.Play(Track.Type.Music, config.sfxSaved, 1f, oneShot: true);

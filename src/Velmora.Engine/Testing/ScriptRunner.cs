@@ -1,3 +1,4 @@
+using System.Numerics;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Logging;
 
@@ -12,7 +13,7 @@ public sealed class ScriptRunner(Script script, IScriptHost host)
     private int next;
     private double waitUntil;
     private ScriptStep? waitingFor;
-    private System.Numerics.Vector2? pressed;
+    private Vector2? pressed;
 
     /// <summary>True once every step has run and the last wait is over.</summary>
     public bool IsFinished => next >= script.Steps.Count && waitingFor is null && host.World.Time.UnscaledNow + 1e-6 >= waitUntil;

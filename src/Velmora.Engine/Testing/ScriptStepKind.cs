@@ -6,9 +6,9 @@ public enum ScriptStepKind
     WaitFor,
     Tap,
     TapAt,
-    Press,
-    Release,
     Key,
     Screenshot,
     Quit,
+    Press,
+    Release,
 }
