@@ -170,7 +170,7 @@ def ui():
 def parents_corner():
     """The parents' corner on the hub: the mark a long press opens it with, and the panel's rows (volumes, then switches)."""
     return {
-        "mark": "ui/marks/parents", "markPlace": pair(110, 110), "markSize": 120, "holdSeconds": 2,
+        "mark": "ui/marks/parents", "markPlace": pair(1810, 110), "markSize": 120, "holdSeconds": 2,
         "ringDot": "ui/tiles/swatch", "panel": "ui/panels/parents", "panelPlace": pair(960, 540),
         "panelSize": pair(1720, 1010), "plate": "ui/tiles/wide-plate", "minusGlyph": "ui/buttons/minus", "plusGlyph": "ui/buttons/plus", "closePlace": pair(1700, 930),
         "titlePlace": pair(140, 930), "firstRow": 778, "rowStep": 158, "controlSize": 140,

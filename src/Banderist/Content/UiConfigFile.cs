@@ -89,7 +89,7 @@ public sealed class UiConfigFile
     public sealed class Parents
     {
         public string? mark;
-        public Pair markPlace = new() { x = 110, y = 110 };
+        public Pair markPlace = new() { x = 1810, y = 110 };
         public int markSize = 120;
         /// <summary>How long the mark is held before the corner opens, in seconds.</summary>
         public float holdSeconds = 2f;
