@@ -34,7 +34,7 @@ public sealed class ParentsCorner : Component
     public bool IsOpen => Owner.ActiveSelf;
 
     /// <summary>The step a volume shows as: the nearest one.</summary>
-    public static int StepOf(float volume) => (int)MathF.Round(Math.Clamp(volume, 0f, 1f) * Steps);
+    public static int StepOf(float volume) => (int)MathF.Round(Math.Clamp(volume, 0f, 1f) * Steps, MidpointRounding.AwayFromZero);
 
     public void Open()
     {
