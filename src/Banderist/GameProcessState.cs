@@ -17,5 +17,6 @@ internal static class GameProcessState
         GameStateManager.ResetState();
         SavedFlags.KeepAside = null;
         ColorTools.colorPalette = new();
+        PointingHand.FlagTapped = false;
     }
 }

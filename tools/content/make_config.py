@@ -162,6 +162,12 @@ def ui():
         "galleryFullVoice": "voices/gallery-full",
         "backgrounds": {"jingle": "jingle/background", **{s: f"ui/backgrounds/{kebab(s)}" for s in SCREENS}},
         "pageDot": "ui/tiles/swatch",
+        # The flag maker's guides to where a child is; places are centres in design units (y up).
+        "guides": {
+            "hand": "ui/guides/hand", "handPlace": pair(1242, 391), "handSize": pair(330, 300),
+            "paletteFlagPlace": pair(960, 950), "paletteFlagHeight": 230,
+            "noIcon": "ui/guides/no-icon",
+        },
         "designSize": pair(1920, 1080),
         "parents": parents_corner(),
     }

@@ -12,6 +12,7 @@ from shapes import ICON_SHAPES, GLYPHS  # noqa: E402
 from world_flags import EXAMPLES, framed  # noqa: E402
 from all_flags import DRAWINGS  # noqa: E402
 import pictures  # noqa: E402
+import guides  # noqa: E402
 import fun_pictures  # noqa: E402
 import continents  # noqa: E402
 import quiz  # noqa: E402
@@ -93,6 +94,12 @@ def interface():
     for name, make in pictures.BACKGROUNDS.items():
         body, defs = make()
         out(f"ui/backgrounds/{name}", document(body, 1920, 1080, 1920, 1080, defs))
+    maker_guides()
+
+
+def maker_guides():
+    out("ui/guides/hand", document(guides.pointing_hand(), 240, 220, 480, 440))
+    out("ui/guides/no-icon", document(guides.no_icon(), 200, 200, 400, 400))
 
 
 def jingle():
@@ -118,6 +125,9 @@ def quiz_art():
 def main():
     if sys.argv[1:] == ["quiz"]:
         quiz_art()
+        return
+    if sys.argv[1:] == ["guides"]:
+        maker_guides()
         return
     layouts()
     icons()

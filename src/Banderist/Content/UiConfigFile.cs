@@ -57,6 +57,22 @@ public sealed class UiConfigFile
         public string? howTo;
     }
 
+    /// <summary>The flag maker's guides to where a child is. Places are centres in design units (y up).</summary>
+    public sealed class Guides
+    {
+        /// <summary>The hand that points at the artboard's flag until it is first tapped.</summary>
+        public string? hand;
+        public Pair handPlace = new() { x = 1242, y = 391 };
+        public Pair handSize = new() { x = 330, y = 300 };
+
+        /// <summary>The working flag, small on the palette screen, with the part being coloured pulsing.</summary>
+        public Pair paletteFlagPlace = new() { x = 960, y = 950 };
+        public int paletteFlagHeight = 230;
+
+        /// <summary>Drawn over the icon place of the position without an icon.</summary>
+        public string? noIcon;
+    }
+
     public string? buttonPlate;
     public Pair buttonSize = new() { x = 160, y = 160 };
     public Buttons buttons = new();
@@ -79,6 +95,7 @@ public sealed class UiConfigFile
     public Backgrounds backgrounds = new();
     /// <summary>The round dot of the page dots under a paged overview (tinted).</summary>
     public string? pageDot;
+    public Guides guides = new();
     public Pair designSize = new() { x = 1920, y = 1080 };
     public Parents parents = new();
 

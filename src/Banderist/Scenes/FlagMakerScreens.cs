@@ -39,8 +39,17 @@ public static class FlagMakerScreens
         Paged(kit, GameScene.Section<SectionIconShapes>(maker.Owner, config, FlagMaker, IconShapes));
         Paged(kit, GameScene.Section<SectionChallenges>(maker.Owner, config, FlagMaker, Challenges));
         SectionChallenges.StarSprite = kit.Content.Sprite("jingle/star");
-        GameScene.BackAndHome(kit, GameScene.Section<SectionIconPositions>(maker.Owner, config, FlagMaker, IconPositions));
-        GameScene.BackAndHome(kit, GameScene.Section<SectionPalette>(maker.Owner, config, FlagMaker, Palette));
+        var positions = GameScene.Section<SectionIconPositions>(maker.Owner, config, FlagMaker, IconPositions);
+        positions.noIcon = kit.Content.Sprite(kit.Ui.guides.noIcon);
+        GameScene.BackAndHome(kit, positions);
+        var palette = GameScene.Section<SectionPalette>(maker.Owner, config, FlagMaker, Palette);
+        GameScene.BackAndHome(kit, palette);
+        var guides = kit.Ui.guides;
+        palette.paletteFlag = palette.Owner.AddComponent<PaletteFlag>(f =>
+        {
+            f.place = new Vector2(guides.paletteFlagPlace.x, guides.paletteFlagPlace.y);
+            f.height = guides.paletteFlagHeight;
+        });
     }
 
     private static void Artboard(SectionFlagMaker maker, ScreenKit kit, GameConfig config)
@@ -71,6 +80,22 @@ public static class FlagMakerScreens
         GameScene.OnTap(maker.undo, ClickOperation.Of(maker, nameof(SectionFlagMaker.UI_BTN_Undo)), showArtboard);
         maker.galleryFull = GalleryFull(screen, kit);
         Challenge(maker, screen, kit);
+        artboard.pointingHand = Hand(screen, kit);
+    }
+
+    // Over the flag, pointing at it; it takes no taps, so one on the hand reaches the flag below.
+    private static PointingHand Hand(SceneObject screen, ScreenKit kit)
+    {
+        var guides = kit.Ui.guides;
+        var hand = new SceneObject("Pointing hand", screen);
+        ScreenKit.Place(hand.AddComponent<RectTransform>(), new Vector2(guides.handPlace.x, guides.handPlace.y), new Vector2(guides.handSize.x, guides.handSize.y));
+        hand.AddComponent<Image>(i =>
+        {
+            i.Sprite = kit.Content.Sprite(guides.hand);
+            i.PreserveAspect = true;
+            i.RaycastTarget = false;
+        });
+        return hand.AddComponent<PointingHand>();
     }
 
     // The way to the challenges, and, while one runs, its picture above the flag and the check button beside it.

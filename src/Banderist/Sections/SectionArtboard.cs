@@ -5,10 +5,14 @@ public class SectionArtboard : SectionLargeFlag
 {
     public SectionFlagMaker? sectionFlagMaker;
 
+    /// <summary>The hand that points at the flag until its first tap.</summary>
+    public PointingHand? pointingHand;
+
     public override void Show()
     {
         base.Show();
         sectionFlagMaker?.ButtonsInteractive();
+        pointingHand?.Appear();
     }
 
     public override FlagLayers? CreateFlag()

@@ -98,8 +98,10 @@ public class SectionFlagMaker : Base
         SectionActivate(Address.Keyword.Artboard);
     }
 
+    /// <summary>Opens the palette for colour index <paramref name="areaId"/>; the flag has been found, so the hand goes.</summary>
     public void ShowPalette(int areaId)
     {
+        PointingHand.FlagTapped = true;
         AreaId = areaId;
         SectionActivate(Address.Keyword.Palette);
     }

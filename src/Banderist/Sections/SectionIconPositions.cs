@@ -1,9 +1,14 @@
+using Velmora.Engine.Rendering;
+
 namespace Game;
 
 /// <summary>The picker of icon positions: the working layout once per place, the working shape in the default grey.</summary>
 public class SectionIconPositions : SectionGrid<FlagLayers>
 {
     public List<FlagLayers>? flagLayers => items;
+
+    /// <summary>Drawn over the first icon place of the position without an icon: a place crossed out.</summary>
+    public Sprite? noIcon;
 
     protected override bool RebuildOnShow => true;
 
@@ -29,6 +34,8 @@ public class SectionIconPositions : SectionGrid<FlagLayers>
     {
         var flag = Instantiate(Playground.Config.flagLayersThumb[Playground.State.AreaId])?.GetComponent<FlagLayers>();
         flag?.Init(BaseFlag.Mode.Icons, layerId, null);
+        if (flag is not null && layerId == 0)
+            NoIconMark.Add(flag, noIcon);
         return flag;
     }
 }

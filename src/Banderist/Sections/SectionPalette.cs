@@ -1,9 +1,17 @@
 namespace Game;
 
-/// <summary>The palette: one swatch per authored colour.</summary>
+/// <summary>The palette: one swatch per authored colour, and the working flag small above them.</summary>
 public class SectionPalette : SectionGrid<Swatch>
 {
     public List<Swatch>? swatchList => items;
+
+    public PaletteFlag? paletteFlag;
+
+    public override void Show()
+    {
+        base.Show();
+        paletteFlag?.Show();
+    }
 
     protected override bool RebuildOnShow => false;
 
