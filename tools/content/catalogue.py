@@ -288,6 +288,25 @@ def colour_voice(name):
 FLAG_MAKER_VOICE = ("Make your own flag! Pick a pattern, then tap a part of your flag and choose a colour. "
                     "Add a shape, and save your flag when you like it.")
 
+# What the hub and each picker say the first time they show in a game, and again from their speaker button:
+# (the screen's key in ui.json's spokenHelp, its line).
+HELP_VOICES = {
+    "hub": "Make a flag, look at your flags, or find out about the flags of the world.",
+    "areas": "Pick a pattern for your flag.",
+    "iconShapes": "Pick a shape for your flag.",
+    "iconPositions": "Pick a place for your shape.",
+    "palette": "Pick a colour for this part of your flag.",
+    "challenges": "Pick a flag of the world, and make it yourself!",
+    "aboutFlags": "Look at flags of the world, fun facts, how to make a flag, or play a flag game.",
+    "continents": "Pick a part of the world, and see its flags.",
+}
+
+
+def help_voice(screen):
+    """The clip of a screen's line: "voices/help/icon-shapes" for "iconShapes"."""
+    return "voices/help/" + "".join("-" + c.lower() if c.isupper() else c for c in screen)
+
+
 # Saved flags keep an icon by its index: new icons go at the end.
 ICONS = ["star", "circle", "heart", "crescent", "sun", "triangle", "diamond", "leaf",
          "flower", "plus", "crown", "tree",

@@ -6,10 +6,12 @@ import os
 import sys
 
 sys.path.insert(0, os.path.dirname(__file__))
-from catalogue import (FUN_FACTS, HOW_TO, ICONS, PALETTE, CHALLENGE_HINTS, gallery, slide_flag_headline, flag_voice)  # noqa: E402
+from catalogue import (FUN_FACTS, HOW_TO, ICONS, PALETTE, CHALLENGE_HINTS, HELP_VOICES, gallery, slide_flag_headline,  # noqa: E402
+                       flag_voice, help_voice)
 from layouts import LAYOUTS, places  # noqa: E402
 import catalogue  # noqa: E402
 import continents  # noqa: E402
+import quiz  # noqa: E402
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
 CONTENT = os.path.join(ROOT, "content")
@@ -70,6 +72,9 @@ def templates():
     })
 
 
+FLAG_MAKER_VOICE = "voices/flag-maker"
+
+
 def game():
     flags = gallery()
     names = [n for n, _, _ in flags]
@@ -119,7 +124,7 @@ def game():
         "slidesFunFacts": [slide("funfacts", s) for s in FUN_FACTS],
         "worldFlagsHeadlines": ",".join(h for _, h, _ in flags),
         "voiceWorldFlags": [f"voices/flags/{n}" for n in names],
-        "voiceFlagMaker": "voices/flag-maker",
+        "voiceFlagMaker": FLAG_MAKER_VOICE,
         "colors": [c for _, c in PALETTE],
         "voiceLooksLike": [f"voices/looks-like/{n}" for n in names],
         "voiceBrandNew": "voices/brand-new",
@@ -136,7 +141,7 @@ def game():
 
 UI_BUTTONS = ["play", "back", "home", "save", "reset", "previous", "next", "layout", "shape", "position",
               "palette", "flagMaker", "yourFlags", "aboutFlags", "worldFlags", "funFacts", "howTo", "contest", "song",
-              "modify", "delete", "undo", "surprise", "check", "keep"]
+              "modify", "delete", "undo", "surprise", "check", "keep", "speaker"]
 SCREENS = ["home", "hub", "flagMaker", "yourFlags", "aboutFlags", "worldFlags", "funFacts", "howTo"]
 
 
@@ -162,6 +167,7 @@ def ui():
         "galleryFullVoice": "voices/gallery-full",
         "backgrounds": {"jingle": "jingle/background", **{s: f"ui/backgrounds/{kebab(s)}" for s in SCREENS}},
         "pageDot": "ui/tiles/swatch",
+        "spokenHelp": spoken_help(),
         # The flag maker's guides to where a child is; places are centres in design units (y up).
         "guides": {
             "hand": "ui/guides/hand", "handPlace": pair(1242, 391), "handSize": pair(330, 300),
@@ -188,6 +194,18 @@ def parents_corner():
             "on": "On", "off": "Off",
         },
     }
+
+
+def spoken_help():
+    """The speaker button of each screen with an instruction: its line, its place, and whether the screen says it
+    by itself on its first visit (the artboard's own voice-over comes with the button that leads there, and the
+    quiz's start says its question every time)."""
+    # The bottom-left corner is free on every such screen but the artboard, where the challenges' trophy is.
+    corner = pair(130, 130)
+    helps = {screen: {"voice": help_voice(screen), "place": corner, "firstVisit": True} for screen in HELP_VOICES}
+    helps["artboard"] = {"voice": FLAG_MAKER_VOICE, "place": pair(380, 130), "firstVisit": False}
+    helps["quizStart"] = {"voice": quiz.CHOOSE, "place": corner, "firstVisit": False}
+    return helps
 
 
 # Where the jingle flag's hoist edge meets its pole.

@@ -16,7 +16,8 @@ from catalogue import (WORLD_FLAGS, EXAMPLE_FLAGS, FUN_FACTS, HOW_TO, FLAG_MAKER
                        WARNING_VOICE, UNREACHABLE_VOICE, WAITING_VOICE, UNWRITTEN_VOICE,
                        GALLERY_FULL_VOICE, BRAND_NEW_VOICE, PALETTE, SPOKEN, LEXICON,
                        CHALLENGE_HINTS, looks_like_voice, three_stars_voice, colour_voice,
-                       COLOUR_AREAS_VOICE, SAVED_VOICE, PARENTS_SAMPLE_VOICE, ICONS, colour_icon_voice)
+                       COLOUR_AREAS_VOICE, SAVED_VOICE, ICONS, colour_icon_voice, HELP_VOICES, help_voice,
+                       PARENTS_SAMPLE_VOICE)
 from loudness import integrated_loudness, peak_db  # noqa: E402
 from continents import CONTINENTS  # noqa: E402
 import quiz  # noqa: E402
@@ -29,8 +30,9 @@ TEMPO = 0.92
 # The flag maker's instruction has several steps: each step (up to a comma or a sentence's end) is spoken
 # on its own with a pause after it, so that it is not the quickest clip; the short warning is spoken slower.
 SLOW = {"voices/flag-maker": 0.8, "voices/warning": 0.8, **{f"voices/continents/{n}": 0.8 for n, _, _ in CONTINENTS}}
-# A flag's name at the end of a short sentence is the point of it: said a little slower.
-SLOW_FOLDERS = {"voices/looks-like/": 0.86}
+# A flag's name at the end of a short sentence is the point of it: said a little slower. The screens' help lines
+# are instructions, said as slowly as the flag maker's.
+SLOW_FOLDERS = {"voices/looks-like/": 0.86, "voices/help/": 0.8}
 STEP_PAUSE = {"voices/flag-maker": 0.6}
 # One speech loudness for every clip, about that of the music; the few peaks that would pass -1 dBFS
 # are held back by sox's limiter, with room left for the codec.
@@ -71,6 +73,8 @@ def narrations():
     for name in ICONS:
         yield f"voices/maker/colour-icon/{name}", colour_icon_voice(name)
     yield "voices/maker/saved", SAVED_VOICE
+    for screen, text in HELP_VOICES.items():
+        yield help_voice(screen), text
     yield "voices/parents/sample", PARENTS_SAMPLE_VOICE
     yield from quiz.narrations()
 

@@ -41,6 +41,30 @@ public sealed class UiConfigFile
         public string? howTo;
         public string? contest;
         public string? song;
+        public string? speaker;
+    }
+
+    /// <summary>A screen's speaker button: the line it says, its centre, and whether the screen says it by itself once a game.</summary>
+    public sealed class Help
+    {
+        public string? voice;
+        public Pair place = new();
+        public bool firstVisit;
+    }
+
+    /// <summary>The speaker buttons of the screens with an instruction; a screen whose entry names no voice has none.</summary>
+    public sealed class SpokenHelps
+    {
+        public Help hub = new();
+        public Help areas = new();
+        public Help iconShapes = new();
+        public Help iconPositions = new();
+        public Help palette = new();
+        public Help challenges = new();
+        public Help aboutFlags = new();
+        public Help continents = new();
+        public Help artboard = new();
+        public Help quizStart = new();
     }
 
     /// <summary>The full-screen picture behind each screen.</summary>
@@ -95,6 +119,7 @@ public sealed class UiConfigFile
     public Backgrounds backgrounds = new();
     /// <summary>The round dot of the page dots under a paged overview (tinted).</summary>
     public string? pageDot;
+    public SpokenHelps spokenHelp = new();
     public Guides guides = new();
     public Pair designSize = new() { x = 1920, y = 1080 };
     public Parents parents = new();

@@ -62,6 +62,7 @@ public static class AboutFlagsScreens
         kit.AddressButton(menu.Owner, "FunFacts", kit.Ui.buttons.funFacts, MenuPlace(1), GameScene.Purple, new Address(AboutFlags, FunFacts, Overview), MenuButtonSize);
         kit.AddressButton(menu.Owner, "HowTo", kit.Ui.buttons.howTo, MenuPlace(2), GameScene.Green, new Address(AboutFlags, HowTo, Slide), MenuButtonSize);
         kit.AddressButton(menu.Owner, "Quiz", quiz.Rules.buttons.quiz, MenuPlace(3), GameScene.Orange, new Address(AboutFlags, Address.Keyword.Quiz, Address.Keyword.Directory), MenuButtonSize);
+        kit.SpeakerButton(menu.Owner, kit.Ui.spokenHelp.aboutFlags);
 
         var world = GameScene.Section<SectionWorldFlags>(root.Owner, config, AboutFlags, WorldFlags);
         kit.Background(world.Owner, kit.Ui.backgrounds.worldFlags);
@@ -105,6 +106,7 @@ public static class AboutFlagsScreens
             GameScene.OnTap(button, ClickOperation.Of(() => menu.UI_BTN_Continent(index)));
             menu.continents.Add((entry.flags, kit.Content.Clip(entry.voice)));
         }
+        kit.SpeakerButton(menu.Owner, kit.Ui.spokenHelp.continents);
     }
 
     private static void OverviewScreen(SceneObject branch, Address.Keyword keyword, ScreenKit kit, GameConfig config)

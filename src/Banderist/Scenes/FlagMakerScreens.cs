@@ -35,15 +35,16 @@ public static class FlagMakerScreens
         var maker = GameScene.Section<SectionFlagMaker>(root, config, FlagMaker);
         kit.Background(maker.Owner, kit.Ui.backgrounds.flagMaker);
         Artboard(maker, kit, config);
-        Paged(kit, GameScene.Section<SectionAreas>(maker.Owner, config, FlagMaker, Areas));
-        Paged(kit, GameScene.Section<SectionIconShapes>(maker.Owner, config, FlagMaker, IconShapes));
-        Paged(kit, GameScene.Section<SectionChallenges>(maker.Owner, config, FlagMaker, Challenges));
+        var helps = kit.Ui.spokenHelp;
+        Paged(kit, GameScene.Section<SectionAreas>(maker.Owner, config, FlagMaker, Areas), helps.areas);
+        Paged(kit, GameScene.Section<SectionIconShapes>(maker.Owner, config, FlagMaker, IconShapes), helps.iconShapes);
+        Paged(kit, GameScene.Section<SectionChallenges>(maker.Owner, config, FlagMaker, Challenges), helps.challenges);
         SectionChallenges.StarSprite = kit.Content.Sprite("jingle/star");
         var positions = GameScene.Section<SectionIconPositions>(maker.Owner, config, FlagMaker, IconPositions);
         positions.noIcon = kit.Content.Sprite(kit.Ui.guides.noIcon);
-        GameScene.BackAndHome(kit, positions);
+        Picker(kit, positions, helps.iconPositions);
         var palette = GameScene.Section<SectionPalette>(maker.Owner, config, FlagMaker, Palette);
-        GameScene.BackAndHome(kit, palette);
+        Picker(kit, palette, helps.palette);
         var guides = kit.Ui.guides;
         palette.paletteFlag = palette.Owner.AddComponent<PaletteFlag>(f =>
         {
@@ -78,6 +79,7 @@ public static class FlagMakerScreens
         GameScene.OnTap(surprise, ClickOperation.Of(maker, nameof(SectionFlagMaker.UI_BTN_Surprise)), showArtboard);
         maker.undo = kit.PictureButton(screen, "Undo", glyphs.undo, UndoPlace, GameScene.Indigo, UndoSize);
         GameScene.OnTap(maker.undo, ClickOperation.Of(maker, nameof(SectionFlagMaker.UI_BTN_Undo)), showArtboard);
+        kit.SpeakerButton(screen, kit.Ui.spokenHelp.artboard);
         maker.galleryFull = GalleryFull(screen, kit);
         Challenge(maker, screen, kit);
         artboard.pointingHand = Hand(screen, kit);
@@ -115,10 +117,17 @@ public static class FlagMakerScreens
         maker.check.SetActive(false);
     }
 
-    // A picker with Back, Home and, when its list fills several pages, Previous and Next as on the overviews.
-    private static void Paged<TItem>(ScreenKit kit, SectionPagedPicker<TItem> picker) where TItem : Component
+    // A picker with Back, Home and its speaker.
+    private static void Picker(ScreenKit kit, Base picker, UiConfigFile.Help help)
     {
         GameScene.BackAndHome(kit, picker);
+        kit.SpeakerButton(picker.Owner, help);
+    }
+
+    // A picker that, when its list fills several pages, has Previous and Next as on the overviews.
+    private static void Paged<TItem>(ScreenKit kit, SectionPagedPicker<TItem> picker, UiConfigFile.Help help) where TItem : Component
+    {
+        Picker(kit, picker, help);
         picker.pageButtons.AddRange(AboutFlagsScreens.PageButtons(picker, kit, GameScene.Blue, labelled: false));
     }
 

@@ -117,6 +117,8 @@ public static class GameScene
         kit.AddressButton(hub, "FlagMaker", glyphs.flagMaker, new Vector2(480f, 540f), Orange, new Address(FlagMaker, Artboard), HubButtonSize);
         kit.AddressButton(hub, "YourFlags", glyphs.yourFlags, new Vector2(960f, 540f), Green, new Address(YourFlags, Overview), HubButtonSize);
         kit.AddressButton(hub, "AboutFlags", glyphs.aboutFlags, new Vector2(1440f, 540f), Blue, new Address(AboutFlags, Address.Keyword.Directory), HubButtonSize);
+        kit.SpeakerButton(hub, kit.Ui.spokenHelp.hub);
+        // Last, so that the open corner lies over everything of the hub.
         ParentsCornerScreen.Build(hub, kit);
     }
 }

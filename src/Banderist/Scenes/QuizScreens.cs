@@ -57,6 +57,7 @@ public static class QuizScreens
             tile.GetComponent<Button>()!.OnClick.Add(start, nameof(SectionQuizStart.UI_Continent), continent);
         }
         kit.AddressButton(start.Owner, "Progress", quiz.content.Rules.buttons.progress, ProgressPlace, ScreenKit.BackColor, new Address(AboutFlags, Quiz, Overview));
+        kit.SpeakerButton(start.Owner, kit.Ui.spokenHelp.quizStart);
     }
 
     /// <summary>A continent's tile shows three of its flags.</summary>

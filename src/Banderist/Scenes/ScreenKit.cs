@@ -97,6 +97,24 @@ public sealed class ScreenKit
     public SceneObject HomeButton(SceneObject parent) =>
         AddressButton(parent, "Home", Ui.buttons.home, HomePlace, HomeColor, new Address(Address.Keyword.Directory));
 
+    /// <summary>
+    /// The speaker button that says a screen's instruction again (and, where the entry asks, once by itself on the
+    /// screen's first visit); none where the entry names no voice.
+    /// </summary>
+    public SceneObject? SpeakerButton(SceneObject parent, UiConfigFile.Help help)
+    {
+        if (help.voice is null)
+            return null;
+        var button = PictureButton(parent, "Speaker", Ui.buttons.speaker, new Vector2(help.place.x, help.place.y), GameScene.Orange);
+        var spoken = button.AddComponent<SpokenHelp>(s =>
+        {
+            s.instruction = Content.Clip(help.voice);
+            s.sayOnFirstVisit = help.firstVisit;
+        });
+        button.GetComponent<Button>()!.OnClick.Add(spoken, nameof(SpokenHelp.UI_Replay));
+        return button;
+    }
+
     /// <summary>Tags a button with a label, so that its section finds it.</summary>
     public static SceneObject Label(SceneObject button, ButtonHandler.Label label)
     {
