@@ -119,7 +119,8 @@ public sealed class ParentsCornerTests : GameSceneFixture
         Assert.Equal("false", Settings.Get(Swatch.SayColoursKey));
         Assert.Equal("false", Settings.Get(SectionFlagMaker.CelebrateKey));
         Assert.Equal("Off", At($"{Corner}/{Swatch.SayColoursKey}/Text").GetComponent<TextLabel>()!.Text);
-        Assert.False(Source(Track.Type.Voice).IsPlaying);
+        // Turned off, a switch says nothing (the hub's own help line may still be speaking).
+        Assert.DoesNotContain(Source(Track.Type.Voice).Clip, Playground.Config.voiceColors.Append(Playground.Config.voiceSaved));
 
         Tap($"{Corner}/{SectionFlagMaker.CelebrateKey}");
         Assert.Equal("true", Settings.Get(SectionFlagMaker.CelebrateKey));
@@ -129,8 +130,7 @@ public sealed class ParentsCornerTests : GameSceneFixture
         // A colour tapped in the maker now goes unsaid.
         Tap($"{Corner}/Back");
         Tap($"{Hub}/FlagMaker");
-        Source(Track.Type.Voice).Stop();
         Colour(1, 0);
-        Assert.False(Source(Track.Type.Voice).IsPlaying);
+        Assert.DoesNotContain(Source(Track.Type.Voice).Clip, Playground.Config.voiceColors);
     }
 }
