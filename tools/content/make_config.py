@@ -29,6 +29,11 @@ def write(relative, data):
         f.write("\n")
 
 
+# The working area of every deeper screen, and the panels' own size; the layout of ui.json places both.
+AREA = (1440, 800)
+WARNING_PANEL = (720, 360)
+
+
 def slide(voice_folder, entry):
     voice, headline, body, flags = entry
     return {
@@ -80,7 +85,7 @@ def game():
     names = [n for n, _, _ in flags]
     return {
         # The working area sits inside a 1920 x 1080 screen, leaving side columns and a top bar for buttons.
-        "areaSize": pair(1440, 800),
+        "areaSize": pair(*AREA),
         "flagSize": pair(300, 200),
         "iconSize": pair(200, 200),
         "swatchSize": pair(160, 160),
@@ -155,7 +160,7 @@ def ui():
         "buttonSize": pair(160, 160),
         "buttons": {b: f"ui/buttons/{kebab(b)}" for b in UI_BUTTONS},
         "warningPanel": "ui/panels/warning",
-        "warningPanelSize": pair(720, 360),
+        "warningPanelSize": pair(*WARNING_PANEL),
         "warningVoice": "voices/warning",
         "unreachablePanel": "ui/panels/unreachable",
         "unreachableVoice": "voices/unreachable",
@@ -168,13 +173,10 @@ def ui():
         "backgrounds": {"jingle": "jingle/background", **{s: f"ui/backgrounds/{kebab(s)}" for s in SCREENS}},
         "pageDot": "ui/tiles/swatch",
         "spokenHelp": spoken_help(),
-        # The flag maker's guides to where a child is; places are centres in design units (y up).
-        "guides": {
-            "hand": "ui/guides/hand", "handPlace": pair(1242, 391), "handSize": pair(330, 300),
-            "paletteFlagPlace": pair(960, 950), "paletteFlagHeight": 230,
-            "noIcon": "ui/guides/no-icon",
-        },
+        # The flag maker's guides to where a child is; the layout places them.
+        "guides": {"hand": "ui/guides/hand", "noIcon": "ui/guides/no-icon"},
         "designSize": pair(1920, 1080),
+        "layout": layout(),
         "parents": parents_corner(),
     }
 
@@ -192,6 +194,119 @@ def parents_corner():
             "title": "For parents", "music": "Music", "voice": "Voice", "effects": "Sound effects",
             "celebrate": "Jingle and \u201cSaved!\u201d when a flag is kept", "sayColours": "Say each colour\u2019s name",
             "on": "On", "off": "Off",
+        },
+    }
+
+
+def spot(x, y, size=None):
+    """A button's centre on the screen (x right, y up); without a size it has the configured button size."""
+    return {"x": x, "y": y} if size is None else {"x": x, "y": y, "size": size}
+
+
+def box(x, y, w, h):
+    """A text's, picture's or panel's centre and size."""
+    return {k: int(v) if float(v).is_integer() else round(v, 2) for k, v in (("x", x), ("y", y), ("w", w), ("h", h))}
+
+
+def grid(x, y, dx, dy, size, columns=0):
+    """Buttons in rows of a number of columns, each dx right of the one before and each row dy lower; without
+    columns, the screen picks them and centres the rows on x, y."""
+    return {"x": x, "y": y, "dx": dx, "dy": dy, "size": size, "columns": columns}
+
+
+# The side columns' centres, and the top and foot rows', where the screens' buttons stand.
+LEFT, RIGHT, MIDDLE, TOP = 130, 1790, 960, 950
+
+
+def layout():
+    """Where each screen's buttons, texts and pictures stand, in design units of the whole 1920 x 1080 screen."""
+    # The title band between Back and Home, where the headlines stand.
+    title = box(MIDDLE, TOP, 1360, 160)
+    # A slide's body fills the working area's left, below the title band, which reaches into the area's top.
+    area_left, area_top = MIDDLE - AREA[0] / 2, 540 + AREA[1] / 2
+    below, margin = 150, 20
+    body_w, body_h = AREA[0] - 560, AREA[1] - below - margin
+    return {
+        "screen": {"back": spot(LEFT, TOP), "home": spot(RIGHT, TOP)},
+        "home": {
+            "continue": spot(MIDDLE, 470, 400),
+            "contest": spot(230, 210, 240),
+            "song": spot(1690, 210, 240),
+            "warning": box(MIDDLE, 870, WARNING_PANEL[0] * 0.8, WARNING_PANEL[1] * 0.8),
+            "mark": spot(RIGHT, TOP),
+        },
+        "hub": {"flagMaker": spot(480, 540, 360), "yourFlags": spot(MIDDLE, 540, 360), "aboutFlags": spot(1440, 540, 360)},
+        "flagMaker": {
+            "layout": spot(LEFT, 720),
+            "shape": spot(LEFT, 520),
+            "position": spot(LEFT, 320),
+            "challenges": spot(LEFT, 120),
+            # Bigger: the one a child looks for when the flag is done.
+            "save": spot(RIGHT, 620, 220),
+            "reset": spot(RIGHT, 340),
+            # Below Reset: the other button that makes a whole new flag at once.
+            "surprise": spot(RIGHT, 130),
+            # Below the flag, in the middle, where a child looks after a change they did not want.
+            "undo": spot(MIDDLE, 130, 180),
+            # The challenge's picture, small above the artboard flag, and the check button beside it.
+            "target": box(MIDDLE, TOP, 210, 140),
+            "check": spot(1220, TOP),
+            # Above the flag, between Back and Home, leaving the flag in sight.
+            "galleryFull": box(MIDDLE, 952, WARNING_PANEL[0] * 0.66, WARNING_PANEL[1] * 0.66),
+            # The hand that points at the artboard's flag until it is first tapped.
+            "hand": box(1242, 391, 330, 300),
+            # The working flag, small on the palette screen (its centre and height), the part being coloured pulsing.
+            "paletteFlag": spot(MIDDLE, TOP, 230),
+        },
+        "yourFlags": {
+            "previous": spot(LEFT, 600),
+            "next": spot(RIGHT, 600),
+            "modify": spot(LEFT, 300),
+            "delete": spot(RIGHT, 300),
+            # Below the flag, in the middle: a picture of the flag to keep.
+            "keep": spot(MIDDLE, 130),
+            "flash": box(MIDDLE, 540, 1920, 1080),
+            # Over the overview and the viewer alike, in a corner no button uses.
+            "mark": spot(RIGHT, 110),
+        },
+        "aboutFlags": {
+            "menu": grid(330, 500, 420, 0, 340, columns=4),
+            "continents": grid(480, 680, 480, 380, 320, columns=3),
+            "previous": spot(LEFT, 540),
+            "next": spot(RIGHT, 540),
+            "title": title,
+            # The world map under the viewer's flag; its width follows the map's proportions.
+            "map": spot(MIDDLE, 118, 196),
+            "dots": spot(MIDDLE, 90),
+            "body": box(area_left + margin + body_w / 2, area_top - below - body_h / 2, body_w, body_h),
+            # Right of the body, below the title band, above the hills.
+            "slideFlags": box(1420, 535, 480, 590),
+        },
+        "lookAlike": {
+            # Over the whole artboard flag, so the fresh grey flag behind does not show through.
+            "panel": box(MIDDLE, 540, 1260, 700),
+            # The child's flag on the left, an arrow, and the world flag it looks like on the right.
+            "yours": box(MIDDLE - 370, 540, 450, 300),
+            "arrow": box(MIDDLE, 540, 180, 180),
+            "world": box(MIDDLE + 370, 540, 450, 300),
+            # A brand-new flag alone in the middle, between two stars.
+            "alone": box(MIDDLE, 540, 450, 300),
+            "starLeft": box(MIDDLE - 410, 540, 170, 170),
+            "starRight": box(MIDDLE + 410, 540, 170, 170),
+            # A challenge's stars above the two flags.
+            "stars": grid(MIDDLE - 150, 770, 150, 0, 130, columns=3),
+        },
+        "quiz": {
+            "continents": grid(MIDDLE, 520, 380, 360, 320),
+            # Three of a continent's flags on its tile, from the tile's centre.
+            "tileFlags": [box(0, 60, 135, 90), box(-55, -40, 135, 90), box(55, -40, 135, 90)],
+            "progress": spot(RIGHT, 540),
+            "replay": spot(LEFT, 540, 200),
+            "stars": grid(MIDDLE, TOP, 86, 0, 76),
+            "headline": box(MIDDLE, 120, 1300, 130),
+            "doneStars": grid(MIDDLE, 700, 134, 0, 120),
+            "playAgain": spot(760, 380, 300),
+            "leave": spot(1160, 380, 300),
         },
     }
 

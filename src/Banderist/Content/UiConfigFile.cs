@@ -2,7 +2,7 @@ using Velmora.Engine.Json;
 
 namespace Game;
 
-/// <summary>content/config/ui.json: which sprite each button and screen uses, and the design size.</summary>
+/// <summary>content/config/ui.json: which sprite each button and screen uses, the design size, and where each screen's parts stand.</summary>
 public sealed class UiConfigFile
 {
     public const string FileName = "config/ui.json";
@@ -81,17 +81,11 @@ public sealed class UiConfigFile
         public string? howTo;
     }
 
-    /// <summary>The flag maker's guides to where a child is. Places are centres in design units (y up).</summary>
+    /// <summary>The flag maker's guides to where a child is; the layout places them.</summary>
     public sealed class Guides
     {
         /// <summary>The hand that points at the artboard's flag until it is first tapped.</summary>
         public string? hand;
-        public Pair handPlace = new() { x = 1242, y = 391 };
-        public Pair handSize = new() { x = 330, y = 300 };
-
-        /// <summary>The working flag, small on the palette screen, with the part being coloured pulsing.</summary>
-        public Pair paletteFlagPlace = new() { x = 960, y = 950 };
-        public int paletteFlagHeight = 230;
 
         /// <summary>Drawn over the icon place of the position without an icon.</summary>
         public string? noIcon;
@@ -101,6 +95,7 @@ public sealed class UiConfigFile
     public Pair buttonSize = new() { x = 160, y = 160 };
     public Buttons buttons = new();
     public string? warningPanel;
+    /// <summary>The warning panels' own size; the layout gives each its box on its screen.</summary>
     public Pair warningPanelSize = new() { x = 720, y = 360 };
     /// <summary>The clip that says the warning panel's line.</summary>
     public string? warningVoice;
@@ -122,6 +117,7 @@ public sealed class UiConfigFile
     public SpokenHelps spokenHelp = new();
     public Guides guides = new();
     public Pair designSize = new() { x = 1920, y = 1080 };
+    public UiLayout layout = new();
     public Parents parents = new();
 
     /// <summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Velmora.Engine;
 using Velmora.Engine.UI;
 using static Game.Address.Keyword;
@@ -8,27 +7,10 @@ namespace Game;
 /// <summary>The flag maker's screens: the artboard with its buttons and the full-gallery panel, and the four pickers.</summary>
 public static class FlagMakerScreens
 {
-    /// <summary>Below the flag, in the middle, where a child looks after a change they did not want.</summary>
-    public static readonly Vector2 UndoPlace = new(960f, 130f);
-
-    public const float UndoSize = 180f;
-
-    public static readonly Vector2 ChallengesPlace = new(130f, 120f);
     public static readonly Color ChallengeColor = new(0.9f, 0.22f, 0.21f);
-
-    /// <summary>The challenge's picture, small above the artboard flag, and the check button beside it.</summary>
-    public static readonly Vector2 TargetPlace = new(960f, 950f);
-    public static readonly Vector2 TargetSize = new(210f, 140f);
-    public static readonly Vector2 CheckPlace = new(1220f, 950f);
-
-    /// <summary>Below Reset: the other button that makes a whole new flag at once.</summary>
-    public static readonly Vector2 SurprisePlace = new(1790f, 130f);
 
     /// <summary>Gold, unlike the other buttons of the artboard; it shows through the die's pips.</summary>
     public static readonly Color SurpriseColor = new(0.976f, 0.659f, 0.145f);
-
-    /// <summary>The full-gallery panel stands above the flag, between Back and Home, and leaves the flag in sight.</summary>
-    public static readonly Vector2 GalleryFullPlace = new(960f, 952f);
 
     public static void Build(SceneObject root, ScreenKit kit, GameConfig config)
     {
@@ -45,11 +27,11 @@ public static class FlagMakerScreens
         Picker(kit, positions, helps.iconPositions);
         var palette = GameScene.Section<SectionPalette>(maker.Owner, config, FlagMaker, Palette);
         Picker(kit, palette, helps.palette);
-        var guides = kit.Ui.guides;
+        var small = kit.Layout.flagMaker.paletteFlag;
         palette.paletteFlag = palette.Owner.AddComponent<PaletteFlag>(f =>
         {
-            f.place = new Vector2(guides.paletteFlagPlace.x, guides.paletteFlagPlace.y);
-            f.height = guides.paletteFlagHeight;
+            f.place = small.Centre;
+            f.height = small.size;
         });
     }
 
@@ -58,26 +40,27 @@ public static class FlagMakerScreens
         var artboard = GameScene.Section<SectionArtboard>(maker.Owner, config, FlagMaker, Address.Keyword.Artboard);
         var screen = artboard.Owner;
         var glyphs = kit.Ui.buttons;
+        var at = kit.Layout.flagMaker;
         GameScene.BackAndHome(kit, artboard);
-        kit.AddressButton(screen, "Layout", glyphs.layout, new Vector2(130f, 720f), GameScene.Purple, new Address(FlagMaker, Areas));
-        kit.AddressButton(screen, "Shape", glyphs.shape, new Vector2(130f, 520f), GameScene.Teal, new Address(FlagMaker, IconShapes));
-        var position = ScreenKit.Label(kit.AddressButton(screen, "Position", glyphs.position, new Vector2(130f, 320f), GameScene.Pink, new Address(FlagMaker, IconPositions)),
+        kit.AddressButton(screen, "Layout", glyphs.layout, at.layout, GameScene.Purple, new Address(FlagMaker, Areas));
+        kit.AddressButton(screen, "Shape", glyphs.shape, at.shape, GameScene.Teal, new Address(FlagMaker, IconShapes));
+        var position = ScreenKit.Label(kit.AddressButton(screen, "Position", glyphs.position, at.position, GameScene.Pink, new Address(FlagMaker, IconPositions)),
             ButtonHandler.Label.IconPosition);
         position.GetComponent<Button>()!.OnDimmedClick.Add(maker, nameof(SectionFlagMaker.UI_Dimmed_Position));
 
         // Save, Reset and Undo change the working flag; the artboard then shows the change.
         var showArtboard = ClickOperation.Of(maker, nameof(SectionFlagMaker.SectionActivate), Address.Keyword.Artboard);
-        var save = ScreenKit.Label(kit.PictureButton(screen, "Save", glyphs.save, new Vector2(1790f, 620f), GameScene.Green, GameScene.SaveButtonSize), ButtonHandler.Label.Save);
+        var save = ScreenKit.Label(kit.PictureButton(screen, "Save", glyphs.save, at.save, GameScene.Green), ButtonHandler.Label.Save);
         save.GetComponent<Button>()!.OnDimmedClick.Add(maker, nameof(SectionFlagMaker.UI_Dimmed_Save));
-        maker.flight = screen.AddComponent<SavedFlagFlight>();
+        maker.flight = screen.AddComponent<SavedFlagFlight>(f => f.target = kit.Layout.screen.home.Centre);
         maker.lookAlike = screen.AddComponent<LookAlikePanel>(p => p.kit = kit);
         GameScene.OnTap(save, ClickOperation.Of(maker, nameof(SectionFlagMaker.UI_BTN_Save)), showArtboard,
             ClickOperation.Of(maker, nameof(SectionFlagMaker.ShowSaved)));
-        var reset = ScreenKit.Label(kit.PictureButton(screen, "Reset", glyphs.reset, new Vector2(1790f, 340f), GameScene.Orange), ButtonHandler.Label.Reset);
+        var reset = ScreenKit.Label(kit.PictureButton(screen, "Reset", glyphs.reset, at.reset, GameScene.Orange), ButtonHandler.Label.Reset);
         GameScene.OnTap(reset, ClickOperation.Of(maker, nameof(SectionFlagMaker.UI_BTN_Reset)), showArtboard);
-        var surprise = kit.PictureButton(screen, "Surprise", glyphs.surprise, SurprisePlace, SurpriseColor);
+        var surprise = kit.PictureButton(screen, "Surprise", glyphs.surprise, at.surprise, SurpriseColor);
         GameScene.OnTap(surprise, ClickOperation.Of(maker, nameof(SectionFlagMaker.UI_BTN_Surprise)), showArtboard);
-        maker.undo = kit.PictureButton(screen, "Undo", glyphs.undo, UndoPlace, GameScene.Indigo, UndoSize);
+        maker.undo = kit.PictureButton(screen, "Undo", glyphs.undo, at.undo, GameScene.Indigo);
         GameScene.OnTap(maker.undo, ClickOperation.Of(maker, nameof(SectionFlagMaker.UI_BTN_Undo)), showArtboard);
         kit.SpeakerButton(screen, kit.Ui.spokenHelp.artboard);
         maker.galleryFull = GalleryFull(screen, kit);
@@ -88,12 +71,11 @@ public static class FlagMakerScreens
     // Over the flag, pointing at it; it takes no taps, so one on the hand reaches the flag below.
     private static PointingHand Hand(SceneObject screen, ScreenKit kit)
     {
-        var guides = kit.Ui.guides;
         var hand = new SceneObject("Pointing hand", screen);
-        ScreenKit.Place(hand.AddComponent<RectTransform>(), new Vector2(guides.handPlace.x, guides.handPlace.y), new Vector2(guides.handSize.x, guides.handSize.y));
+        ScreenKit.Place(hand.AddComponent<RectTransform>(), kit.Layout.flagMaker.hand);
         hand.AddComponent<Image>(i =>
         {
-            i.Sprite = kit.Content.Sprite(guides.hand);
+            i.Sprite = kit.Content.Sprite(kit.Ui.guides.hand);
             i.PreserveAspect = true;
             i.RaycastTarget = false;
         });
@@ -103,16 +85,17 @@ public static class FlagMakerScreens
     // The way to the challenges, and, while one runs, its picture above the flag and the check button beside it.
     private static void Challenge(SectionFlagMaker maker, SceneObject screen, ScreenKit kit)
     {
-        kit.AddressButton(screen, "Challenges", kit.Ui.buttons.contest, ChallengesPlace, ChallengeColor, new Address(FlagMaker, Challenges));
+        var at = kit.Layout.flagMaker;
+        kit.AddressButton(screen, "Challenges", kit.Ui.buttons.contest, at.challenges, ChallengeColor, new Address(FlagMaker, Challenges));
         var target = new SceneObject("Challenge flag", screen);
-        ScreenKit.Place(target.AddComponent<RectTransform>(), TargetPlace, TargetSize);
+        ScreenKit.Place(target.AddComponent<RectTransform>(), at.target);
         maker.challengeTarget = target.AddComponent<Image>(i =>
         {
             i.PreserveAspect = true;
             i.RaycastTarget = false;
         });
         target.SetActive(false);
-        maker.check = kit.PictureButton(screen, "Check", kit.Ui.buttons.check, CheckPlace, GameScene.Green);
+        maker.check = kit.PictureButton(screen, "Check", kit.Ui.buttons.check, at.check, GameScene.Green);
         GameScene.OnTap(maker.check, ClickOperation.Of(maker, nameof(SectionFlagMaker.UI_BTN_Check)));
         maker.check.SetActive(false);
     }
@@ -134,7 +117,7 @@ public static class FlagMakerScreens
     private static Warning GalleryFull(SceneObject screen, ScreenKit kit)
     {
         var panel = new SceneObject("Gallery full", screen);
-        ScreenKit.Place(panel.AddComponent<RectTransform>(), GalleryFullPlace, new Vector2(kit.Ui.warningPanelSize.x, kit.Ui.warningPanelSize.y) * 0.66f);
+        ScreenKit.Place(panel.AddComponent<RectTransform>(), kit.Layout.flagMaker.galleryFull);
         panel.AddComponent<Image>(i => { i.Sprite = kit.Content.Sprite(kit.Ui.galleryFullPanel); i.AlphaHitTestMinimumThreshold = 0.5f; });
         var spoken = panel.AddComponent<Warning>(w => w.voice = kit.Content.Clip(kit.Ui.galleryFullVoice));
         panel.AddComponent<PointerClickTrigger>().AddEntry(spoken.Speak);

@@ -22,12 +22,6 @@ public static class GameScene
     public static readonly Color Brown = new(0.47f, 0.33f, 0.28f);
     public static readonly Color Indigo = new(0.25f, 0.32f, 0.71f);
 
-    /// <summary>Side of the hub's three buttons.</summary>
-    public const float HubButtonSize = 360f;
-
-    /// <summary>Side of the Save button, the one a child looks for when the flag is done.</summary>
-    public const float SaveButtonSize = 220f;
-
     private static (ContentLibrary Content, Task<(GameConfig, ScreenKit, QuizContent)> Load)? prepared;
 
     /// <summary>
@@ -113,10 +107,11 @@ public static class GameScene
     {
         var hub = Section<SectionDirectoryBanderist>(root, config, Address.Keyword.Directory).Owner;
         var glyphs = kit.Ui.buttons;
+        var at = kit.Layout.hub;
         kit.Background(hub, kit.Ui.backgrounds.hub);
-        kit.AddressButton(hub, "FlagMaker", glyphs.flagMaker, new Vector2(480f, 540f), Orange, new Address(FlagMaker, Artboard), HubButtonSize);
-        kit.AddressButton(hub, "YourFlags", glyphs.yourFlags, new Vector2(960f, 540f), Green, new Address(YourFlags, Overview), HubButtonSize);
-        kit.AddressButton(hub, "AboutFlags", glyphs.aboutFlags, new Vector2(1440f, 540f), Blue, new Address(AboutFlags, Address.Keyword.Directory), HubButtonSize);
+        kit.AddressButton(hub, "FlagMaker", glyphs.flagMaker, at.flagMaker, Orange, new Address(FlagMaker, Artboard));
+        kit.AddressButton(hub, "YourFlags", glyphs.yourFlags, at.yourFlags, Green, new Address(YourFlags, Overview));
+        kit.AddressButton(hub, "AboutFlags", glyphs.aboutFlags, at.aboutFlags, Blue, new Address(AboutFlags, Address.Keyword.Directory));
         kit.SpeakerButton(hub, kit.Ui.spokenHelp.hub);
         // Last, so that the open corner lies over everything of the hub.
         ParentsCornerScreen.Build(hub, kit);

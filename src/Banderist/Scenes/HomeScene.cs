@@ -1,4 +1,3 @@
-using System.Numerics;
 using Velmora.Audio;
 using Velmora.Engine;
 using Velmora.Engine.Audio;
@@ -16,15 +15,6 @@ namespace Game;
 public static class HomeScene
 {
     public const string Name = "Home";
-
-    public const float ContinueSize = 400f;
-    public const float SideButtonSize = 240f;
-
-    public static readonly Vector2 ContinuePlace = new(960f, 470f);
-    public static readonly Vector2 ContestPlace = new(230f, 210f);
-    public static readonly Vector2 SongPlace = new(1690f, 210f);
-    public static readonly Vector2 WarningPlace = new(960f, 870f);
-    public static readonly Vector2 MarkPlace = new(1790f, 950f);
 
     public static void Build(World world, ContentLibrary content)
     {
@@ -45,16 +35,17 @@ public static class HomeScene
             h.pass = login?.password ?? "";
         });
 
-        Button(kit, homeObject, "Continue", kit.Ui.buttons.play, ContinuePlace, GameScene.Green, ContinueSize, home.Button_NextScene);
+        var at = kit.Layout.home;
+        Button(kit, homeObject, "Continue", kit.Ui.buttons.play, at.@continue, GameScene.Green, home.Button_NextScene);
         // The contest form belongs to the hosting page: elsewhere the trophy would be a button that does nothing.
         if (world.Platform.Kind == PlatformKind.Web)
-            Button(kit, homeObject, "Contest", kit.Ui.buttons.contest, ContestPlace, GameScene.Orange, SideButtonSize, home.Button_ContestForm);
-        Button(kit, homeObject, "Song", kit.Ui.buttons.song, SongPlace, GameScene.Purple, SideButtonSize, home.Button_StreamingAssets);
+            Button(kit, homeObject, "Contest", kit.Ui.buttons.contest, at.contest, GameScene.Orange, home.Button_ContestForm);
+        Button(kit, homeObject, "Song", kit.Ui.buttons.song, at.song, GameScene.Purple, home.Button_StreamingAssets);
 
         // The login warning first: it is the one the home screen finds as its warning.
         Panel(kit, homeObject, "Warning", kit.Ui.warningPanel, kit.Ui.warningVoice);
         Panel(kit, homeObject, Home.UnreachableName, kit.Ui.unreachablePanel, kit.Ui.unreachableVoice);
-        SavedFlagsMark.Build(homeObject, kit, MarkPlace);
+        SavedFlagsMark.Build(homeObject, kit, at.mark.Centre);
 
         var cover = new SceneObject("Cover", canvas);
         cover.AddComponent<RectTransform>().Stretch();
@@ -71,7 +62,7 @@ public static class HomeScene
     private static void Panel(ScreenKit kit, SceneObject parent, string name, string? picture, string? voice)
     {
         var panel = new SceneObject(name, parent);
-        ScreenKit.Place(panel.AddComponent<RectTransform>(), WarningPlace, new Vector2(kit.Ui.warningPanelSize.x, kit.Ui.warningPanelSize.y) * 0.8f);
+        ScreenKit.Place(panel.AddComponent<RectTransform>(), kit.Layout.home.warning);
         panel.AddComponent<Image>(i => { i.Sprite = kit.Content.Sprite(picture); i.AlphaHitTestMinimumThreshold = 0.5f; });
         var spoken = panel.AddComponent<Warning>(w => w.voice = kit.Content.Clip(voice));
         panel.AddComponent<PointerClickTrigger>().AddEntry(spoken.Speak);
@@ -80,8 +71,8 @@ public static class HomeScene
     }
 
     /// <summary>A picture button that clicks and then does its home-screen operation.</summary>
-    private static void Button(ScreenKit kit, SceneObject parent, string name, string? glyph, Vector2 centre, Color plate, float size, Action action) =>
-        kit.PictureButton(parent, name, glyph, centre, plate, size).GetComponent<Button>()!.OnClick.Add(() =>
+    private static void Button(ScreenKit kit, SceneObject parent, string name, string? glyph, UiLayout.Spot spot, Color plate, Action action) =>
+        kit.PictureButton(parent, name, glyph, spot, plate).GetComponent<Button>()!.OnClick.Add(() =>
         {
             Speaker.Play(Track.Type.Sfx, Speaker.AudioConfig?.sfxButtonMenu, oneShot: true);
             action();

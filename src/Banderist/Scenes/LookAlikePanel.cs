@@ -13,12 +13,6 @@ namespace Game;
 /// </summary>
 public sealed class LookAlikePanel : Component
 {
-    public static readonly Vector2 Centre = new(960f, 540f);
-    // Over the whole artboard flag, so the fresh grey flag behind does not show through.
-    public static readonly Vector2 Size = new(1260f, 700f);
-    private static readonly Vector2 FlagSize = new(450f, 300f);
-    private const float Side = 370f;
-
     /// <summary>Seconds the panel stays after its line has been said.</summary>
     public const float Linger = 1.5f;
 
@@ -33,6 +27,8 @@ public sealed class LookAlikePanel : Component
 
     public ScreenKit? kit;
 
+    private UiLayout.LookAlikePanel At => kit?.Layout.lookAlike ?? new();
+
     /// <summary>Compares <paramref name="saved"/> with the world flags and shows the answer.</summary>
     public void Play(Slot saved)
     {
@@ -46,8 +42,8 @@ public sealed class LookAlikePanel : Component
         {
             Open(saved, -1, config.voiceBrandNew);
             var gold = new Color(0.98f, 0.75f, 0.1f);
-            AddPicture("Star left", "jingle/star", Centre - new Vector2(Side + 40f, 0f), new Vector2(170f, 170f), gold);
-            AddPicture("Star right", "jingle/star", Centre + new Vector2(Side + 40f, 0f), new Vector2(170f, 170f), gold);
+            AddPicture("Star left", "jingle/star", At.starLeft, gold);
+            AddPicture("Star right", "jingle/star", At.starRight, gold);
         }
         Speak();
     }
@@ -59,8 +55,9 @@ public sealed class LookAlikePanel : Component
             return;
         Open(design, worldFlag, said);
         Stars = stars;
+        var row = At.stars;
         for (var s = 0; s < 3; s++)
-            AddPicture($"Star {s}", "jingle/star", Centre + new Vector2((s - 1) * 150f, 230f), new Vector2(130f, 130f),
+            AddPicture($"Star {s}", "jingle/star", row.Place(s), new Vector2(row.size, row.size),
                 s < stars ? SectionChallenges.Earned : new Color(0.85f, 0.85f, 0.85f));
         Speak();
     }
@@ -78,7 +75,8 @@ public sealed class LookAlikePanel : Component
         var config = Playground.Config;
         var holder = Owner.Parent ?? Owner;
         panel = new SceneObject("Look-alike", holder);
-        ScreenKit.Place(panel.AddComponent<RectTransform>(), Centre, Size);
+        var at = At;
+        ScreenKit.Place(panel.AddComponent<RectTransform>(), at.panel);
         // Taps go through to the artboard, so the child carries on at once; the panel goes with the artboard.
         // Pale blue, so that the white of a flag shows against it.
         panel.AddComponent<Image>(i =>
@@ -90,15 +88,15 @@ public sealed class LookAlikePanel : Component
         Stars = 0;
         if (worldFlag >= 0)
         {
-            AddFlag(design, Centre - new Vector2(Side, 0f));
-            AddPicture("Arrow", kit?.Ui.buttons.next, Centre, new Vector2(180f, 180f), new Color(0.12f, 0.53f, 0.9f));
+            AddFlag(design, at.yours, at.panel);
+            AddPicture("Arrow", kit?.Ui.buttons.next, at.arrow, new Color(0.12f, 0.53f, 0.9f));
             var world = config.worldFlagsThumb[worldFlag];
-            AddPicture("World flag", null, Centre + new Vector2(Side, 0f), FlagSize, Color.White).Sprite = world;
+            AddPicture("World flag", null, at.world, Color.White).Sprite = world;
             Shown = world.Name;
         }
         else
         {
-            AddFlag(design, Centre);
+            AddFlag(design, at.alone, at.panel);
             Shown = null;
         }
         line = said;
@@ -126,7 +124,7 @@ public sealed class LookAlikePanel : Component
 
     protected override void OnDeactivate() => Hide();
 
-    private void AddFlag(Slot saved, Vector2 centre)
+    private void AddFlag(Slot saved, UiLayout.Box place, UiLayout.Box card)
     {
         var config = Playground.Config;
         var flag = config.flagLayersFull[saved.areaId].Instantiate(panel!);
@@ -135,13 +133,15 @@ public sealed class LookAlikePanel : Component
         foreach (var graphic in flag.GetComponentsInDescendants<Graphic>())
             graphic.RaycastTarget = false;
         var rect = flag.GetComponent<RectTransform>()!;
-        var scale = FlagSize.Y / config.flagSize.y;
+        var scale = place.h / config.flagSize.y;
         rect.LocalScale = new Vector3(scale, scale, 1f);
         // Pivoted at its top-left corner, from the panel's top-left corner, y up.
-        var topLeft = centre + new Vector2(-FlagSize.X, FlagSize.Y) * 0.5f;
-        var panelTopLeft = Centre + new Vector2(-Size.X, Size.Y) * 0.5f;
+        var topLeft = place.Centre + new Vector2(-place.w, place.h) * 0.5f;
+        var panelTopLeft = card.Centre + new Vector2(-card.w, card.h) * 0.5f;
         rect.LocalPosition = new Vector3(topLeft.X - panelTopLeft.X, topLeft.Y - panelTopLeft.Y, 0f);
     }
+
+    private Image AddPicture(string name, string? sprite, UiLayout.Box box, Color tint) => AddPicture(name, sprite, box.Centre, box.Size, tint);
 
     private Image AddPicture(string name, string? sprite, Vector2 centre, Vector2 size, Color tint)
     {

@@ -16,13 +16,6 @@ public static class QuizScreens
     /// <summary>The setting that fixes the quiz's random source, so a script can replay a round.</summary>
     public const string SeedSetting = "quiz.seed";
 
-    public static readonly Vector2 ReplayPlace = new(130f, 540f);
-    public const float ReplaySize = 200f;
-    public static readonly Vector2 ProgressPlace = new(1790f, 540f);
-    public const float TileSize = 320f;
-    public const float StarSize = 76f;
-    public const float DoneStarSize = 120f;
-
     public static void Build(SceneObject catalogue, ScreenKit kit, GameConfig config, QuizContent content)
     {
         var quiz = GameScene.Section<SectionQuiz>(catalogue, config, AboutFlags, Quiz);
@@ -41,33 +34,33 @@ public static class QuizScreens
         var start = GameScene.Section<SectionQuizStart>(quiz.Owner, config, AboutFlags, Quiz, Address.Keyword.Directory);
         var continents = quiz.gallery.Continents();
         var colours = new[] { GameScene.Blue, GameScene.Orange, GameScene.Green, GameScene.Purple, GameScene.Teal, GameScene.Pink, GameScene.Brown };
+        var tiles = kit.Layout.quiz.continents;
         var perRow = continents.Count <= 4 ? continents.Count : (continents.Count + 1) / 2;
         for (var i = 0; i < continents.Count; i++)
         {
             var (row, col) = (i / perRow, i % perRow);
             var inRow = Math.Min(perRow, continents.Count - row * perRow);
             var rows = (continents.Count + perRow - 1) / perRow;
-            var centre = new Vector2(960f + (col - (inRow - 1) * 0.5f) * (TileSize + 60f), 520f - (row - (rows - 1) * 0.5f) * (TileSize + 40f));
+            var centre = new Vector2(tiles.x + (col - (inRow - 1) * 0.5f) * tiles.dx, tiles.y - (row - (rows - 1) * 0.5f) * tiles.dy);
             var continent = continents[i];
             var glyph = quiz.Recorded(continent)?.Picture ?? (continent == QuizGallery.All ? quiz.content.Rules.buttons.all : null);
             var tile = kit.AddressButton(start.Owner, $"Continent {continent}", glyph, centre, colours[i % colours.Length],
-                new Address(AboutFlags, Quiz, Question), TileSize);
+                new Address(AboutFlags, Quiz, Question), tiles.size);
             if (glyph is null)
-                FlagsOn(tile, quiz.gallery.Pool(continent), centre);
+                FlagsOn(tile, quiz.gallery.Pool(continent), centre, kit.Layout.quiz.tileFlags);
             tile.GetComponent<Button>()!.OnClick.Add(start, nameof(SectionQuizStart.UI_Continent), continent);
         }
-        kit.AddressButton(start.Owner, "Progress", quiz.content.Rules.buttons.progress, ProgressPlace, ScreenKit.BackColor, new Address(AboutFlags, Quiz, Overview));
+        kit.AddressButton(start.Owner, "Progress", quiz.content.Rules.buttons.progress, kit.Layout.quiz.progress, ScreenKit.BackColor, new Address(AboutFlags, Quiz, Overview));
         kit.SpeakerButton(start.Owner, kit.Ui.spokenHelp.quizStart);
     }
 
-    /// <summary>A continent's tile shows three of its flags.</summary>
-    private static void FlagsOn(SceneObject tile, List<QuizFlag> flags, Vector2 centre)
+    /// <summary>A continent's tile shows three of its flags, placed from the tile's centre.</summary>
+    private static void FlagsOn(SceneObject tile, List<QuizFlag> flags, Vector2 centre, List<UiLayout.Box> places)
     {
-        var offsets = new[] { new Vector2(0f, 60f), new Vector2(-55f, -40f), new Vector2(55f, -40f) };
-        for (var i = 0; i < Math.Min(3, flags.Count); i++)
+        for (var i = 0; i < Math.Min(places.Count, flags.Count); i++)
         {
             var o = new SceneObject($"Flag {i}", tile);
-            ScreenKit.Place(o.AddComponent<RectTransform>(), centre + offsets[i], new Vector2(135f, 90f));
+            ScreenKit.Place(o.AddComponent<RectTransform>(), centre + places[i].Centre, places[i].Size);
             o.AddComponent<Image>(im =>
             {
                 im.Sprite = flags[i].Thumb;
@@ -83,16 +76,17 @@ public static class QuizScreens
         section.plate = kit.Content.Sprite(kit.Ui.buttonPlate);
         section.speaker = kit.Content.Sprite(content.Rules.buttons.speaker);
 
-        var replay = kit.PictureButton(section.Owner, "Replay", content.Rules.buttons.replay, ReplayPlace, GameScene.Orange, ReplaySize);
+        var at = kit.Layout.quiz;
+        var replay = kit.PictureButton(section.Owner, "Replay", content.Rules.buttons.replay, at.replay, GameScene.Orange);
         GameScene.OnTap(replay, ClickOperation.Of(section, nameof(SectionQuizQuestion.UI_Replay)));
         section.replay = replay;
 
         var row = new SceneObject("Stars", section.Owner);
-        ScreenKit.Place(row.AddComponent<RectTransform>(), AboutFlagsScreens.TitlePlace, new Vector2(content.Rules.questions * (StarSize + 10f), StarSize));
-        section.stars = Stars(row, content, content.Rules.questions, AboutFlagsScreens.TitlePlace.Y, StarSize, 10f);
+        ScreenKit.Place(row.AddComponent<RectTransform>(), at.stars.Centre, new Vector2(content.Rules.questions * at.stars.dx, at.stars.size));
+        section.stars = Stars(row, content, content.Rules.questions, at.stars);
 
         var text = new SceneObject("Headline", section.Owner);
-        ScreenKit.Place(text.AddComponent<RectTransform>(), new Vector2(960f, 120f), new Vector2(1300f, 130f));
+        ScreenKit.Place(text.AddComponent<RectTransform>(), at.headline);
         section.headline = text.AddComponent<TextLabel>(l =>
         {
             l.FontSize = AboutFlagsScreens.HeadlineFontSize;
@@ -104,20 +98,21 @@ public static class QuizScreens
 
         var done = new SceneObject("Done", section.Owner);
         done.AddComponent<RectTransform>().Stretch();
-        section.doneStars = Stars(done, content, content.Rules.questions, 700f, DoneStarSize, 14f, filled: true);
-        var again = kit.PictureButton(done, "PlayAgain", content.Rules.buttons.playAgain, new Vector2(760f, 380f), GameScene.Green, 300f);
+        section.doneStars = Stars(done, content, content.Rules.questions, at.doneStars, filled: true);
+        var again = kit.PictureButton(done, "PlayAgain", content.Rules.buttons.playAgain, at.playAgain, GameScene.Green);
         GameScene.OnTap(again, ClickOperation.Of(section, nameof(SectionQuizQuestion.UI_PlayAgain)));
-        kit.AddressButton(done, "Leave", kit.Ui.buttons.back, new Vector2(1160f, 380f), ScreenKit.BackColor, new Address(Back), 300f);
+        kit.AddressButton(done, "Leave", kit.Ui.buttons.back, at.leave, ScreenKit.BackColor, new Address(Back));
         section.done = done;
     }
 
-    private static List<Image> Stars(SceneObject parent, QuizContent content, int count, float y, float side, float gap, bool filled = false)
+    /// <summary>A row of stars centred on the row's place.</summary>
+    private static List<Image> Stars(SceneObject parent, QuizContent content, int count, UiLayout.Grid row, bool filled = false)
     {
         var stars = new List<Image>();
         for (var i = 0; i < count; i++)
         {
             var o = new SceneObject($"Star {i}", parent);
-            ScreenKit.Place(o.AddComponent<RectTransform>(), new Vector2(960f + (i - (count - 1) * 0.5f) * (side + gap), y), new Vector2(side, side));
+            ScreenKit.Place(o.AddComponent<RectTransform>(), new Vector2(row.x + (i - (count - 1) * 0.5f) * row.dx, row.y), new Vector2(row.size, row.size));
             stars.Add(o.AddComponent<Image>(im =>
             {
                 im.Sprite = filled ? content.Star : content.StarEmpty;

@@ -19,8 +19,8 @@ public sealed class SavedFlagFlight : Component
     private Vector3 startScale;
     private float elapsed;
 
-    /// <summary>Where the flag's centre ends, in design units of the screen.</summary>
-    public Vector2 target = ScreenKit.HomePlace;
+    /// <summary>Where the flag's centre ends, in design units of the screen: the Home button's centre.</summary>
+    public Vector2 target;
 
     public bool Flying => SceneObject.IsAlive(flag);
 

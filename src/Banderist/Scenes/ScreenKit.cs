@@ -12,12 +12,6 @@ namespace Game;
 /// </summary>
 public sealed class ScreenKit
 {
-    /// <summary>Centre of the Back button: the top-left corner, where every screen but the hub has it.</summary>
-    public static readonly Vector2 BackPlace = new(130f, 950f);
-
-    /// <summary>Centre of the Home button: the top-right corner.</summary>
-    public static readonly Vector2 HomePlace = new(1790f, 950f);
-
     public static readonly Color BackColor = new(0.38f, 0.49f, 0.55f);
     public static readonly Color HomeColor = new(0.12f, 0.53f, 0.9f);
 
@@ -33,6 +27,9 @@ public sealed class ScreenKit
     public List<Sprite> Backgrounds { get; } = new();
 
     public UiConfigFile Ui { get; }
+
+    /// <summary>Where each screen's parts stand, as ui.json gives it.</summary>
+    public UiLayout Layout => Ui.layout;
 
     /// <summary>The side of a button as ui.json gives it.</summary>
     public float ButtonSize => Ui.buttonSize.y;
@@ -81,6 +78,10 @@ public sealed class ScreenKit
         return button;
     }
 
+    /// <summary>A round button at a spot of the layout.</summary>
+    public SceneObject PictureButton(SceneObject parent, string name, string? glyph, UiLayout.Spot spot, Color plate) =>
+        PictureButton(parent, name, glyph, spot.Centre, plate, spot.Side);
+
     /// <summary>A picture button that leads to <paramref name="address"/> (with the menu click).</summary>
     public SceneObject AddressButton(SceneObject parent, string name, string? glyph, Vector2 centre, Color plate, Address address, float? size = null)
     {
@@ -89,13 +90,17 @@ public sealed class ScreenKit
         return button;
     }
 
-    /// <summary>Back to the screen shown before.</summary>
-    public SceneObject BackButton(SceneObject parent) =>
-        AddressButton(parent, "Back", Ui.buttons.back, BackPlace, BackColor, new Address(Address.Keyword.Back));
+    /// <summary>A picture button at a spot of the layout that leads to <paramref name="address"/>.</summary>
+    public SceneObject AddressButton(SceneObject parent, string name, string? glyph, UiLayout.Spot spot, Color plate, Address address) =>
+        AddressButton(parent, name, glyph, spot.Centre, plate, address, spot.Side);
 
-    /// <summary>Home to the hub.</summary>
+    /// <summary>Back to the screen shown before, in the top-left corner, where every screen but the hub has it.</summary>
+    public SceneObject BackButton(SceneObject parent) =>
+        AddressButton(parent, "Back", Ui.buttons.back, Layout.screen.back, BackColor, new Address(Address.Keyword.Back));
+
+    /// <summary>Home to the hub, in the top-right corner.</summary>
     public SceneObject HomeButton(SceneObject parent) =>
-        AddressButton(parent, "Home", Ui.buttons.home, HomePlace, HomeColor, new Address(Address.Keyword.Directory));
+        AddressButton(parent, "Home", Ui.buttons.home, Layout.screen.home, HomeColor, new Address(Address.Keyword.Directory));
 
     /// <summary>
     /// The speaker button that says a screen's instruction again (and, where the entry asks, once by itself on the
@@ -134,4 +139,7 @@ public sealed class ScreenKit
         rect.SizeDelta = size;
         rect.LocalPosition = new Vector3(screenCentre.X - parent.X, screenCentre.Y - parent.Y, 0f);
     }
+
+    /// <summary>Puts a rectangle at a box of the layout, as <see cref="Place(RectTransform, Vector2, Vector2)"/> does.</summary>
+    public static void Place(RectTransform rect, UiLayout.Box box) => Place(rect, box.Centre, box.Size);
 }

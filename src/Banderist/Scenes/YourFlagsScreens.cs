@@ -1,4 +1,3 @@
-using System.Numerics;
 using Velmora.Engine;
 using Velmora.Engine.UI;
 using static Game.Address.Keyword;
@@ -14,8 +13,8 @@ public static class YourFlagsScreens
         kit.Background(yours.Owner, kit.Ui.backgrounds.yourFlags);
         OverviewScreen(yours, kit, config);
         ViewerScreen(yours, kit, config);
-        // Over the overview and the viewer alike, in a corner no button uses.
-        SavedFlagsMark.Build(yours.Owner, kit, new Vector2(1790f, 110f));
+        // Over the overview and the viewer alike.
+        SavedFlagsMark.Build(yours.Owner, kit, kit.Layout.yourFlags.mark.Centre);
     }
 
     private static void OverviewScreen(SectionYourFlags yours, ScreenKit kit, GameConfig config)
@@ -31,19 +30,20 @@ public static class YourFlagsScreens
         var viewer = GameScene.Section<SectionViewerLayers>(yours.Owner, config, YourFlags, Address.Keyword.Viewer);
         var screen = viewer.Owner;
         var glyphs = kit.Ui.buttons;
+        var at = kit.Layout.yourFlags;
         GameScene.BackAndHome(kit, viewer);
 
         // Paging changes which flag is shown; the viewer then shows it.
         var showViewer = ClickOperation.Of(yours, nameof(SectionYourFlags.SectionActivate), Address.Keyword.Viewer);
-        var previous = ScreenKit.Label(kit.PictureButton(screen, "Previous", glyphs.previous, new Vector2(130f, 600f), GameScene.Blue), ButtonHandler.Label.Previous);
+        var previous = ScreenKit.Label(kit.PictureButton(screen, "Previous", glyphs.previous, at.previous, GameScene.Blue), ButtonHandler.Label.Previous);
         GameScene.OnTap(previous, ClickOperation.Of(yours, nameof(SectionYourFlags.UI_BTN_Pagination), -1), showViewer);
-        var next = ScreenKit.Label(kit.PictureButton(screen, "Next", glyphs.next, new Vector2(1790f, 600f), GameScene.Blue), ButtonHandler.Label.Next);
+        var next = ScreenKit.Label(kit.PictureButton(screen, "Next", glyphs.next, at.next, GameScene.Blue), ButtonHandler.Label.Next);
         GameScene.OnTap(next, ClickOperation.Of(yours, nameof(SectionYourFlags.UI_BTN_Pagination), 1), showViewer);
 
-        var modify = ScreenKit.Label(kit.PictureButton(screen, "Modify", glyphs.modify, new Vector2(130f, 300f), GameScene.Purple), ButtonHandler.Label.Modify);
+        var modify = ScreenKit.Label(kit.PictureButton(screen, "Modify", glyphs.modify, at.modify, GameScene.Purple), ButtonHandler.Label.Modify);
         GameScene.OnTap(modify, ClickOperation.Of(yours, nameof(SectionYourFlags.UI_BTN_Modify)));
 
-        var delete = ScreenKit.Label(kit.PictureButton(screen, "Delete", glyphs.delete, new Vector2(1790f, 300f), GameScene.Brown), ButtonHandler.Label.Delete);
+        var delete = ScreenKit.Label(kit.PictureButton(screen, "Delete", glyphs.delete, at.delete, GameScene.Brown), ButtonHandler.Label.Delete);
         var confirming = delete.AddComponent<ConfirmingButton>();
         delete.GetComponent<Button>()!.OnClick.Add(confirming, nameof(ConfirmingButton.Tap));
         confirming.OnConfirm.Add(BaseFlag.PlayGameClick);
@@ -52,14 +52,12 @@ public static class YourFlagsScreens
         KeepButton(yours, screen, kit);
     }
 
-    /// <summary>Below the flag, in the middle: a picture of the flag to keep, with a camera's flash over the screen.</summary>
-    public static readonly Vector2 KeepPlace = new(960f, 130f);
-
+    // A picture of the flag to keep, with a camera's flash over the screen.
     private static void KeepButton(SectionYourFlags yours, SceneObject screen, ScreenKit kit)
     {
-        var button = kit.PictureButton(screen, "Keep", kit.Ui.buttons.keep, KeepPlace, GameScene.Teal);
+        var button = kit.PictureButton(screen, "Keep", kit.Ui.buttons.keep, kit.Layout.yourFlags.keep, GameScene.Teal);
         var flash = new SceneObject("Flash", screen.Parent ?? screen);
-        ScreenKit.Place(flash.AddComponent<RectTransform>(), new Vector2(960f, 540f), new Vector2(1920f, 1080f));
+        ScreenKit.Place(flash.AddComponent<RectTransform>(), kit.Layout.yourFlags.flash);
         var image = flash.AddComponent<Image>(i =>
         {
             i.Sprite = Velmora.Engine.Rendering.Sprite.Solid("flash", new Velmora.Engine.Color32(255, 255, 255, 255));

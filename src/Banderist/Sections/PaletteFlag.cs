@@ -14,7 +14,7 @@ public sealed class PaletteFlag : Component
     /// <summary>The centre of the flag on the screen, in design units.</summary>
     public Vector2 place;
 
-    public int height = 230;
+    public float height;
 
     public FlagLayers? flag;
 
@@ -43,7 +43,7 @@ public sealed class PaletteFlag : Component
     {
         if (shown.GetComponent<RectTransform>() is not { } rect || Owner.GetComponent<RectTransform>() is not { } parent)
             return;
-        var scale = (float)height / config.flagSize.y;
+        var scale = height / config.flagSize.y;
         var size = new Vector2(config.flagSize.x, config.flagSize.y) * scale;
         // The template hangs from its top-left corner, under the top-left corner of the section.
         var from = parent.WorldRect;

@@ -1,36 +1,15 @@
-using Velmora.Engine;
-
 namespace Game;
 
 /// <summary>
 /// The saved-flags overview: the saved flags newest first, a page of cells at a time, then placeholders in the
 /// empty cells of the last page. Previous and Next turn the pages round, and show only when there are several.
 /// </summary>
-public class SectionOvreviewLayers : SectionGrid<FlagLayers>
+public class SectionOvreviewLayers : SectionPagedPicker<FlagLayers>
 {
-    /// <summary>The page shown, out of as many as the saved flags fill (at least one).</summary>
-    public Counter counterPage = new(0, 1);
-
-    /// <summary>The Previous and Next buttons of the pages.</summary>
-    public List<SceneObject> pageButtons = new();
-
     public List<FlagLayers>? flagList => items;
 
+    // The saved flags change while the scene lives.
     protected override bool RebuildOnShow => true;
-
-    private static int Cells => Math.Max(1, Playground.Config.MaxSlots);
-
-    public override void Show()
-    {
-        var pages = Math.Max(1, (Playground.State.Slots.Count + Cells - 1) / Cells);
-        counterPage = new Counter(Math.Clamp(counterPage.Now, 0, pages - 1), pages);
-        base.Show();
-        foreach (var button in pageButtons)
-            button.SetActive(pages > 1);
-    }
-
-    /// <summary>Moves the page, wrapping around; the caller shows the section again.</summary>
-    public void UI_BTN_Pagination(int direction) => counterPage.Add(direction);
 
     /// <summary>Turns to the page that holds saved flag <paramref name="index"/>, for the next show.</summary>
     public void TurnTo(int index) => counterPage.Now = Math.Max(0, index) / Cells;
@@ -41,10 +20,12 @@ public class SectionOvreviewLayers : SectionGrid<FlagLayers>
         return new Grid(c.overviewLayersHeight, c.overviewLayersSpace, c.overviewLayersGrid, c.flagSize);
     }
 
+    protected override (int Count, string List) Entries() => (Playground.State.Slots.Count, "saved flags");
+
     // Every cell has something to show: a saved flag or a placeholder.
     protected override (int Count, string List) Available() => (int.MaxValue, "saved flags");
 
-    protected override FlagLayers? CreateItem(int id) => CreateFlag(counterPage.Now * Cells + id);
+    protected override FlagLayers? CreateEntry(int entry) => CreateFlag(entry);
 
     /// <summary>The cell of saved flag <paramref name="id"/>, or a placeholder past the end of the list.</summary>
     public FlagLayers? CreateFlag(int id)

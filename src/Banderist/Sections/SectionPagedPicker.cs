@@ -4,7 +4,8 @@ namespace Game;
 
 /// <summary>
 /// A picker whose list may not fit one screen: a page of cells at a time, turned round by Previous and Next,
-/// which show only when there are several pages. A page is built when first shown and kept until the page turns.
+/// which show only when there are several pages. A page is built when first shown and kept until the page turns,
+/// or built on every show where the list changes while the scene lives.
 /// </summary>
 public abstract class SectionPagedPicker<TItem> : SectionGrid<TItem> where TItem : Component
 {
@@ -24,15 +25,17 @@ public abstract class SectionPagedPicker<TItem> : SectionGrid<TItem> where TItem
     /// <summary>The item of entry <paramref name="entry"/> of the whole list.</summary>
     protected abstract TItem? CreateEntry(int entry);
 
-    private int Cells => Math.Max(1, MakeGrid().Cells);
+    protected int Cells => Math.Max(1, MakeGrid().Cells);
 
     private int Pages => Math.Max(1, (Entries().Count + Cells - 1) / Cells);
+
+    protected override int FirstId => counterPage.Now * Cells;
 
     public override void Show()
     {
         var pages = Pages;
         counterPage = new Counter(Math.Clamp(counterPage.Now, 0, pages - 1), pages);
-        if (items is null || builtPage != counterPage.Now)
+        if (RebuildOnShow || items is null || builtPage != counterPage.Now)
         {
             RemoveGrid();
             CreateGrid();
@@ -45,16 +48,8 @@ public abstract class SectionPagedPicker<TItem> : SectionGrid<TItem> where TItem
     /// <summary>Moves the page, wrapping around; the caller shows the section again.</summary>
     public void UI_BTN_Pagination(int direction) => counterPage.Add(direction);
 
-    // On several pages the last one is the only one left part empty, which is no fault of the content.
-    protected override (int Count, string List) Available()
-    {
-        var (count, list) = Entries();
-        return Pages > 1 ? (int.MaxValue, list) : (count, list);
-    }
+    // The grid warns only when the whole list is short of one page; on several pages the last is left part empty.
+    protected override (int Count, string List) Available() => Entries();
 
-    protected override TItem? CreateItem(int id)
-    {
-        var entry = counterPage.Now * Cells + id;
-        return entry < Entries().Count ? CreateEntry(entry) : null;
-    }
+    protected override TItem? CreateItem(int id) => CreateEntry(id);
 }

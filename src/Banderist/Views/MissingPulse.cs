@@ -1,41 +1,25 @@
 using Velmora.Engine;
-using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
 
 namespace Game;
 
 /// <summary>A part of the artboard's flag that still needs a colour glows white twice, then shows as before.</summary>
-public sealed class MissingPulse : Component
+public sealed class MissingPulse : OneShotMotion<Color>
 {
     public const float Seconds = 0.9f;
 
-    private float elapsed = -1f;
-    private Color rest;
+    public bool Pulsing => Running;
 
-    public bool Pulsing => elapsed >= 0f;
+    protected override float Length => Seconds;
 
-    public void Play()
+    protected override Color? Read() => GetComponent<Image>()?.Color;
+
+    protected override void Write(Color value) => GetComponent<Image>()!.Color = value;
+
+    // Two beats towards white, so the glow never passes for a colour the child chose.
+    protected override Color At(Color rest, float t)
     {
-        if (!Pulsing)
-            rest = Picture()?.Color ?? rest;
-        elapsed = 0f;
+        var glow = MathF.Abs(MathF.Sin(t * 2f * MathF.PI)) * 0.75f;
+        return new Color(rest.r + (1f - rest.r) * glow, rest.g + (1f - rest.g) * glow, rest.b + (1f - rest.b) * glow, rest.a);
     }
-
-    protected override void OnFrame()
-    {
-        if (!Pulsing || Picture() is not { } image)
-            return;
-        elapsed += World.Time.DeltaTime;
-        if (elapsed >= Seconds)
-        {
-            image.Color = rest;
-            elapsed = -1f;
-            return;
-        }
-        // Two beats towards white, so the glow never passes for a colour the child chose.
-        var glow = MathF.Abs(MathF.Sin(elapsed / Seconds * 2f * MathF.PI)) * 0.75f;
-        image.Color = new Color(rest.r + (1f - rest.r) * glow, rest.g + (1f - rest.g) * glow, rest.b + (1f - rest.b) * glow, rest.a);
-    }
-
-    private Image? Picture() => GetComponent<Image>();
 }

@@ -175,7 +175,7 @@ public class AboutFlagsScreensTests : GameSceneFixture
     {
         StartScene();
         var config = Playground.Config;
-        var column = AboutFlagsScreens.SlideFlagColumn;
+        var column = UiConfigFile.Load(Library).layout.aboutFlags.slideFlags.Rect;
         foreach (var (slide, count) in new[] { (FunSlide, config.slidesFunFacts.Count), (HowToSlide, config.slidesHowTo.Count) })
         {
             Playground.SelectSection(At(slide).GetComponent<Base>()!.address);
