@@ -1,7 +1,8 @@
 """The quiz check of window_audio.py: starts a quiz round in the real window and finds, by cross-correlation, what
 the first question said: the lead-in clip, then the name clip of the flag the game logged as asked for, starting
-as the lead-in ends, and matching at least twice as well as any other flag's name clip (a name clip is under a
-second long, so other names in the same voice correlate more with it than whole narrations do)."""
+as the lead-in ends, and matching at least one and a half times as well as any other flag's name clip (a name clip
+is under a second long, so other names in the same voice correlate more with it than whole narrations do: in the
+clips' man's voice the next best name reaches 0.28 to 0.31 against the asked one's 0.54 to 0.57)."""
 import json, os
 
 import window_audio_narration as narration
@@ -49,7 +50,7 @@ def main(record, log, root):
     best, name, at = ranked[0]
     if name != asked:
         problems.append(f'the name heard is {name}, not {asked}')
-    if best < 0.4 or best < 2 * ranked[1][0]:
+    if best < 0.4 or best < 1.5 * ranked[1][0]:
         problems.append('the name does not match clearly')
     if not (lead_at + lead_len - 0.35 <= at <= lead_at + lead_len + 0.6):
         problems.append(f'the name does not follow the lead-in (it starts at {at:.2f} s, the lead-in ends at {lead_at + lead_len:.2f} s)')

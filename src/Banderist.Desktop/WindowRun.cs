@@ -57,12 +57,19 @@ public static class WindowRun
         }
         // Rasters of earlier runs spare the rasterising. The first scene builds on a worker while the window opens,
         // which leaves the world alone until its first frame; the loop takes the scene over from there. Its pictures
-        // are parsed on that worker; later scenes parse a picture when it is first drawn.
+        // are parsed on that worker, and the first frame's rasterised there; later scenes parse a picture when it is
+        // first drawn.
         var rasters = new RasterDiskCache(Path.Combine(Platform.DefaultCachePath(), "rasters"));
         AssetLoader.RasterCache = rasters;
         AssetLoader.ParseOnLoad = true;
         Game.GameScene.PrepareWhileHomeShows = true;
-        var scenes = Task.Run(() => GameSetup.StartScenes(world, options));
+        var scenes = Task.Run(() =>
+        {
+            var built = GameSetup.StartScenes(world, options);
+            if (built)
+                host.PrepareFirstFrame();
+            return built;
+        });
         var started = true;
         host.WindowOpened += h =>
         {

@@ -17,6 +17,7 @@ internal sealed class DrawListRenderer : IDisposable
 
     public void Render(IReadOnlyList<DrawCommand> commands, float dpiScale)
     {
+        textures.Prepare(commands);
         var clipping = false;
         foreach (var command in commands)
             switch (command.Kind)
@@ -58,15 +59,22 @@ internal sealed class DrawListRenderer : IDisposable
 
     private void DrawSprite(DrawCommand command)
     {
-        var sprite = command.Sprite!;
-        var texture = textures.Get(sprite, command.PixelWidth, command.PixelHeight);
-        if (texture is not { } t)
+        if (textures.Get(command.Sprite!, command.PixelWidth, command.PixelHeight) is not { } found || found.Visible.IsEmpty)
             return;
-        var source = new Rectangle(0, 0, command.FlipX ? -t.Width : t.Width, command.FlipY ? -t.Height : t.Height);
+        var (t, visible) = found;
+        // Only the part that shows is drawn, where it sits in the whole picture; a flipped picture's part is mirrored.
+        var scaleX = command.Area.Width / t.Width;
+        var scaleY = command.Area.Height / t.Height;
+        var offset = new Vector2(
+            (command.FlipX ? t.Width - visible.X - visible.Width : visible.X) * scaleX,
+            (command.FlipY ? t.Height - visible.Y - visible.Height : visible.Y) * scaleY);
+        var source = new Rectangle(visible.X, visible.Y, command.FlipX ? -visible.Width : visible.Width,
+            command.FlipY ? -visible.Height : visible.Height);
+        var size = new Vector2(visible.Width * scaleX, visible.Height * scaleY);
         if (command.Rotation == 0f)
-            RL.DrawTexturePro(t, source, ToRaylib(command.Area), Vector2.Zero, 0f, ToRaylib(command.Color));
+            RL.DrawTexturePro(t, source, new Rectangle(command.Area.TopLeft + offset, size), Vector2.Zero, 0f, ToRaylib(command.Color));
         else
-            RL.DrawTexturePro(t, source, TurnedArea(command), TurnOrigin(command), command.Rotation, ToRaylib(command.Color));
+            RL.DrawTexturePro(t, source, new Rectangle(command.Pivot, size), TurnOrigin(command) - offset, command.Rotation, ToRaylib(command.Color));
     }
 
     // Raylib turns a rectangle about its origin, given relative to the rectangle and placed at its position.

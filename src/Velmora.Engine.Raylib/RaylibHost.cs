@@ -24,6 +24,24 @@ public sealed class RaylibHost : IScriptHost
     {
         World = world;
         this.options = options ?? new RaylibHostOptions();
+        // A first scene built before the window opens lays itself out for the window it will get.
+        World.ScreenSize = (this.options.Width, this.options.Height);
+    }
+
+    /// <summary>
+    /// Rasterises the pictures the world's next frame draws, at the size the window opens at, into the raster disk
+    /// cache, where that frame then reads them: for a first scene built on a worker while the window opens, so that
+    /// its first frame uploads its pictures instead of drawing them. Nothing else may use the world meanwhile.
+    /// </summary>
+    public void PrepareFirstFrame()
+    {
+        if (Assets.AssetLoader.RasterCache is null)
+            return;
+        var (regular, bold) = options.FontLookup?.Invoke() ?? (options.RegularFontPath, options.BoldFontPath);
+        var builder = new DrawListBuilder { Metrics = new RaylibFontMetrics(regular, bold) };
+        foreach (var command in builder.Build(World, options.Width, options.Height))
+            if (command.Sprite is { } sprite)
+                sprite.Return(sprite.Borrow(command.PixelWidth, command.PixelHeight));
     }
 
     public World World { get; }
@@ -69,6 +87,9 @@ public sealed class RaylibHost : IScriptHost
         var (probe, whyNot) = DisplayProbe.Connect();
         if (probe is null)
             return NoDisplay(whyNot!);
+        // The sound device opens on a worker while the window does (tens of milliseconds even without one); Raylib's
+        // sound side shares nothing with its window side.
+        var audio = Task.Run(AudioDevice.Open);
         using (probe)
         {
             try
@@ -93,7 +114,8 @@ public sealed class RaylibHost : IScriptHost
         {
             RL.SetExitKey(KeyboardKey.Null);
             RL.SetWindowMinSize(320, 180);
-            Loop();
+            using var device = audio.GetAwaiter().GetResult();
+            Loop(device);
             return 0;
         }
         finally
@@ -116,14 +138,13 @@ public sealed class RaylibHost : IScriptHost
         return NoDisplayExitCode;
     }
 
-    private void Loop()
+    private void Loop(AudioDevice audio)
     {
-        // The window's first frame comes before anything else: the sound device and the fonts take their time.
+        // The window's first frame comes before anything else: the fonts take their time.
         ShowFirstFrame();
         if (options.Verbose)
             EngineLog.Info($"Window open, first frame on screen {SinceStart():0} ms after the process started.");
         var (regular, bold) = options.FontLookup?.Invoke() ?? (options.RegularFontPath, options.BoldFontPath);
-        using var audio = AudioDevice.Open();
         using var sceneDrawer = new SceneDrawer(regular, bold);
         drawer = sceneDrawer;
         var fps = int.MinValue;
@@ -180,7 +201,7 @@ public sealed class RaylibHost : IScriptHost
             if (World.Scenes.LoadCount != loadsSeen)
             {
                 sceneDrawer.SceneLoaded(stepStarted);
-                report.End(delta, options.Verbose);
+                report.End(delta, options.Verbose, World.Scenes.ActiveName);
                 WaitForNextFrame(frameClock, fps);
                 continue;
             }
@@ -191,15 +212,15 @@ public sealed class RaylibHost : IScriptHost
             if (!sceneDrawer.Prepare(World, RL.GetScreenWidth(), RL.GetScreenHeight(), dpi) && framesUndrawn < RedrawStillFramesEvery)
             {
                 framesUndrawn++;
-                report.End(delta, options.Verbose);
+                report.End(delta, options.Verbose, World.Scenes.ActiveName);
                 WaitForNextFrame(frameClock, fps);
                 continue;
             }
             framesUndrawn = 0;
             RL.BeginDrawing();
             sceneDrawer.DrawPrepared(dpi);
-            // Measured before the buffer swap, which waits for the display.
-            report.End(delta, options.Verbose);
+            // Measured before the buffer swap, which waits for the display (a verbose run waits for the drawing itself).
+            report.End(delta, options.Verbose, World.Scenes.ActiveName, drawn: true);
             RL.EndDrawing();
             if (!sceneShown && World.Scenes.LoadCount > 0)
             {

@@ -14,6 +14,8 @@ internal sealed unsafe class TextureCache : IDisposable
     private const int KeepFrames = 120;
     private readonly Dictionary<(Sprite Sprite, int Width, int Height), Entry> textures = new();
     private readonly List<(Sprite, int, int)> leaving = new();
+    private readonly List<(Sprite, int, int)> missing = new();
+    private readonly Dictionary<(Sprite Sprite, int Width, int Height), SpritePixels> ready = new();
     private long frame;
     private bool dropUnused;
 
@@ -29,34 +31,71 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>Bytes of textures made since the cache was created, for the scene report.</summary>
     public long UploadedBytes { get; private set; }
 
-    /// <summary>The texture of <paramref name="sprite"/> at the given raster size, rasterised and uploaded on first use.</summary>
-    public Texture2D? Get(Sprite sprite, int width, int height)
+    /// <summary>
+    /// The texture of <paramref name="sprite"/> at the given raster size, rasterised and uploaded on first use, with
+    /// the part of it worth drawing.
+    /// </summary>
+    public (Texture2D Texture, VisibleArea Visible)? Get(Sprite sprite, int width, int height)
     {
         var key = (sprite, width, height);
         if (textures.TryGetValue(key, out var entry))
         {
             entry.LastUsed = frame;
-            return entry.Texture;
+            return entry.Texture is { } known ? (known, entry.Visible) : null;
         }
-        var pixels = sprite.Borrow(width, height);
+        var pixels = ready.Remove(key, out var made) ? made : sprite.Borrow(width, height);
         Texture2D? texture;
+        VisibleArea visible;
         try
         {
             texture = Upload(pixels.Rgba, pixels.Width, pixels.Height);
+            visible = VisibleArea.Of(pixels.Rgba, pixels.Width, pixels.Height);
         }
         finally
         {
             sprite.Return(pixels);
         }
         var bytes = (long)pixels.Width * pixels.Height * 4;
-        textures[key] = new Entry(texture, frame, bytes);
+        textures[key] = new Entry(texture, frame, bytes) { Visible = visible };
         Bytes += bytes;
         UploadedBytes += bytes;
-        return texture;
+        return texture is { } uploaded ? (uploaded, visible) : null;
+    }
+
+    /// <summary>
+    /// Rasterises side by side, on the thread pool, the rasters of these commands' sprites that have no texture yet,
+    /// when there are several: a screen's first frame would otherwise make its dozen rasters one after the other on
+    /// the frame thread. <see cref="Get"/> then uploads them.
+    /// </summary>
+    public void Prepare(IReadOnlyList<DrawCommand> commands)
+    {
+        missing.Clear();
+        for (var i = 0; i < commands.Count; i++)
+            if (commands[i] is { Kind: DrawKind.Sprite, Sprite: { } sprite } command)
+            {
+                var key = (sprite, command.PixelWidth, command.PixelHeight);
+                if (!textures.ContainsKey(key) && !missing.Contains(key))
+                    missing.Add(key);
+            }
+        if (missing.Count >= 2)
+            RasteriseMissing();
+    }
+
+    // A method of its own: the closure would otherwise be made at every frame's entry to Prepare.
+    private void RasteriseMissing()
+    {
+        var made = new SpritePixels[missing.Count];
+        Parallel.For(0, missing.Count, i => made[i] = missing[i].Item1.Borrow(missing[i].Item2, missing[i].Item3));
+        for (var i = 0; i < made.Length; i++)
+            ready[missing[i]] = made[i];
     }
 
     public void EndFrame()
     {
+        // Rasters made for commands that were not drawn after all.
+        foreach (var (key, pixels) in ready)
+            key.Sprite.Return(pixels);
+        ready.Clear();
         if (dropUnused)
         {
             // A new scene has drawn its first frame: what it did not draw belonged to the old one.
@@ -122,12 +161,18 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var texture = RL.LoadTextureFromImage(image);
-            // At its own size on whole pixels bilinear sampling hits texel centres exactly; while scaling it stays smooth.
-            RL.SetTextureFilter(texture, TextureFilter.Bilinear);
-            // A turned sprite samples at its edges; repeating would bleed the opposite edge in.
-            RL.SetTextureWrap(texture, TextureWrap.Clamp);
+            SetSpriteState(texture);
             return texture;
         }
+    }
+
+    /// <summary>The sampling every sprite is drawn with; fills share it (see <see cref="FillTexture"/>).</summary>
+    public static void SetSpriteState(Texture2D texture)
+    {
+        // At its own size on whole pixels bilinear sampling hits texel centres exactly; while scaling it stays smooth.
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+        // A turned sprite samples at its edges; repeating would bleed the opposite edge in.
+        RL.SetTextureWrap(texture, TextureWrap.Clamp);
     }
 
     private sealed class Entry(Texture2D? texture, long lastUsed, long bytes)
@@ -137,5 +182,7 @@ internal sealed unsafe class TextureCache : IDisposable
         public long LastUsed { get; set; } = lastUsed;
 
         public long Bytes { get; } = bytes;
+
+        public VisibleArea Visible { get; init; }
     }
 }

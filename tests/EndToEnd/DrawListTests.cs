@@ -243,4 +243,20 @@ public sealed class DrawListTests
         o.AddComponent<Image>(image => image.Color = color);
         return o;
     }
+
+    // A 4 x 3 raster with the given pixels not transparent: the part drawn is theirs, a pixel wider, within the raster.
+    [Theory]
+    [InlineData(new int[0], 0, 0, 0, 0)]
+    [InlineData(new[] { 1, 1 }, 0, 0, 3, 3)]
+    [InlineData(new[] { 0, 0 }, 0, 0, 2, 2)]
+    [InlineData(new[] { 3, 2 }, 2, 1, 2, 2)]
+    [InlineData(new[] { 0, 1, 3, 1 }, 0, 0, 4, 3)]
+    public void OnlyThePartOfARasterThatShowsIsDrawn(int[] shown, int x, int y, int width, int height)
+    {
+        var rgba = new byte[4 * 3 * 4];
+        for (var i = 0; i < shown.Length; i += 2)
+            rgba[(shown[i + 1] * 4 + shown[i]) * 4 + 3] = 1;
+
+        Assert.Equal(new VisibleArea(x, y, width, height), VisibleArea.Of(rgba, 4, 3));
+    }
 }

@@ -1,4 +1,5 @@
 """What the game shows and says: the lists that the config, sprite and voice scripts share."""
+import re
 import unicodedata
 
 import more_flags
@@ -134,6 +135,25 @@ CONTINENTS = {
 }
 CONTINENTS = {c: names.split() + [f[0] for f in more_flags.CONTINENT_FLAGS[c]] for c, names in CONTINENTS.items()}
 
+# The narration says where the country is, in the words of the continent menu with the two Americas told
+# apart; not for a country that lies on two continents or whose continent people answer differently.
+SOUTH_AMERICA = "argentina bolivia brazil chile colombia ecuador guyana paraguay peru suriname uruguay venezuela".split()
+UNPLACED = "armenia azerbaijan cyprus georgia kazakhstan palestine russia trinidad-and-tobago turkey".split()
+
+
+def placed(name, narration):
+    """ "Chad. Its flag ..." becomes "Chad, a country in Africa. Its flag ..."."""
+    if name in UNPLACED:
+        return narration
+    continent = next(c for c, names in CONTINENTS.items() if name in names)
+    if continent == "Americas":
+        continent = "South America" if name in SOUTH_AMERICA else "North America"
+    country, rest = narration.split(". ", 1)
+    return f"{country}, a country in {continent}. {rest}"
+
+
+WORLD_FLAGS = [(n, h, placed(n, t)) for n, h, t in WORLD_FLAGS]
+
 
 # Made-up flags of the how-to slides: (sprite name, headline, narration).
 EXAMPLE_FLAGS = [
@@ -141,38 +161,34 @@ EXAMPLE_FLAGS = [
     ("too-many-colours", "Too many colours", "This flag has too many colours. From far away, they blur together."),
 ]
 
-# How a speech program should say a text that it would misread.
+# How the voice should say a name that its dictionary would misread: spelt as its letter-to-sound rules read
+# the right sounds (checked with `flite -voice awb -ps -t WORD`). Matched as whole words.
 SPOKEN = {
-    "Côte d'Ivoire": "Coat dee vwahr",
-    "São Tomé and Príncipe": "Sow Tomay and Prinsipay",
-    "Dominica.": "Dommineeka.",
+    "Côte d'Ivoire": "Coat dee vuar",
+    "São Tomé and Príncipe": "Sow Tomay and Prinseepay",
+    "Dominica": "Dommineeka",
     "Antigua": "Anteega",
     "Kiribati": "Kiribass",
     "Lesotho": "Lesootoo",
-    "Timor-Leste": "Teemor Leshtay",
+    "Timor-Leste": "Teemor Lesh-tay",
     "Eswatini": "Eswateenee",
-    "Grenada": "Grenayda",
+    "Grenada": "Gren-ayda",
     "Saint Lucia": "Saint Loosha",
     "Nevis": "Neevis",
     "Cabo Verde": "Kahboo Verdeh",
     "Basotho": "Basootoo",
     "Soyombo": "Soy-ombo",
-}
-
-# Names the voice's own dictionary says wrongly: festival lexicon entries (CMU phones, stress 1 on the
-# stressed syllable), checked by ear.
-LEXICON = {
-    "palau": [("p ax", 0), ("l aw", 1)],
-    "ghana": [("g aa", 1), ("n ax", 0)],
-    "tanzania": [("t ae n", 0), ("z ax", 0), ("n iy", 1), ("ax", 0)],
-    "mauritius": [("m ao", 0), ("r ih", 1), ("sh ax s", 0)],
-    "nauru": [("n aa", 0), ("uw", 1), ("r uw", 0)],
-    "niger": [("n iy", 0), ("zh eh r", 1)],
-    "benin": [("b eh", 0), ("n iy n", 1)],
-    "bhutan": [("b uw", 0), ("t aa n", 1)],
-    "guyana": [("g ay", 0), ("ae", 1), ("n ax", 0)],
-    "qatar": [("k ah", 1), ("t aa r", 0)],
-    "tunisia": [("t uw", 0), ("n iy", 1), ("zh ax", 0)],
+    "Seychelles": "Sayshells",
+    "Maldives": "Mawldeevs",
+    "Palau": "Pelau",
+    "Ghana": "Gahna",
+    "Tanzania": "Tanzaneea",
+    "Mauritius": "Morishus",
+    "Nauru": "Nowroo",
+    "Niger": "Nee-zhair",
+    "Benin": "Beneen",
+    "Bhutan": "Bootahn",
+    "Guyana": "Guyanna",
 }
 
 # Slides: (voice name, headline, body, flag names). A flag name is "flags/<name>" or "examples/<name>".
@@ -249,9 +265,14 @@ GALLERY_FULL_VOICE = ("Your flag gallery is full! Your new flag stays right here
 BRAND_NEW_VOICE = "A brand-new flag! Nobody has made this one before."
 
 
+def flag_name(narration):
+    """The country as its narration names it: "The Netherlands, a country in Europe. ..." gives "The Netherlands"."""
+    return re.split(r"[.,] ", narration, maxsplit=1)[0]
+
+
 def looks_like_voice(narration):
     """Said after Save beside the world flag the new flag resembles; the name as the flag's narration says it."""
-    name = narration.split(".")[0]
+    name = flag_name(narration)
     return f"Your flag looks like the flag of {'the ' + name[4:] if name.startswith('The ') else name}!"
 
 

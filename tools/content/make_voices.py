@@ -1,8 +1,8 @@
 #!/usr/bin/env python3
-"""Speaks every narration with festival's HTS voice (cmu_us_slt_arctic_hts) into content/audio/voices,
-every clip at one speech loudness (EBU R 128 integrated loudness, measured by ffmpeg) with peaks below -1 dBFS.
+"""Speaks every narration with flite's voice awb (a Scottish speaker) into content/audio/voices, every clip at one
+speech loudness (EBU R 128 integrated loudness, measured by ffmpeg) with peaks below -1 dBFS.
 
-Needs festival, festvox-us-slt-hts, sox, vorbis-tools and ffmpeg. Usage: make_voices.py [name-filter ...] (a clip is made when its name holds any of the filters)
+Needs flite, sox, vorbis-tools and ffmpeg. Usage: make_voices.py [name-filter ...] (a clip is made when its name holds any of the filters)
 """
 import os
 import re
@@ -14,7 +14,7 @@ from concurrent.futures import ThreadPoolExecutor
 sys.path.insert(0, os.path.dirname(__file__))
 from catalogue import (WORLD_FLAGS, EXAMPLE_FLAGS, FUN_FACTS, HOW_TO, FLAG_MAKER_VOICE,  # noqa: E402
                        WARNING_VOICE, UNREACHABLE_VOICE, WAITING_VOICE, UNWRITTEN_VOICE,
-                       GALLERY_FULL_VOICE, BRAND_NEW_VOICE, PALETTE, SPOKEN, LEXICON,
+                       GALLERY_FULL_VOICE, BRAND_NEW_VOICE, PALETTE, SPOKEN,
                        CHALLENGE_HINTS, looks_like_voice, three_stars_voice, colour_voice,
                        COLOUR_AREAS_VOICE, SAVED_VOICE, ICONS, colour_icon_voice, HELP_VOICES, help_voice,
                        PARENTS_SAMPLE_VOICE)
@@ -24,15 +24,16 @@ import quiz  # noqa: E402
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
 AUDIO = os.path.join(ROOT, "content", "audio")
-VOICE = "(voice_cmu_us_slt_arctic_hts)"
-# A little slower than the voice's own pace, for children; the pitch stays.
-TEMPO = 0.92
+# The clearest British voice of those compared in tools/compare_voices.py (see tools/README.md).
+VOICE = "awb"
+# Slower than the voice's own pace (about 2.8 words a second), for children; the pitch stays.
+TEMPO = 0.88
 # The flag maker's instruction has several steps: each step (up to a comma or a sentence's end) is spoken
 # on its own with a pause after it, so that it is not the quickest clip; the short warning is spoken slower.
 SLOW = {"voices/flag-maker": 0.8, "voices/warning": 0.8, **{f"voices/continents/{n}": 0.8 for n, _, _ in CONTINENTS}}
 # A flag's name at the end of a short sentence is the point of it: said a little slower. The screens' help lines
 # are instructions, said as slowly as the flag maker's.
-SLOW_FOLDERS = {"voices/looks-like/": 0.86, "voices/help/": 0.8}
+SLOW_FOLDERS = {"voices/looks-like/": 0.82, "voices/help/": 0.8}
 STEP_PAUSE = {"voices/flag-maker": 0.6}
 # One speech loudness for every clip, about that of the music; the few peaks that would pass -1 dBFS
 # are held back by sox's limiter, with room left for the codec.
@@ -41,6 +42,8 @@ LOUDNESS_LUFS = -19.0
 # under half a per cent (see tools/README.md).
 QUALITY = 6
 HEADROOM_DB = 1.5
+# The voice's own rate: it holds nothing above 8 kHz, and a higher rate would only make the files bigger.
+RATE = 16000
 
 
 def narrations():
@@ -81,27 +84,16 @@ def narrations():
 
 def spoken(text):
     for written, said in SPOKEN.items():
-        text = text.replace(written, said)
+        # Whole words only: "Dominica" is not the start of "Dominican".
+        text = re.sub(rf"(?<!\w){re.escape(written)}(?!\w)", said, text)
     return text.replace("&nbsp;", " ")
-
-
-def festival_setup(work):
-    """The voice, and the names its dictionary says wrongly."""
-    lines = [VOICE]
-    for word, syllables in LEXICON.items():
-        phones = " ".join(f"(({p}) {stress})" for p, stress in syllables)
-        lines.append(f"(lex.add.entry '(\"{word}\" nil ({phones})))")
-    setup = os.path.join(work, "setup.scm")
-    with open(setup, "w", encoding="utf-8") as f:
-        f.write("\n".join(lines) + "\n")
-    return setup
 
 
 def tempo(name):
     return SLOW.get(name) or next((t for folder, t in SLOW_FOLDERS.items() if name.startswith(folder)), TEMPO)
 
 
-def speak(name, text, work, setup):
+def speak(name, text, work):
     raw, wav = os.path.join(work, "raw.wav"), os.path.join(work, "out.wav")
     txt = os.path.join(work, "text.txt")
     pause = STEP_PAUSE.get(name)
@@ -111,7 +103,7 @@ def speak(name, text, work, setup):
         with open(txt, "w", encoding="utf-8") as f:
             f.write(piece.strip() + "\n")
         part = os.path.join(work, f"part{i}.wav")
-        subprocess.run(["text2wave", "-eval", setup, txt, "-o", part], check=True, capture_output=True)
+        subprocess.run(["flite", "-voice", VOICE, "-f", txt, "-o", part], check=True, capture_output=True)
         trimmed = os.path.join(work, f"trim{i}.wav")
         subprocess.run(["sox", part, trimmed, "silence", "1", "0.02", "-55d", "reverse", "silence", "1", "0.02", "-55d",
                         "reverse", "pad", "0", str(pause or 0)], check=True)
@@ -119,7 +111,7 @@ def speak(name, text, work, setup):
     subprocess.run(["sox", *parts, raw], check=True)
     # Trim the synthesiser's silences, then give every clip the same short lead-in and tail.
     # Room first: the synthesiser's output can sit at full scale, and resampling would clip it.
-    subprocess.run(["sox", raw, "-r", "22050", "-c", "1", wav, "gain", "-6", "tempo", "-s", str(tempo(name)),
+    subprocess.run(["sox", raw, "-r", str(RATE), "-c", "1", wav, "gain", "-6", "tempo", "-s", str(tempo(name)),
                     "silence", "1", "0.02", "-55d", "reverse", "silence", "1", "0.02", "-55d", "reverse",
                     "pad", "0.12", "0.3"], check=True)
     target = os.path.join(AUDIO, name + ".ogg")
@@ -140,11 +132,9 @@ def speak(name, text, work, setup):
 def main():
     only = sys.argv[1:] or [""]
     with tempfile.TemporaryDirectory() as base:
-        setup = festival_setup(base)
-
         def one(item):
             with tempfile.TemporaryDirectory(dir=base) as work:
-                speak(*item, work, setup)
+                speak(*item, work)
 
         with ThreadPoolExecutor(max_workers=6) as pool:
             list(pool.map(one, [(n, t) for n, t in narrations() if any(o in n for o in only)]))

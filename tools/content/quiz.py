@@ -9,7 +9,7 @@ import os
 import subprocess
 import tempfile
 
-from catalogue import WORLD_FLAGS, gallery
+from catalogue import WORLD_FLAGS, flag_name, gallery
 from shapes import circular_arrow
 from svg import circle, num, path, polygon, rect, star
 
@@ -32,8 +32,8 @@ SOUND_WRONG = "sfx/quiz-soft"
 
 
 def spoken_name(narration):
-    """The flag's name as its narration says it ("The Netherlands." gives "the Netherlands")."""
-    name = narration.split(". ")[0].rstrip(".")
+    """The flag's name as its narration says it ("The Netherlands, ..." gives "the Netherlands")."""
+    name = flag_name(narration)
     return "the" + name[3:] if name.startswith("The ") else name
 
 
