@@ -9,7 +9,7 @@ namespace Velmora.Engine.Raylib;
 /// window. Sizes not drawn for a while are dropped again, so resizing the window does not pile them up.
 /// Without a usable font file the built-in font is the last resort.
 /// </summary>
-internal sealed class FontCache : IDisposable
+internal sealed unsafe class FontCache : IDisposable
 {
     private const int KeepFrames = 300;
     private const int MaxSizes = 24;
@@ -81,6 +81,7 @@ internal sealed class FontCache : IDisposable
             if (RL.IsFontValid(font) && font.GlyphCount > 0)
             {
                 RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                DropGlyphImages(font);
                 return font;
             }
         }
@@ -90,6 +91,17 @@ internal sealed class FontCache : IDisposable
             EngineLog.Error($"Font file {paths[index] ?? "(none found)"} cannot be loaded; the built-in font is used instead.");
         }
         return RL.GetFontDefault();
+    }
+
+    // Drawing needs the atlas and each glyph's box only; Raylib keeps a copy of every glyph's pixels besides, a
+    // megabyte or two a size, for drawing text into images on the CPU, which the game never does.
+    private static void DropGlyphImages(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            RL.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     private static void Unload(Font font)

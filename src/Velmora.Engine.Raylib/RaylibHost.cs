@@ -24,6 +24,8 @@ public sealed class RaylibHost : IScriptHost
     {
         World = world;
         this.options = options ?? new RaylibHostOptions();
+        // Before the game's workers and the GL driver allocate much.
+        NativeHeap.Tune();
         // A first scene built before the window opens lays itself out for the window it will get.
         World.ScreenSize = (this.options.Width, this.options.Height);
     }
@@ -212,6 +214,9 @@ public sealed class RaylibHost : IScriptHost
             if (!sceneDrawer.Prepare(World, RL.GetScreenWidth(), RL.GetScreenHeight(), dpi) && framesUndrawn < RedrawStillFramesEvery)
             {
                 framesUndrawn++;
+                // The screen has settled: the frame's wait is the time to hand back what its changes freed.
+                if (sceneDrawer.TakeTexturesChanged())
+                    NativeHeap.Trim();
                 report.End(delta, options.Verbose, World.Scenes.ActiveName);
                 WaitForNextFrame(frameClock, fps);
                 continue;

@@ -38,8 +38,14 @@ internal sealed class SceneDrawer : IDisposable
             + $"{(renderer.Textures.UploadedBytes - uploadedAtLoad) / 1e6:0.0} MB uploaded since it loaded.");
     }
 
-    public void Draw(World world, float width, float height, float dpiScale) =>
+    public void Draw(World world, float width, float height, float dpiScale)
+    {
+        renderer.Textures.FitToWindow(width * dpiScale, height * dpiScale);
         Render(builder.Build(world, width, height, dpiScale), dpiScale);
+    }
+
+    /// <summary>Whether textures were made or released since the last call.</summary>
+    public bool TakeTexturesChanged() => renderer.Textures.TakeChanged();
 
     /// <summary>
     /// Builds the frame's commands; false when they are the very commands last drawn into the window, so that the
@@ -47,6 +53,7 @@ internal sealed class SceneDrawer : IDisposable
     /// </summary>
     public bool Prepare(World world, float width, float height, float dpiScale)
     {
+        renderer.Textures.FitToWindow(width * dpiScale, height * dpiScale);
         var commands = builder.Build(world, width, height, dpiScale);
         if (commands.Count != shown.Count)
             return true;

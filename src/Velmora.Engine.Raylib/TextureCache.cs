@@ -7,21 +7,33 @@ namespace Velmora.Engine.Raylib;
 /// <summary>
 /// GPU textures of sprites at the raster size they are drawn at (an animated sprite has one, at its peak). Sizes not
 /// drawn for a while are released, and so are the least recently drawn ones while the textures hold more than
-/// <see cref="MaxBytes"/> (with software OpenGL, textures live in the process's own memory).
+/// <see cref="MaxBytes"/> (with software OpenGL, textures live in the process's own memory). The budget follows the
+/// window: a screen draws about two windows' worth of pixels (its background and what lies on it), and a few
+/// screens are kept, so that paging back and forth finds its textures; a screen is never evicted while drawn.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
     private const int KeepFrames = 120;
+
+    /// <summary>Windows' worth of pixels the textures may hold.</summary>
+    private const int WindowsKept = 4;
+
+    /// <summary>The budget of a small window, where the screen's small pictures outweigh its background.</summary>
+    private const long LeastBytes = 12L << 20;
+
     private readonly Dictionary<(Sprite Sprite, int Width, int Height), Entry> textures = new();
     private readonly List<(Sprite, int, int)> leaving = new();
     private readonly List<(Sprite, int, int)> missing = new();
     private readonly Dictionary<(Sprite Sprite, int Width, int Height), SpritePixels> ready = new();
     private long frame;
     private bool dropUnused;
+    private bool changed;
 
-    public TextureCache(long maxBytes = 96L << 20) => MaxBytes = maxBytes;
+    public long MaxBytes { get; private set; } = LeastBytes;
 
-    public long MaxBytes { get; }
+    /// <summary>Sets the budget for a window of this many pixels (after the display's scaling).</summary>
+    public void FitToWindow(float pixelWidth, float pixelHeight) =>
+        MaxBytes = Math.Max(LeastBytes, (long)(WindowsKept * 4 * Math.Max(1f, pixelWidth) * Math.Max(1f, pixelHeight)));
 
     public int Count => textures.Count;
 
@@ -57,6 +69,7 @@ internal sealed unsafe class TextureCache : IDisposable
         }
         var bytes = (long)pixels.Width * pixels.Height * 4;
         textures[key] = new Entry(texture, frame, bytes) { Visible = visible };
+        changed = true;
         Bytes += bytes;
         UploadedBytes += bytes;
         return texture is { } uploaded ? (uploaded, visible) : null;
@@ -152,7 +165,16 @@ internal sealed unsafe class TextureCache : IDisposable
             return;
         if (entry.Texture is { } t)
             RL.UnloadTexture(t);
+        changed = true;
         Bytes -= entry.Bytes;
+    }
+
+    /// <summary>Whether a texture was made or released since the last call.</summary>
+    public bool TakeChanged()
+    {
+        var was = changed;
+        changed = false;
+        return was;
     }
 
     private static Texture2D Upload(byte[] rgba, int width, int height)

@@ -9,7 +9,9 @@ namespace Velmora.Engine.Assets;
 /// An SVG picture, parsed once and rasterised at whatever pixel size it is drawn, into unpremultiplied RGBA so that
 /// tinted white edges keep their colour. With a <see cref="RasterDiskCache"/> that knows the picture, it is not
 /// even parsed until a raster is asked for that the cache does not hold, and only the most recently used parsed
-/// pictures are kept (<see cref="RecentPictures"/>); the others are parsed again from their text when needed.
+/// pictures are kept (<see cref="RecentPictures"/>); the others are parsed again from their text when needed. Of a
+/// parse only Skia's own recording of the drawing is kept: the SVG library's document, scene graph and drawing
+/// model (managed trees many times the picture's size) go at once, while still young for the collector.
 /// </summary>
 public sealed class SvgSpriteSource : ISpriteSource
 {
@@ -19,13 +21,11 @@ public sealed class SvgSpriteSource : ISpriteSource
     private readonly RasterDiskCache? cache;
     private readonly string? origin;
     private bool unreadable;
-    private SKSvg? svg;
     private SKPicture? picture;
 
-    private SvgSpriteSource(SKSvg? svg, SKPicture? picture, SKRect bounds, string? text = null, string? key = null,
+    private SvgSpriteSource(SKPicture? picture, SKRect bounds, string? text = null, string? key = null,
         RasterDiskCache? cache = null, string? origin = null)
     {
-        this.svg = svg;
         this.picture = picture;
         this.text = text;
         this.key = key;
@@ -50,8 +50,7 @@ public sealed class SvgSpriteSource : ISpriteSource
             return;
         try
         {
-            svg?.Dispose();
-            svg = null;
+            picture?.Dispose();
             picture = null;
         }
         finally
@@ -74,38 +73,41 @@ public sealed class SvgSpriteSource : ISpriteSource
             return FromText(svgText);
         var key = RasterDiskCache.KeyOf(svgText);
         if (cache.ReadBounds(key) is { } known)
-            return new SvgSpriteSource(null, null, SKRect.Create(known.Left, known.Top, known.Width, known.Height), svgText, key, cache, origin);
+            return new SvgSpriteSource(null, SKRect.Create(known.Left, known.Top, known.Width, known.Height), svgText, key, cache, origin);
         if (!parseNow && SvgDeclaredSize.Of(svgText) is { } declared)
         {
             cache.WriteBounds(key, 0f, 0f, declared.Width, declared.Height);
-            return new SvgSpriteSource(null, null, SKRect.Create(declared.Width, declared.Height), svgText, key, cache, origin);
+            return new SvgSpriteSource(null, SKRect.Create(declared.Width, declared.Height), svgText, key, cache, origin);
         }
-        var (svg, picture, bounds) = Parse(svgText);
+        var (picture, bounds) = Parse(svgText);
         cache.WriteBounds(key, bounds.Left, bounds.Top, bounds.Width, bounds.Height);
-        return new SvgSpriteSource(svg, picture, bounds, svgText, key, cache, origin);
+        return new SvgSpriteSource(picture, bounds, svgText, key, cache, origin);
     }
 
     /// <summary>Parses SVG text; throws <see cref="InvalidDataException"/> when it is not a drawable SVG.</summary>
     public static SvgSpriteSource FromText(string svgText)
     {
-        var (svg, picture, bounds) = Parse(svgText);
-        return new SvgSpriteSource(svg, picture, bounds);
+        var (picture, bounds) = Parse(svgText);
+        return new SvgSpriteSource(picture, bounds);
     }
 
-    private static (SKSvg Svg, SKPicture Picture, SKRect Bounds) Parse(string svgText)
+    private static (SKPicture Picture, SKRect Bounds) Parse(string svgText)
     {
-        var svg = new SKSvg();
-        SKPicture? picture;
+        using var svg = new SKSvg();
+        SKPicture? parsed;
         try
         {
-            picture = svg.FromSvg(svgText);
+            parsed = svg.FromSvg(svgText);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            svg.Dispose();
             throw new InvalidDataException($"not a readable SVG ({e.Message})", e);
         }
-        return Wrap(svg, picture);
+        var bounds = BoundsOf(parsed);
+        // A recording of our own outlives the library's objects, which go with this method.
+        using var recorder = new SKPictureRecorder();
+        recorder.BeginRecording(bounds).DrawPicture(parsed);
+        return (recorder.EndRecording(), bounds);
     }
 
     public static SvgSpriteSource FromFile(string path, RasterDiskCache? cache = null, bool parseNow = false) =>
@@ -174,8 +176,7 @@ public sealed class SvgSpriteSource : ISpriteSource
                 using var pixmap = new SKPixmap(info, handle.AddrOfPinnedObject(), width * 4);
                 using var surface = SKSurface.Create(pixmap)
                     ?? throw new InvalidOperationException($"No raster surface of {width} x {height} pixels.");
-                if (picture is null)
-                    (svg, picture, _) = Parse(text!);
+                picture ??= Parse(text!).Picture;
                 var canvas = surface.Canvas;
                 canvas.Clear(SKColors.Transparent);
                 canvas.Scale(width / Bounds.Width, height / Bounds.Height);
@@ -208,19 +209,13 @@ public sealed class SvgSpriteSource : ISpriteSource
         }
     }
 
-    private static (SKSvg, SKPicture, SKRect) Wrap(SKSvg svg, SKPicture? picture)
+    private static SKRect BoundsOf(SKPicture? picture)
     {
         if (picture is null)
-        {
-            svg.Dispose();
             throw new InvalidDataException("not a readable SVG");
-        }
         var bounds = picture.CullRect;
         if (!(bounds.Width > 0 && bounds.Height > 0) || float.IsInfinity(bounds.Width) || float.IsInfinity(bounds.Height))
-        {
-            svg.Dispose();
             throw new InvalidDataException("the SVG has no size (no view box, width or height)");
-        }
-        return (svg, picture, bounds);
+        return bounds;
     }
 }
