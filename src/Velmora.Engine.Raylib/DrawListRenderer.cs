@@ -18,6 +18,7 @@ internal sealed class DrawListRenderer : IDisposable
     public void Render(IReadOnlyList<DrawCommand> commands, float dpiScale)
     {
         textures.Prepare(commands);
+        Fonts.Cover(commands);
         var clipping = false;
         foreach (var command in commands)
             switch (command.Kind)

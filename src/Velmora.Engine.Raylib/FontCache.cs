@@ -8,12 +8,19 @@ namespace Velmora.Engine.Raylib;
 /// The text font, regular and bold, rasterised at each pixel size it is drawn at so text stays sharp on any
 /// window. Sizes not drawn for a while are dropped again, so resizing the window does not pile them up.
 /// Without a usable font file the built-in font is the last resort.
+/// An atlas holds printable ASCII and the other characters drawn so far, not every character the font offers:
+/// the four hundred of Latin-1, Latin Extended-A and punctuation made each large size's atlas four times the
+/// size, for letters most screens never show. A frame that draws a new character grows the set once, before
+/// anything of it is drawn, and the sizes in use are made again with it.
 /// </summary>
 internal sealed unsafe class FontCache : IDisposable
 {
     private const int KeepFrames = 300;
     private const int MaxSizes = 24;
-    private static readonly int[] Codepoints = BuildCodepoints();
+    private static readonly HashSet<int> Offered = new(BuildCodepoints());
+
+    private readonly HashSet<int> covered = new(Enumerable.Range(0x20, 0x7F - 0x20).Append(0xFFFD));
+    private int[] codepoints;
 
     private readonly string?[] paths = new string?[2];
     private readonly bool[] complained = new bool[2];
@@ -24,6 +31,30 @@ internal sealed unsafe class FontCache : IDisposable
     {
         paths[0] = regularPath;
         paths[1] = boldPath ?? regularPath;
+        codepoints = covered.Order().ToArray();
+    }
+
+    /// <summary>The characters the atlases hold now.</summary>
+    internal IReadOnlyCollection<int> Covered => covered;
+
+    /// <summary>
+    /// Called before a frame draws: adds the characters of its glyphs that the atlases lack and the font offers,
+    /// and drops the atlases made without them. Nothing of this frame is drawn yet, so no batched draw still
+    /// refers to a dropped atlas.
+    /// </summary>
+    public void Cover(IReadOnlyList<DrawCommand> commands)
+    {
+        var grown = false;
+        for (var i = 0; i < commands.Count; i++)
+        {
+            var command = commands[i];
+            if (command.Kind == DrawKind.Glyph && !covered.Contains(command.Codepoint) && Offered.Contains(command.Codepoint))
+                grown |= covered.Add(command.Codepoint);
+        }
+        if (!grown)
+            return;
+        codepoints = covered.Order().ToArray();
+        Dispose();
     }
 
     /// <summary>The font at a whole pixel size (clamped to 4..400).</summary>
@@ -77,7 +108,7 @@ internal sealed unsafe class FontCache : IDisposable
         var index = bold ? 1 : 0;
         if (paths[index] is { } path && File.Exists(path))
         {
-            var font = RL.LoadFontEx(path, pixels, Codepoints, Codepoints.Length);
+            var font = RL.LoadFontEx(path, pixels, codepoints, codepoints.Length);
             if (RL.IsFontValid(font) && font.GlyphCount > 0)
             {
                 RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);

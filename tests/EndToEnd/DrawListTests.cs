@@ -259,4 +259,21 @@ public sealed class DrawListTests
 
         Assert.Equal(new VisibleArea(x, y, width, height), VisibleArea.Of(rgba, 4, 3));
     }
+
+    // The atlases start with ASCII; a frame's new letters join once, and only those the font offers.
+    [Fact]
+    public void AFramesNewLettersJoinTheFontAtlasOnceAndOnlyThoseTheFontOffers()
+    {
+        using var fonts = new FontCache(null, null);
+        Assert.DoesNotContain('é', fonts.Covered);
+
+        fonts.Cover([Glyph('C'), Glyph('ô'), Glyph('é'), Glyph('é'), Glyph('中'), new DrawCommand(DrawKind.Fill, default, Red)]);
+
+        Assert.Contains('ô', fonts.Covered);
+        Assert.Contains('é', fonts.Covered);
+        Assert.DoesNotContain('中', fonts.Covered);
+        Assert.Equal(0x7F - 0x20 + 1 + 2, fonts.Covered.Count);
+    }
+
+    private static DrawCommand Glyph(char c) => new(DrawKind.Glyph, default, Red) { Codepoint = c };
 }
