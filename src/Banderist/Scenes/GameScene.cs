@@ -57,7 +57,7 @@ public static class GameScene
         FlagMakerScreens.Build(root, kit, config);
         YourFlagsScreens.Build(root, kit, config);
         AboutFlagsScreens.Build(root, kit, config, quiz);
-        root.AddComponent<BackgroundWarmup>().Add(kit.Backgrounds);
+        root.AddComponent<ScreenWarmup>().Add(kit.Backgrounds);
         KeyboardFocus.Create(world);
     }
 

@@ -51,7 +51,9 @@ public class SectionFlagMaker : Base
         if (!warmedUp)
         {
             warmedUp = true;
-            Task.Run(SharedLikeness.For(Playground.Config).WarmUp);
+            // The measure is made on the worker too: its first making costs the frame a few milliseconds.
+            var config = Playground.Config;
+            Task.Run(() => SharedLikeness.For(config).WarmUp());
         }
     }
 

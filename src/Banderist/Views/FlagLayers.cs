@@ -117,19 +117,28 @@ public class FlagLayers : BaseFlag
     private sealed record IconLook(
         bool Thumb, Func<FlagLayers, Slot?, int> Place, Func<Slot?, int> Shape, Func<Slot?, Color>? Tint, bool NeedsSlot);
 
-    private static readonly Dictionary<Mode, IconLook> IconLooks = new()
+    // A switch, not a dictionary keyed by the mode: the published build compiled that dictionary and made its
+    // comparer at first use, 8 ms of the artboard's first show.
+    private static IconLook? IconLookOf(Mode mode) => mode switch
     {
-        [Mode.Artboard] = new(false, (_, s) => s!.positionId, _ => Playground.State.ShapeId, s => s!.colors[0], true),
-        [Mode.Areas] = new(true, (_, _) => 0, _ => 0, null, false),
-        [Mode.Icons] = new(true, (f, _) => f.FlagId, _ => Playground.State.ShapeId, _ => new Color(IconGrey, IconGrey, IconGrey, 1f), false),
-        [Mode.Overview] = new(true, (_, s) => s!.positionId, s => s!.shapeId, s => s!.colors[0], true),
-        [Mode.Viewer] = new(false, (_, s) => s!.positionId, s => s!.shapeId, s => s!.colors[0], true),
+        Mode.Artboard => ArtboardLook,
+        Mode.Areas => AreasLook,
+        Mode.Icons => IconsLook,
+        Mode.Overview => OverviewLook,
+        Mode.Viewer => ViewerLook,
+        _ => null,
     };
+
+    private static readonly IconLook ArtboardLook = new(false, (_, s) => s!.positionId, _ => Playground.State.ShapeId, s => s!.colors[0], true);
+    private static readonly IconLook AreasLook = new(true, (_, _) => 0, _ => 0, null, false);
+    private static readonly IconLook IconsLook = new(true, (f, _) => f.FlagId, _ => Playground.State.ShapeId, _ => new Color(IconGrey, IconGrey, IconGrey, 1f), false);
+    private static readonly IconLook OverviewLook = new(true, (_, s) => s!.positionId, s => s!.shapeId, s => s!.colors[0], true);
+    private static readonly IconLook ViewerLook = new(false, (_, s) => s!.positionId, s => s!.shapeId, s => s!.colors[0], true);
 
     private void BuildIcons()
     {
         icons = Owner.GetComponentInDescendants<Icons>();
-        if (icons is null || !IconLooks.TryGetValue(mode, out var look) || (look.NeedsSlot && slot is null))
+        if (icons is null || IconLookOf(mode) is not { } look || (look.NeedsSlot && slot is null))
             return;
         var config = Playground.Config;
         icons.Init(look.Thumb ? config.iconsThumb : config.iconsFull, look.Place(this, slot), look.Shape(slot));
