@@ -11,7 +11,7 @@ public sealed class DesktopOptions
           --platform NAME        desktop (default), android, ios, editor or web
           --data-dir DIR         folder for settings, saved flags and the log
           --verbose              more log lines
-          --script FILE          run the steps of FILE (wait, wait-for, tap, tap-at, key, screenshot, quit)
+          --script FILE          run the steps of FILE (wait, wait-for, tap, tap-at, press, release, key, screenshot, quit)
           --screenshot FILE      save a PNG of the window when quitting (after --exit-after, 1 second by default)
           --exit-after SECONDS   quit after this many seconds
           --frame-time SECONDS   the clock steps this much each frame, however long the frame took

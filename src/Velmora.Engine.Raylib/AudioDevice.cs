@@ -133,13 +133,13 @@ internal sealed unsafe class AudioDevice : IDisposable
                 if (Decoded(shot.Clip) is not { } sound)
                     continue;
                 var copy = Raylib_cs.Raylib.LoadSoundAlias(sound);
-                Raylib_cs.Raylib.SetSoundVolume(copy, source.EffectiveVolume * shot.VolumeScale);
+                Raylib_cs.Raylib.SetSoundVolume(copy, source.EffectiveVolumeOf(shot));
                 Raylib_cs.Raylib.PlaySound(copy);
                 shots[shot] = copy;
             }
             else if (shots.TryGetValue(shot, out var playing))
             {
-                Raylib_cs.Raylib.SetSoundVolume(playing, source.EffectiveVolume * shot.VolumeScale);
+                Raylib_cs.Raylib.SetSoundVolume(playing, source.EffectiveVolumeOf(shot));
                 if (paused)
                     Raylib_cs.Raylib.PauseSound(playing);
                 else

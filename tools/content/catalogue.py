@@ -293,6 +293,8 @@ CHALLENGE_HINTS = {
 # What a tap on the dimmed Save says: the flag's areas first, then the icon by its shape's name.
 COLOUR_AREAS_VOICE = "Colour every part of the flag!"
 SAVED_VOICE = "Saved!"
+# Said at the voice's new volume when a parent changes it.
+PARENTS_SAMPLE_VOICE = "Hello! This is how loud I talk."
 
 
 def colour_icon_voice(shape):

@@ -177,6 +177,24 @@ def ui():
         "guides": {"hand": "ui/guides/hand", "noIcon": "ui/guides/no-icon"},
         "designSize": pair(1920, 1080),
         "layout": layout(),
+        "parents": parents_corner(),
+    }
+
+
+def parents_corner():
+    """The parents' corner on the hub: the mark a long press opens it with, and the panel's rows (volumes, then switches)."""
+    return {
+        "mark": "ui/marks/parents", "markPlace": pair(1810, 110), "markSize": 120, "holdSeconds": 2,
+        "ringDot": "ui/tiles/swatch", "panel": "ui/panels/parents", "panelPlace": pair(960, 540),
+        "panelSize": pair(1720, 1010), "plate": "ui/tiles/wide-plate", "minusGlyph": "ui/buttons/minus", "plusGlyph": "ui/buttons/plus", "closePlace": pair(1700, 930),
+        "titlePlace": pair(140, 930), "firstRow": 778, "rowStep": 158, "controlSize": 140,
+        "labelX": 140, "labelWidth": 820, "minusX": 1040, "levelX": 1130, "levelWidth": 320, "plusX": 1540,
+        "percentX": 1630, "switchX": 1440, "switchWidth": 340, "sampleVoice": "voices/parents/sample",
+        "texts": {
+            "title": "For parents", "music": "Music", "voice": "Voice", "effects": "Sound effects",
+            "celebrate": "Jingle and \u201cSaved!\u201d when a flag is kept", "sayColours": "Say each colour\u2019s name",
+            "on": "On", "off": "Off",
+        },
     }
 
 

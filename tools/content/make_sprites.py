@@ -81,6 +81,14 @@ def interface():
     for name, make in (("waiting", pictures.waiting_mark), ("unwritten", pictures.unwritten_mark)):
         body, defs = make()
         out(f"ui/marks/{name}", document(body, 200, 200, 200, 200, defs))
+    body, defs = pictures.parents_mark()
+    out("ui/marks/parents", document(body, 200, 200, 200, 200, defs))
+    body, defs = pictures.parents_panel()
+    out("ui/panels/parents", document(body, 1720, 1010, 1720, 1010, defs))
+    out("ui/buttons/minus", document(rect(30, 68, 100, 24, "#FFFFFF", ' rx="12"'), 160, 160, 320, 320))
+    out("ui/buttons/plus", document(rect(30, 68, 100, 24, "#FFFFFF", ' rx="12"') + rect(68, 30, 24, 100, "#FFFFFF", ' rx="12"'),
+                                    160, 160, 320, 320))
+    out("ui/tiles/wide-plate", document(rect(4, 4, 352, 132, "#FFFFFF", ' rx="48"'), 360, 140, 360, 140))
     body, defs = pictures.gallery_full_panel()
     out("ui/panels/gallery-full", document(body, 720, 360, 720, 360, defs))
     for name, make in pictures.BACKGROUNDS.items():

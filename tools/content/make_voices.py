@@ -16,7 +16,8 @@ from catalogue import (WORLD_FLAGS, EXAMPLE_FLAGS, FUN_FACTS, HOW_TO, FLAG_MAKER
                        WARNING_VOICE, UNREACHABLE_VOICE, WAITING_VOICE, UNWRITTEN_VOICE,
                        GALLERY_FULL_VOICE, BRAND_NEW_VOICE, PALETTE, SPOKEN,
                        CHALLENGE_HINTS, looks_like_voice, three_stars_voice, colour_voice,
-                       COLOUR_AREAS_VOICE, SAVED_VOICE, ICONS, colour_icon_voice, HELP_VOICES, help_voice)
+                       COLOUR_AREAS_VOICE, SAVED_VOICE, ICONS, colour_icon_voice, HELP_VOICES, help_voice,
+                       PARENTS_SAMPLE_VOICE)
 from loudness import integrated_loudness, peak_db  # noqa: E402
 from continents import CONTINENTS  # noqa: E402
 import quiz  # noqa: E402
@@ -77,6 +78,7 @@ def narrations():
     yield "voices/maker/saved", SAVED_VOICE
     for screen, text in HELP_VOICES.items():
         yield help_voice(screen), text
+    yield "voices/parents/sample", PARENTS_SAMPLE_VOICE
     yield from quiz.narrations()
 
 

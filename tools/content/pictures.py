@@ -297,6 +297,25 @@ def unwritten_mark():
     return body, ""
 
 
+def parents_mark():
+    """A small grey gear on a pale disc: quiet enough that a child passes it by, plain enough for a parent."""
+    body = circle(100, 100, 90, "#FFFFFF", ' fill-opacity="0.55" stroke="#90A4AE" stroke-width="6"')
+    teeth, outer, inner = 8, 62, 46
+    points = []
+    for k in range(teeth * 4):
+        angle = math.pi * 2 * k / (teeth * 4)
+        r = outer if k % 4 in (1, 2) else inner
+        points.append((100 + r * math.cos(angle), 100 + r * math.sin(angle)))
+    body += polygon(points, "#78909C", ' stroke="#78909C" stroke-width="6" stroke-linejoin="round"')
+    body += circle(100, 100, 20, "#FFFFFF")
+    return body, ""
+
+
+def parents_panel():
+    """The parents' corner's card: white with a soft edge, drawn at the panel's own size so its corners stay round."""
+    return rect(8, 8, 1704, 994, "#FFFFFF", ' rx="56" stroke="#B0BEC5" stroke-width="8"'), ""
+
+
 def jingle_background():
     defs = ('<radialGradient id="glow" cx="0.5" cy="0.45" r="0.7"><stop offset="0" stop-color="#FFFDE7"/>'
             '<stop offset="0.6" stop-color="#B3E5FC"/><stop offset="1" stop-color="#4FC3F7"/></radialGradient>')

@@ -118,6 +118,59 @@ public sealed class UiConfigFile
     public Guides guides = new();
     public Pair designSize = new() { x = 1920, y = 1080 };
     public UiLayout layout = new();
+    public Parents parents = new();
+
+    /// <summary>
+    /// The parents' corner: the small mark on the hub that a long press opens it with, and the panel's layout in design
+    /// units of the whole screen (x right, y up). Rows go down from <see cref="Parents.firstRow"/>, the volumes first.
+    /// </summary>
+    public sealed class Parents
+    {
+        public string? mark;
+        public Pair markPlace = new() { x = 1810, y = 110 };
+        public int markSize = 120;
+        /// <summary>How long the mark is held before the corner opens, in seconds.</summary>
+        public float holdSeconds = 2f;
+        /// <summary>The round dot of the ring that fills while the mark is held (tinted).</summary>
+        public string? ringDot;
+        public string? panel;
+        public Pair panelPlace = new() { x = 960, y = 540 };
+        public Pair panelSize = new() { x = 1720, y = 1010 };
+        /// <summary>The plate of the on and off switches and of the level's steps (tinted).</summary>
+        public string? plate;
+        public string? minusGlyph;
+        public string? plusGlyph;
+        public Pair closePlace = new() { x = 1700, y = 930 };
+        public Pair titlePlace = new() { x = 140, y = 930 };
+        public int firstRow = 778;
+        public int rowStep = 158;
+        public int controlSize = 140;
+        public int labelX = 140;
+        public int labelWidth = 820;
+        public int minusX = 1040;
+        public int levelX = 1130;
+        public int levelWidth = 320;
+        public int plusX = 1540;
+        public int percentX = 1630;
+        public int switchX = 1440;
+        public int switchWidth = 340;
+        /// <summary>The line said at the voice's new volume.</summary>
+        public string? sampleVoice;
+        public Texts texts = new();
+    }
+
+    /// <summary>The corner's words (a parent reads them).</summary>
+    public sealed class Texts
+    {
+        public string title = "For parents";
+        public string music = "Music";
+        public string voice = "Voice";
+        public string effects = "Sound effects";
+        public string celebrate = "Jingle and \u201cSaved!\u201d when a flag is kept";
+        public string sayColours = "Say each colour\u2019s name";
+        public string on = "On";
+        public string off = "Off";
+    }
 
     /// <summary>The file under the library's root; a missing file gives the defaults and no pictures.</summary>
     public static UiConfigFile Load(ContentLibrary library)

@@ -113,5 +113,7 @@ public static class GameScene
         kit.AddressButton(hub, "YourFlags", glyphs.yourFlags, at.yourFlags, Green, new Address(YourFlags, Overview));
         kit.AddressButton(hub, "AboutFlags", glyphs.aboutFlags, at.aboutFlags, Blue, new Address(AboutFlags, Address.Keyword.Directory));
         kit.SpeakerButton(hub, kit.Ui.spokenHelp.hub);
+        // Last, so that the open corner lies over everything of the hub.
+        ParentsCornerScreen.Build(hub, kit);
     }
 }

@@ -48,6 +48,8 @@ public static class IntroScene
         world.AddRoot(core);
 
         world.AddRoot(Speaker.Build(world, AudioConfigFile.Load(content), verbose));
+        // A parent's volumes hold from the jingle on.
+        SoundSettings.Apply(world);
 
         if (JingleFile.Load(content.Root) is { } jingle)
         {

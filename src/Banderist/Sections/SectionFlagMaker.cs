@@ -171,9 +171,7 @@ public class SectionFlagMaker : Base
     /// <summary>Seconds between "Saved!" and the look-alike's line.</summary>
     public const float CelebrationGap = 0.2f;
 
-    // The settings store (a parent's choice) wins over the machine's settings.
-    private static bool Celebrates =>
-        !string.Equals(DeviceSettings.Store.Get(CelebrateKey) ?? MachineSettings.Current.Get(CelebrateKey), "false", StringComparison.OrdinalIgnoreCase);
+    private static bool Celebrates => SoundSettings.IsOn(CelebrateKey);
 
     protected override void OnFrame()
     {

@@ -1,7 +1,6 @@
 using Velmora.Audio;
 using Velmora.Engine;
 using Velmora.Engine.Audio;
-using Velmora.Engine.Settings;
 using Velmora.Engine.UI;
 
 namespace Game;
@@ -43,7 +42,7 @@ public class Swatch : Component
         var names = Playground.Config.voiceColors;
         if (swatchId < 0 || swatchId >= names.Count)
             return;
-        if (string.Equals(MachineSettings.Current.Get(SayColoursKey), "false", StringComparison.OrdinalIgnoreCase))
+        if (!SoundSettings.IsOn(SayColoursKey))
             return;
         Speaker.Play(Track.Type.Voice, names[swatchId], 1f, method: Track.Method.ReplaceOld);
     }

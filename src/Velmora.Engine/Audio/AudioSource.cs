@@ -30,8 +30,13 @@ public sealed class AudioSource : Component
     public IReadOnlyList<OneShot> OneShots => oneShots;
 
     /// <summary>The volume that reaches the speakers: own volume, group and listener.</summary>
-    public float EffectiveVolume =>
-        Mute ? 0f : Math.Clamp(Volume, 0f, 1f) * (Output?.EffectiveVolume ?? 1f) * Math.Clamp(OwnerListenerVolume, 0f, 1f);
+    public float EffectiveVolume => VolumeThrough(Output);
+
+    /// <summary>The volume of a one-shot that reaches the speakers: as the source's own clip, through the shot's own group when it has one.</summary>
+    public float EffectiveVolumeOf(OneShot shot) => VolumeThrough(shot.Output ?? Output) * shot.VolumeScale;
+
+    private float VolumeThrough(MixerGroup? group) =>
+        Mute ? 0f : Math.Clamp(Volume, 0f, 1f) * (group?.EffectiveVolume ?? 1f) * Math.Clamp(OwnerListenerVolume, 0f, 1f);
 
     private float OwnerListenerVolume => Owner.World?.Audio.ListenerVolume ?? 1f;
 
@@ -51,8 +56,12 @@ public sealed class AudioSource : Component
         Position = 0f;
     }
 
-    /// <summary>Plays a clip once over whatever is playing, without touching the current clip.</summary>
-    public void PlayOneShot(AudioClip clip, float volumeScale = 1f) => oneShots.Add(new OneShot(clip, volumeScale));
+    /// <summary>
+    /// Plays a clip once over whatever is playing, without touching the current clip; through <paramref name="output"/>
+    /// instead of the source's group when given.
+    /// </summary>
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f, MixerGroup? output = null) =>
+        oneShots.Add(new OneShot(clip, volumeScale) { Output = output });
 
     protected override void OnCreate() => World.Audio.Register(this);
 
@@ -83,6 +92,9 @@ public sealed class AudioSource : Component
         public AudioClip Clip { get; } = clip;
 
         public float VolumeScale { get; } = volumeScale;
+
+        /// <summary>The group this shot goes through instead of its source's, or null.</summary>
+        public MixerGroup? Output { get; init; }
 
         public float Position { get; internal set; }
 

@@ -6,6 +6,7 @@ namespace Velmora.Engine.Testing;
 /// <summary>
 /// Steps, one a line: <c>wait SECONDS</c>, <c>wait-for PATH/OF/NAMES [SECONDS]</c> (until that object is active,
 /// 10 seconds at most by default), <c>tap PATH/OF/NAMES</c>, <c>tap-at X Y</c> (design units),
+/// <c>press PATH/OF/NAMES</c> and <c>release</c> (a press held until the release, at the same point),
 /// <c>key NAME</c> (a key released), <c>screenshot FILE</c> and <c>quit</c>. Blank lines and lines starting with
 /// '#' are skipped. Anything else is an error that names its line.
 /// </summary>
@@ -56,6 +57,14 @@ public sealed class Script
                 if (rest.Length == 0)
                     throw new ScriptException(number, "tap needs the path of names of an object, such as Canvas/Menu/Play.");
                 return new ScriptStep(number, ScriptStepKind.Tap, Text: rest);
+            case "press":
+                if (rest.Length == 0)
+                    throw new ScriptException(number, "press needs the path of names of an object, such as Canvas/Menu/Play.");
+                return new ScriptStep(number, ScriptStepKind.Press, Text: rest);
+            case "release":
+                if (rest.Length > 0)
+                    throw new ScriptException(number, "release takes nothing after it: it lets go where the last press was.");
+                return new ScriptStep(number, ScriptStepKind.Release);
             case "tap-at":
                 var parts = rest.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
                 if (parts.Length != 2

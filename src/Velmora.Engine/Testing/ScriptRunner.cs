@@ -1,3 +1,4 @@
+using System.Numerics;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Logging;
 
@@ -12,6 +13,7 @@ public sealed class ScriptRunner(Script script, IScriptHost host)
     private int next;
     private double waitUntil;
     private ScriptStep? waitingFor;
+    private Vector2? pressed;
 
     /// <summary>True once every step has run and the last wait is over.</summary>
     public bool IsFinished => next >= script.Steps.Count && waitingFor is null && host.World.Time.UnscaledNow + 1e-6 >= waitUntil;
@@ -53,6 +55,23 @@ public sealed class ScriptRunner(Script script, IScriptHost host)
                     {
                         throw new ScriptException(step.Line, e.Message);
                     }
+                    return;
+                case ScriptStepKind.Press:
+                    try
+                    {
+                        pressed = UITaps.PointOf(world, step.Text);
+                    }
+                    catch (InvalidOperationException e)
+                    {
+                        throw new ScriptException(step.Line, e.Message);
+                    }
+                    world.Input.QueuePointer(new PointerEvent(PointerPhase.Down, pressed.Value));
+                    return;
+                case ScriptStepKind.Release:
+                    if (pressed is not { } point)
+                        throw new ScriptException(step.Line, "release comes after a press.");
+                    pressed = null;
+                    world.Input.QueuePointer(new PointerEvent(PointerPhase.Up, point));
                     return;
                 case ScriptStepKind.TapAt:
                     world.Input.QueueTap(step.Point);

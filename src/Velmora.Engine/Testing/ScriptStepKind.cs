@@ -9,4 +9,6 @@ public enum ScriptStepKind
     Key,
     Screenshot,
     Quit,
+    Press,
+    Release,
 }

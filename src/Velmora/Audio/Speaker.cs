@@ -30,7 +30,11 @@ public sealed class Speaker : Component
 
     public static AudioConfig? AudioConfig => I?.audioConfig;
 
-    /// <summary>Builds a speaker object with one track (and audio source) per kind of sound, routed to mixer groups named after the kinds.</summary>
+    /// <summary>
+    /// Builds a speaker object with one track (and audio source) per kind of sound, routed to mixer groups named after
+    /// the kinds. One-shots are effects whatever track plays them (buttons click on the music track), so every track
+    /// but the voice sends its one-shots to the <see cref="Track.Type.Sfx"/> group, and an effects volume reaches them.
+    /// </summary>
     public static SceneObject Build(World world, AudioConfig config, bool verbose = false)
     {
         var root = new SceneObject("Speaker");
@@ -42,6 +46,8 @@ public sealed class Speaker : Component
             {
                 t.type = kind;
                 t.audioMixerGroup = world.Audio.Group(kind.ToString());
+                if (kind != Track.Type.Voice)
+                    t.oneShotMixerGroup = world.Audio.Group(nameof(Track.Type.Sfx));
             });
         }
         root.AddComponent<Speaker>(s =>

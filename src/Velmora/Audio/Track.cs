@@ -41,6 +41,9 @@ public sealed class Track : Component
     public Type type;
     public MixerGroup? audioMixerGroup;
 
+    /// <summary>Where the track's one-shots go instead of <see cref="audioMixerGroup"/>, when set.</summary>
+    public MixerGroup? oneShotMixerGroup;
+
     private Routine? fade;
     private Routine? timer;
     private int fadeSerial;
@@ -105,7 +108,7 @@ public sealed class Track : Component
         Say(string.Format(CultureInfo.InvariantCulture, "♫ OneShot: Clip {0}, Volume {1}", clip.Name, volume));
         var source = AudioSource;
         source.Volume = volume;
-        source.PlayOneShot(clip);
+        source.PlayOneShot(clip, 1f, oneShotMixerGroup);
     }
 
     public void Stop(float fadeOutDuration = 0f, Easing.Type easingOutType = Easing.Type.Linear)

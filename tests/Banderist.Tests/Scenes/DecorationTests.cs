@@ -68,11 +68,12 @@ public class DecorationTests : GameSceneFixture
             }
     }
 
-    /// <summary>What a child taps or reads: buttons, flags and their parts, and labels with text.</summary>
+    /// <summary>What a child taps or reads: buttons, flags and their parts, labels with text, and the parents' mark.</summary>
     private static IEnumerable<(string Name, Rect Rect)> Targets(SceneObject root)
     {
         var owners = root.GetComponentsInDescendants<Button>().Select(c => c.Owner)
             .Concat(root.GetComponentsInDescendants<PointerClickTrigger>().Select(c => c.Owner))
+            .Concat(root.GetComponentsInDescendants<HoldToOpen>().Select(c => c.Owner))
             .Concat(root.GetComponentsInDescendants<TextLabel>().Where(l => l.Text.Trim().Length > 0).Select(c => c.Owner));
         foreach (var owner in owners.Distinct())
             if (owner.GetComponent<RectTransform>() is { } rect)

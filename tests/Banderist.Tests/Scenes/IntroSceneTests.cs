@@ -2,9 +2,11 @@ using Banderist.Tests.Content;
 using Game;
 using Velmora.Audio;
 using Velmora.Core;
+using Velmora.Data;
 using Velmora.Engine;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Logging;
+using Velmora.Engine.Settings;
 using Velmora.Engine.UI;
 
 namespace Banderist.Tests.Scenes;
@@ -14,10 +16,13 @@ public sealed class IntroSceneTests : IDisposable
 {
     private readonly IDisposable sink;
     private readonly List<string> errors = new();
+    private readonly string dataFolder = Directory.CreateTempSubdirectory("banderist-intro-").FullName;
 
     public IntroSceneTests()
     {
         ProcessState.Reset();
+        // The intro reads a parent's volumes from the device's settings: a folder of this test's own, not the user's.
+        DeviceSettings.Store = new SettingsStore(dataFolder);
         EngineLog.WriteToStandardError = false;
         sink = EngineLog.Attach((level, text) => { if (level == LogLevel.Error) errors.Add(text); });
     }
@@ -26,6 +31,7 @@ public sealed class IntroSceneTests : IDisposable
     {
         sink.Dispose();
         ProcessState.Reset();
+        Directory.Delete(dataFolder, recursive: true);
     }
 
     private static HeadlessHost Start(PlatformKind platform = PlatformKind.Desktop)

@@ -18,6 +18,23 @@ public class ScriptTests
         }
     }
 
+    /// <summary>How long the last press lasted until its release, by the world's clock.</summary>
+    private sealed class PressWatcher : Component
+    {
+        private double pressedAt;
+
+        public double HeldFor { get; private set; }
+
+        protected override void OnFrame()
+        {
+            foreach (var e in World.Input.PointerEvents)
+                if (e.Phase == PointerPhase.Down)
+                    pressedAt = World.Time.UnscaledNow;
+                else
+                    HeldFor = World.Time.UnscaledNow - pressedAt;
+        }
+    }
+
     [Theory]
     [InlineData("wait 1\njump 3", 2, "unknown step 'jump'")]
     [InlineData("# intro\n\nwait soon", 3, "wait needs a number")]
@@ -31,6 +48,8 @@ public class ScriptTests
     [InlineData("screenshot", 1, "screenshot needs the file")]
     [InlineData("quit now", 1, "quit takes nothing")]
     [InlineData("wait-for", 1, "wait-for needs the path")]
+    [InlineData("press", 1, "press needs the path")]
+    [InlineData("release Canvas/Play", 1, "release takes nothing")]
     [InlineData("wait-for Canvas/Play soon", 1, "wait-for needs the path")]
     public void A_line_that_is_not_a_step_is_an_error_that_names_it(string text, int line, string message)
     {
@@ -68,6 +87,21 @@ public class ScriptTests
         // Two frames of taps, then half a second of waiting.
         Assert.InRange(Assert.Single(watcher.SpaceReleasedAt), 0.5 + 2 / 60.0, 0.5 + 4 / 60.0);
         Assert.Equal(["out/after.png"], shots);
+    }
+
+    [Fact]
+    public void A_press_is_held_until_its_release_and_a_release_needs_a_press_before_it()
+    {
+        var ui = new UIFixture();
+        ui.ButtonOn(ui.Box("Play", ui.Canvas, new(100, 100), new(300, 200)));
+        var presses = ui.Canvas.AddComponent<PressWatcher>();
+
+        ScriptRunner.RunHeadless(ui.Host, Script.Parse("press Canvas/Play\nwait 0.5\nrelease"));
+
+        Assert.Equal(["Play"], ui.Clicks);
+        Assert.InRange(presses.HeldFor, 0.5, 0.5 + 2 / 60.0);
+        var e = Assert.Throws<ScriptException>(() => ScriptRunner.RunHeadless(ui.Host, Script.Parse("wait 0.1\nrelease")));
+        Assert.Contains("Script line 2: release comes after a press", e.Message);
     }
 
     [Fact]

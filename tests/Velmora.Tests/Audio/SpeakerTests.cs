@@ -100,6 +100,22 @@ public class SpeakerTests
     }
 
     [Fact]
+    public void One_shots_are_effects_on_every_track_but_the_voice_and_the_music_keeps_its_own_volume()
+    {
+        host.World.Audio.Group(nameof(Track.Type.Sfx)).Volume = 0.5f;
+        host.World.Audio.Group(nameof(Track.Type.Music)).Volume = 0.2f;
+        Speaker.Play(Track.Type.Music, menu, loop: true);
+        Speaker.Play(Track.Type.Music, click, oneShot: true);
+        Speaker.Play(Track.Type.Voice, click, oneShot: true);
+        host.Step();
+
+        var music = Source(Track.Type.Music);
+        Assert.Equal(0.2f, music.EffectiveVolume);
+        Assert.Equal(0.5f, music.EffectiveVolumeOf(music.OneShots[0]));
+        Assert.Equal(1f, Source(Track.Type.Voice).EffectiveVolumeOf(Source(Track.Type.Voice).OneShots[0]));
+    }
+
+    [Fact]
     public void The_end_of_clip_callback_comes_after_the_clip_length_of_scaled_time()
     {
         var clip = new AudioClip("three", 3f);
