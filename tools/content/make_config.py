@@ -255,8 +255,9 @@ def layout():
             "galleryFull": box(MIDDLE, 952, WARNING_PANEL[0] * 0.66, WARNING_PANEL[1] * 0.66),
             # The hand that points at the artboard's flag until it is first tapped.
             "hand": box(1242, 391, 330, 300),
-            # The working flag, small on the palette screen (its centre and height), the part being coloured pulsing.
-            "paletteFlag": spot(MIDDLE, TOP, 230),
+            # The working flag, small on the palette screen (its centre and height), the part being coloured pulsing;
+            # clear of the screen's top edge and of the first row of swatches.
+            "paletteFlag": spot(MIDDLE, 960, 180),
         },
         "yourFlags": {
             "previous": spot(LEFT, 600),
