@@ -276,8 +276,8 @@ def layout():
             "previous": spot(LEFT, 540),
             "next": spot(RIGHT, 540),
             "title": title,
-            # The world map under the viewer's flag; its width follows the map's proportions.
-            "map": spot(MIDDLE, 118, 196),
+            # The world map under the viewer's flag, a clear gap below it; its width follows the map's proportions.
+            "map": spot(MIDDLE, 108, 176),
             "dots": spot(MIDDLE, 90),
             "body": box(area_left + margin + body_w / 2, area_top - below - body_h / 2, body_w, body_h),
             # Right of the body, below the title band, above the hills.

@@ -127,7 +127,8 @@ def glyph_pencil():
 def glyph_book():
     pages = (path("M20,52 C44,44 64,46 76,56 V128 C64,118 44,116 20,124 Z", WH)
              + path("M140,52 C116,44 96,46 84,56 V128 C96,118 116,116 140,124 Z", WH))
-    return pages + rect(90, 16, 5, 40, WH) + path("M95,16 q12,-4 24,0 t24,0 v20 q-12,4 -24,0 t-24,0 Z", WH)
+    # The little flag stands in the book's fold, low enough to stay inside the round plate.
+    return pages + rect(84, 26, 5, 32, WH) + path("M89,26 q9,-3 18,0 t18,0 v16 q-9,3 -18,0 t-18,0 Z", WH)
 
 
 GLYPHS = {
