@@ -66,17 +66,22 @@ public static class AboutFlagsScreens
         kit.HomeButton(root.Owner);
     }
 
+    private static readonly Color[] ContinentPlates =
+        { GameScene.Orange, GameScene.Green, GameScene.Purple, GameScene.Blue, GameScene.Teal, GameScene.Pink };
+
+    /// <summary>The plate of the continents file's entry at an index: a continent has one colour on every screen.</summary>
+    public static Color ContinentPlate(int index) => ContinentPlates[index % ContinentPlates.Length];
+
     /// <summary>The world-flags menu: the continents' pictures in two rows of three, the last one for every flag.</summary>
     private static void ContinentsScreen(SceneObject branch, ScreenKit kit, GameConfig config)
     {
         var menu = GameScene.Section<SectionContinents>(branch, config, AboutFlags, WorldFlags, Address.Keyword.Directory);
-        var plates = new[] { GameScene.Orange, GameScene.Green, GameScene.Purple, GameScene.Blue, GameScene.Orange, GameScene.Green };
         var entries = ContinentsFile.Load(kit.Content).continents;
         var grid = kit.Layout.aboutFlags.continents;
         for (var i = 0; i < entries.Count; i++)
         {
             var entry = entries[i];
-            var button = kit.PictureButton(menu.Owner, entry.name, entry.picture, grid.Place(i), plates[i % plates.Length], grid.size);
+            var button = kit.PictureButton(menu.Owner, entry.name, entry.picture, grid.Place(i), ContinentPlate(i), grid.size);
             var index = i;
             GameScene.OnTap(button, ClickOperation.Of(() => menu.UI_BTN_Continent(index)));
             menu.continents.Add((entry.flags, kit.Content.Clip(entry.voice)));

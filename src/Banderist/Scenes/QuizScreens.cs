@@ -33,7 +33,6 @@ public static class QuizScreens
     {
         var start = GameScene.Section<SectionQuizStart>(quiz.Owner, config, AboutFlags, Quiz, Address.Keyword.Directory);
         var continents = quiz.gallery.Continents();
-        var colours = new[] { GameScene.Blue, GameScene.Orange, GameScene.Green, GameScene.Purple, GameScene.Teal, GameScene.Pink, GameScene.Brown };
         var tiles = kit.Layout.quiz.continents;
         var perRow = continents.Count <= 4 ? continents.Count : (continents.Count + 1) / 2;
         for (var i = 0; i < continents.Count; i++)
@@ -44,7 +43,10 @@ public static class QuizScreens
             var centre = new Vector2(tiles.x + (col - (inRow - 1) * 0.5f) * tiles.dx, tiles.y - (row - (rows - 1) * 0.5f) * tiles.dy);
             var continent = continents[i];
             var glyph = quiz.Recorded(continent)?.Picture ?? (continent == QuizGallery.All ? quiz.content.Rules.buttons.all : null);
-            var tile = kit.AddressButton(start.Owner, $"Continent {continent}", glyph, centre, colours[i % colours.Length],
+            // The colour the world-flags menu gives the same continent; every flag takes that menu's last plate.
+            var entry = quiz.content.Continents.FindIndex(c => c.Name == continent);
+            var plate = AboutFlagsScreens.ContinentPlate(entry >= 0 ? entry : quiz.content.Continents.Count - 1);
+            var tile = kit.AddressButton(start.Owner, $"Continent {continent}", glyph, centre, plate,
                 new Address(AboutFlags, Quiz, Question), tiles.size);
             if (glyph is null)
                 FlagsOn(tile, quiz.gallery.Pool(continent), centre, kit.Layout.quiz.tileFlags);

@@ -1,4 +1,5 @@
 using Game;
+using Velmora.Engine;
 using Velmora.Audio;
 using Velmora.Engine.Audio;
 using Velmora.Engine.UI;
@@ -98,6 +99,20 @@ public class QuizScreensTests : GameSceneFixture
         Assert.False(Shown($"{Round}/Done"));
         Assert.All(Section.stars, s => Assert.Same(content.StarEmpty, s.Sprite));
         Assert.Equal(1, Section.round!.Answered + 1);
+    }
+
+    [Fact]
+    public void A_continent_has_the_same_colour_in_the_quiz_as_in_the_world_flags_menu()
+    {
+        StartScene();
+        OpenQuiz(seed: 3);
+        const string menu = "Game/AboutFlags/AboutFlags - WorldFlags/AboutFlags - WorldFlags - Directory";
+        var entries = ContinentsFile.Load(Library).continents;
+        Color PlateOf(string path) => At(path).GetComponent<Image>()!.Color;
+
+        foreach (var entry in entries.Take(entries.Count - 1))
+            Assert.Equal(PlateOf($"{menu}/{entry.name}"), PlateOf($"{Start}/Continent {entry.name}"));
+        Assert.Equal(PlateOf($"{menu}/{entries[^1].name}"), PlateOf($"{Start}/Continent {QuizGallery.All}"));
     }
 
     [Fact]
