@@ -12,15 +12,21 @@ DEVICE_RATE = 48000
 OVERVIEW = 'Game/AboutFlags/AboutFlags - WorldFlags/AboutFlags - WorldFlags - Overview'
 
 
+# From the start to the about-flags menu: the first steps of every check that listens there.
+TO_ABOUT_FLAGS = [
+    'wait-for Home/Menu/Continue 40',
+    'tap Home/Menu/Continue',
+    'wait-for Game/Directory 40',
+    'wait 1',
+    'tap Game/Directory/AboutFlags',
+    'wait 0.5',
+]
+
+
 def script(index, per_page):
     pages = [line for _ in range(index // per_page) for line in (f'tap {OVERVIEW}/Next', 'wait 0.5')]
     return '\n'.join([
-        'wait-for Home/Menu/Continue 40',
-        'tap Home/Menu/Continue',
-        'wait-for Game/Directory 40',
-        'wait 1',
-        'tap Game/Directory/AboutFlags',
-        'wait 0.5',
+        *TO_ABOUT_FLAGS,
         'tap Game/AboutFlags/AboutFlags - Directory/WorldFlags',
         'wait 0.5',
         'tap Game/AboutFlags/AboutFlags - WorldFlags/AboutFlags - WorldFlags - Directory/All flags',

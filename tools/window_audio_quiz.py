@@ -10,12 +10,7 @@ import window_audio_narration as narration
 WAIT = 6.0
 QUIZ = 'Game/AboutFlags/AboutFlags - Quiz'
 SCRIPT = '\n'.join([
-    'wait-for Home/Menu/Continue 40',
-    'tap Home/Menu/Continue',
-    'wait-for Game/Directory 40',
-    'wait 1',
-    'tap Game/Directory/AboutFlags',
-    'wait 0.5',
+    *narration.TO_ABOUT_FLAGS,
     'tap Game/AboutFlags/AboutFlags - Directory/Quiz',
     'wait 0.5',
     f'tap {QUIZ}/AboutFlags - Quiz - Directory/Continent all',
