@@ -8,7 +8,8 @@ namespace Game;
 /// <summary>
 /// A thin, quiet line just inside the edge of a whole flag, so that its white parts read as part of the flag on a pale
 /// ground. Four translucent dark bars: on white they show as a soft grey line, on dark colours they all but vanish.
-/// They keep one width on the screen however large the flag is drawn, fade with the flag's picture, and take no taps.
+/// They keep one width on the screen however large the flag is drawn, fade with the flag's picture, and take no taps;
+/// they show from the frame after the flag's first.
 /// </summary>
 public sealed class FlagEdge : Component
 {
@@ -49,8 +50,10 @@ public sealed class FlagEdge : Component
         var edge = old?.GetComponent<FlagEdge>() ?? Make(holder);
         edge.picture = shown;
         edge.frame = at;
+        // Unseen until its first frame lays it out, once the screen has scaled the flag where it shows.
         edge.laidAlpha = -1f;
-        edge.Lay();
+        foreach (var bar in edge.bars)
+            bar.Color = Color.Clear;
         return edge;
     }
 
