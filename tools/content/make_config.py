@@ -287,7 +287,7 @@ def layout():
         },
         # The challenges' flags in even cells, each with its row of stars centred below it (the stars' centres from
         # the cell's bottom middle), clear of the flag and of the row below.
-        "challenges": {"cellHeight": 160, "cellSpace": 70, "stars": grid(0, -27, 44, 0, 40)},
+        "challenges": {"cellHeight": 160, "cellSpace": 80, "stars": grid(0, -32, 48, 0, 44)},
         "yourFlags": {
             "previous": spot(LEFT, 600),
             "next": spot(RIGHT, 600),
