@@ -22,13 +22,11 @@ public sealed class FlagEdge : Component
 
     private readonly List<Image> bars = new();
     private Image? picture;
+    // Where the flag stands in the rectangle, normalised 0..1 with y up.
     private Rect frame;
     private Vector3 laidScale;
     private Vector2 laidSize;
-    private float laidAlpha = -1f;
-
-    /// <summary>Where the flag stands in its picture's rectangle, normalised 0..1 with y up.</summary>
-    public Rect Frame => frame;
+    private bool laid;
 
     // After every motion and fade of the frame, so the line follows them in the same frame.
     public override int ExecutionOrder => 1000;
@@ -51,7 +49,7 @@ public sealed class FlagEdge : Component
         edge.picture = shown;
         edge.frame = at;
         // Unseen until its first frame lays it out, once the screen has scaled the flag where it shows.
-        edge.laidAlpha = -1f;
+        edge.laid = false;
         foreach (var bar in edge.bars)
             bar.Color = Color.Clear;
         return edge;
@@ -98,19 +96,20 @@ public sealed class FlagEdge : Component
         return new Rect(corner.X + inPicture.X * drawn.X, corner.Y + inPicture.Y * drawn.Y, inPicture.Width * drawn.X, inPicture.Height * drawn.Y);
     }
 
-    protected override void OnFrame() => Lay();
-
-    // Places the bars for the scale the flag is drawn at now; nothing when nothing changed.
-    private void Lay()
+    // Places the bars for the scale the flag is drawn at now, when it changed.
+    protected override void OnFrame()
     {
         if (GetComponent<RectTransform>() is not { } rect || bars.Count < 4)
             return;
         var scale = rect.WorldScale;
         var size = rect.LocalRect.Size;
-        var alpha = Ink.a * (picture?.DrawColor.a ?? 1f);
-        if (scale == laidScale && size == laidSize && alpha == laidAlpha)
+        // Every frame: a fade of the flag may have touched the bars too.
+        var ink = Ink with { a = Ink.a * (picture?.DrawColor.a ?? 1f) };
+        foreach (var bar in bars)
+            bar.Color = ink;
+        if (scale == laidScale && size == laidSize && laid)
             return;
-        (laidScale, laidSize, laidAlpha) = (scale, size, alpha);
+        (laidScale, laidSize, laid) = (scale, size, true);
         // The width in the flag's own units, so that it is the same on every screen.
         var across = MathF.Abs(scale.X) > 1e-4f ? Width / MathF.Abs(scale.X) : 0f;
         var up = MathF.Abs(scale.Y) > 1e-4f ? Width / MathF.Abs(scale.Y) : 0f;
@@ -120,8 +119,6 @@ public sealed class FlagEdge : Component
         Bar(1, new Vector2(f.X, f.Y), new Vector2(f.XMax, f.Y), new Vector2(0.5f, 0f), new Vector2(0f, up));
         Bar(2, new Vector2(f.X, f.Y), new Vector2(f.X, f.YMax), new Vector2(0f, 0.5f), new Vector2(across, -2f * up));
         Bar(3, new Vector2(f.XMax, f.Y), new Vector2(f.XMax, f.YMax), new Vector2(1f, 0.5f), new Vector2(across, -2f * up));
-        foreach (var bar in bars)
-            bar.Color = Ink with { a = alpha };
     }
 
     private void Bar(int index, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 sizeDelta)

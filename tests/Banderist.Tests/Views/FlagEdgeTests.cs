@@ -57,6 +57,24 @@ public class FlagEdgeTests : GameSceneFixture
         AssertEdge(viewer.area.image!);
     }
 
+    [Fact]
+    public void The_edge_of_a_pale_flag_is_as_pale_as_the_flag()
+    {
+        StartScene();
+        Tap($"{Hub}/AboutFlags");
+        Tap("Game/AboutFlags/AboutFlags - Directory/Quiz");
+        Tap("Game/AboutFlags/AboutFlags - Quiz/AboutFlags - Quiz - Directory/Progress");
+        Game.Step();
+        var thumbs = At("Game/AboutFlags/AboutFlags - Quiz/AboutFlags - Quiz - Overview").Children.Where(c => c.Name.StartsWith("Thumb ")).ToList();
+        Assert.NotEmpty(thumbs);
+        Assert.All(thumbs, t =>
+        {
+            var picture = t.GetComponent<Image>()!;
+            Assert.Equal(SectionQuizProgress.PaleAlpha, picture.Color.a);
+            Assert.All(t.Find(FlagEdge.ObjectName)!.GetComponentsInDescendants<Image>(), b => Assert.Equal(FlagEdge.Ink.a * SectionQuizProgress.PaleAlpha, b.Color.a, 0.001f));
+        });
+    }
+
     private static List<Rect> Bars(Image picture) =>
         picture.Owner.Find(FlagEdge.ObjectName)!.GetComponentsInDescendants<Image>().ConvertAll(b => b.DrawRect);
 
