@@ -315,7 +315,7 @@ def layout():
         "lookAlike": {
             # Over the whole artboard flag, so the fresh grey flag behind does not show through, and clear of Undo
             # below it and of the challenge's picture and check button above it.
-            "panel": box(MIDDLE, 545, 1260, 606),
+            "panel": box(MIDDLE, 545, 1226, 582),
             # The child's flag on the left, an arrow, and the world flag it looks like on the right.
             "yours": box(MIDDLE - 370, 540, 450, 300),
             "arrow": box(MIDDLE, 540, 180, 180),
