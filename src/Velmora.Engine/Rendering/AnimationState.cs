@@ -3,7 +3,6 @@ namespace Velmora.Engine.Rendering;
 /// <summary>A named animation: tracks and events over a length of time; it ends there, or starts again when looping.</summary>
 public sealed class AnimationState
 {
-
     public AnimationState(string name, IEnumerable<AnimationTrack> tracks, IEnumerable<AnimationEvent>? events = null,
         bool loop = false, float? length = null)
     {
