@@ -214,6 +214,7 @@ public sealed class RaylibHost : IScriptHost
             if (!sceneDrawer.Prepare(World, RL.GetScreenWidth(), RL.GetScreenHeight(), dpi) && framesUndrawn < RedrawStillFramesEvery)
             {
                 framesUndrawn++;
+                sceneDrawer.MakeAhead(World, options.Verbose);
                 // The screen has settled: the frame's wait is the time to hand back what its changes freed.
                 if (sceneDrawer.TakeTexturesChanged())
                     NativeHeap.Trim();
@@ -224,6 +225,7 @@ public sealed class RaylibHost : IScriptHost
             framesUndrawn = 0;
             RL.BeginDrawing();
             sceneDrawer.DrawPrepared(dpi);
+            sceneDrawer.MakeAhead(World, options.Verbose);
             // Measured before the buffer swap, which waits for the display (a verbose run waits for the drawing itself).
             report.End(delta, options.Verbose, World.Scenes.ActiveName, drawn: true);
             RL.EndDrawing();
@@ -231,6 +233,7 @@ public sealed class RaylibHost : IScriptHost
             {
                 sceneShown = true;
                 StartUpWarming.SvgAfterFirstScene();
+                sceneDrawer.ReadFontsOnWorker();
                 if (options.Verbose)
                     EngineLog.Info($"First frame of the first scene on screen {SinceStart():0} ms after the process started.");
             }

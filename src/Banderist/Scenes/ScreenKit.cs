@@ -36,6 +36,12 @@ public sealed class ScreenKit
 
     public static ScreenKit Load(ContentLibrary content) => new(content, UiConfigFile.Load(content));
 
+    /// <summary>
+    /// The backgrounds' raster pixels per window pixel: soft gradients and hills, they look the same drawn up from half
+    /// the side, and a full-window raster would otherwise be the largest upload and texture of every screen.
+    /// </summary>
+    public const float BackgroundRasterScale = 0.75f;
+
     /// <summary>A picture that fills the screen behind everything else of <paramref name="parent"/>; it takes no taps.</summary>
     public SceneObject Background(SceneObject parent, string? sprite)
     {
@@ -48,7 +54,11 @@ public sealed class ScreenKit
             i.RaycastTarget = false;
         });
         if (image.Sprite is { } picture && !Backgrounds.Contains(picture))
+        {
+            if (!picture.IsPlaceholder)
+                picture.RasterScale = BackgroundRasterScale;
             Backgrounds.Add(picture);
+        }
         return background;
     }
 
