@@ -159,6 +159,8 @@ public sealed class RaylibHost : IScriptHost
         WindowOpened?.Invoke(this);
         while (!quitRequested && !World.QuitRequested && !RL.WindowShouldClose())
         {
+            // All of a frame's work counts, the collection after a scene change too.
+            report.Begin();
             // The first frame's time would be the whole start-up, and the frame after a scene load holds the
             // time of building it: both count as zero, so fades and waits start with what the child sees and hears.
             var loaded = loadsSeen != World.Scenes.LoadCount;
@@ -181,7 +183,6 @@ public sealed class RaylibHost : IScriptHost
             Viewport = DesignViewport.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
             World.ScreenSize = (RL.GetRenderWidth(), RL.GetRenderHeight());
             var stepStarted = System.Diagnostics.Stopwatch.GetTimestamp();
-            report.Begin();
             FrameStarting?.Invoke(this);
             WindowInput.Collect(World.Input, Viewport);
             World.Step(delta);
