@@ -32,6 +32,8 @@ internal sealed unsafe class TextureCache : IDisposable
     private int aheadDone = -1;
     private Task<(SpritePixels, VisibleArea)>? aheadRaster;
     private (Sprite, int, int) aheadKey;
+    private readonly List<(Sprite, int, int)> madeAhead = new();
+    private bool dropAhead;
     private bool dropUnused;
     private bool changed;
 
@@ -87,12 +89,17 @@ internal sealed unsafe class TextureCache : IDisposable
 
     /// <summary>
     /// Keeps the textures <paramref name="ahead"/> lists as if drawn this frame, and makes the next one missing: its
-    /// raster on a worker, its upload here once that is ready, at most one a frame and only within the budget.
+    /// raster on a worker, its upload here once that is ready, at most one a frame and only within the budget. When the
+    /// list changes, the next frame drawn releases what was made ahead and not drawn there, so that the screens a child
+    /// did not choose hold no memory while the one chosen loads.
     /// </summary>
     public void MakeAhead(PicturesAhead ahead)
     {
         if (ahead.Version != aheadVersion)
+        {
             (aheadVersion, aheadNext) = (ahead.Version, 0);
+            dropAhead = madeAhead.Count > 0;
+        }
         var wanted = ahead.Wanted;
         for (var i = 0; i < wanted.Count; i++)
             if (textures.TryGetValue(wanted[i], out var entry))
@@ -109,6 +116,7 @@ internal sealed unsafe class TextureCache : IDisposable
                 if (aheadRasterVersion == aheadVersion && !textures.ContainsKey(aheadKey) && Bytes + bytes <= MaxBytes)
                 {
                     Add(aheadKey, pixels, visible);
+                    madeAhead.Add(aheadKey);
                     AheadBytes += bytes;
                 }
                 aheadKey.Item1.Return(pixels);
@@ -190,6 +198,15 @@ internal sealed unsafe class TextureCache : IDisposable
                     leaving.Add(key);
             foreach (var key in leaving)
                 Remove(key);
+        }
+        if (dropAhead)
+        {
+            // The child has left the screen that waited: what was made ahead and not drawn now is not needed.
+            dropAhead = false;
+            foreach (var key in madeAhead)
+                if (textures.TryGetValue(key, out var entry) && entry.LastUsed != frame)
+                    Remove(key);
+            madeAhead.Clear();
         }
         if (frame % 30 == 0 || Bytes > MaxBytes)
             Evict();
