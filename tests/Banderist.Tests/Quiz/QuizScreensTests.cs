@@ -91,7 +91,9 @@ public class QuizScreensTests : GameSceneFixture
         Assert.Equal(10, asked.Count);
         Assert.Equal(asked.Count, asked.Distinct().Count());
         Assert.All(Section.stars, s => Assert.Same(content.Star, s.Sprite));
-        Assert.True(Shown($"{Round}/Done") && Shown($"{Round}/Done/PlayAgain") && Shown($"{Round}/Done/Leave"));
+        Assert.True(Shown($"{Round}/Done") && Shown($"{Round}/Done/PlayAgain"));
+        // One way back: the corner's arrow, not a second one beside Play again.
+        Assert.Single(Game.World.Roots.SelectMany(r => r.GetComponentsInDescendants<Image>()), i => i.Sprite?.Name == "ui/buttons/back");
         Assert.False(Shown($"{Round}/Replay"));
         Assert.Same(content.WellDone, Track(Velmora.Audio.Track.Type.Voice).Clip);
 
@@ -204,7 +206,7 @@ public class QuizScreensTests : GameSceneFixture
         }
         Assert.True(sawNames);
 
-        Tap($"{Round}/Done/Leave");
+        Tap("Game/AboutFlags/Back");
         Tap($"{Start}/Progress");
         var thumbs = At(Progress).Children.Where(c => c.Name.StartsWith("Thumb ")).ToList();
         Assert.Equal(12, thumbs.Count);
