@@ -37,8 +37,9 @@ public sealed class ScreenKit
     public static ScreenKit Load(ContentLibrary content) => new(content, UiConfigFile.Load(content));
 
     /// <summary>
-    /// The backgrounds' raster pixels per window pixel: soft gradients and hills, they look the same drawn up from half
-    /// the side, and a full-window raster would otherwise be the largest upload and texture of every screen.
+    /// The backgrounds' raster pixels per window pixel: soft gradients and hills look the same drawn up from three
+    /// quarters of the side (their little stars and clouds would soften at half), with 56 % of a full-window raster's
+    /// pixels, which would otherwise be the largest upload and texture of every screen.
     /// </summary>
     public const float BackgroundRasterScale = 0.75f;
 

@@ -41,7 +41,7 @@ public sealed class Sprite
 
     /// <summary>
     /// Raster pixels per drawn pixel, 1 by default. A smooth picture (a gradient, soft hills) drawn scaled up with
-    /// smooth sampling looks the same from a raster of half the side, a quarter of the pixels to make, upload and keep.
+    /// smooth sampling looks the same from a smaller raster, with fewer pixels to make, upload and keep.
     /// </summary>
     public float RasterScale
     {
