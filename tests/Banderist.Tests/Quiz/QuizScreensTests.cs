@@ -104,6 +104,23 @@ public class QuizScreensTests : GameSceneFixture
     }
 
     [Fact]
+    public void Faded_choices_and_the_pulsing_right_one_allocate_nothing_frame_after_frame()
+    {
+        StartScene();
+        OpenQuiz(seed: 5);
+        Tap($"{Start}/Continent all");
+        Game.StepSeconds(3f);
+        var wrong = Question.Choices.Where(c => c != Question.Target).ToList();
+        Tap(ChoicePath(wrong[0]));
+        Tap(ChoicePath(wrong[1]));
+        // Past the spoken names, so the frames counted only move.
+        Game.StepSeconds(5f);
+        Assert.Equal(QuizMotion.Motion.Pulsing, At(ChoicePath(Question.Target)).GetComponent<QuizMotion>()!.Now);
+
+        Assert.Equal(0, new FrameBytes().Over(Game, 60));
+    }
+
+    [Fact]
     public void A_continent_has_the_same_colour_in_the_quiz_as_in_the_world_flags_menu()
     {
         StartScene();
