@@ -95,8 +95,8 @@ public sealed partial class DrawListBuilder
             Rotation = rotation,
             Pivot = pivot,
             Sprite = sprite,
-            PixelWidth = pixelWidth,
-            PixelHeight = pixelHeight,
+            PixelWidth = sprite.RasterPixels(pixelWidth),
+            PixelHeight = sprite.RasterPixels(pixelHeight),
             FlipX = flipX,
             FlipY = flipY,
         });

@@ -111,7 +111,7 @@ internal sealed unsafe class FontCache : IDisposable
             var font = RL.LoadFontEx(path, pixels, codepoints, codepoints.Length);
             if (RL.IsFontValid(font) && font.GlyphCount > 0)
             {
-                RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                font.Texture = InSpriteState(font.Texture);
                 DropGlyphImages(font);
                 return font;
             }
@@ -123,6 +123,54 @@ internal sealed unsafe class FontCache : IDisposable
         }
         return RL.GetFontDefault();
     }
+
+    // Raylib makes an atlas of grey and alpha with sides of powers of two; a software OpenGL (llvmpipe) compiles a
+    // pipeline of its own for that sampler state, 60 to 100 ms in the frame that first draws text. The same atlas in
+    // a sprite's state (see FillTexture), white with alpha and a side a pixel longer where it was a power of two,
+    // samples to the same colours at the same places, and shares the sprites' pipeline.
+    private static Texture2D InSpriteState(Texture2D atlas)
+    {
+        var image = RL.LoadImageFromTexture(atlas);
+        if (image.Data == null || image.Format != PixelFormat.UncompressedGrayAlpha)
+        {
+            RL.UnloadImage(image);
+            RL.SetTextureFilter(atlas, TextureFilter.Bilinear);
+            return atlas;
+        }
+        var width = IsPowerOfTwo(image.Width) ? image.Width + 1 : image.Width;
+        var height = IsPowerOfTwo(image.Height) ? image.Height + 1 : image.Height;
+        var pixels = (uint*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)(width * height * 4));
+        var greyAlpha = (ushort*)image.Data;
+        for (var y = 0; y < height; y++)
+        {
+            var row = pixels + y * width;
+            if (y >= image.Height)
+            {
+                new Span<uint>(row, width).Fill(0x00FFFFFFu);
+                continue;
+            }
+            var from = greyAlpha + y * image.Width;
+            for (var x = 0; x < image.Width; x++)
+                row[x] = 0x00FFFFFFu | ((uint)(from[x] >> 8) << 24);
+            if (width > image.Width)
+                row[image.Width] = 0x00FFFFFFu;
+        }
+        RL.UnloadImage(image);
+        Texture2D texture;
+        try
+        {
+            texture = RL.LoadTextureFromImage(new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
+        finally
+        {
+            System.Runtime.InteropServices.NativeMemory.Free(pixels);
+        }
+        RL.UnloadTexture(atlas);
+        TextureCache.SetSpriteState(texture);
+        return texture;
+    }
+
+    private static bool IsPowerOfTwo(int side) => side > 0 && (side & (side - 1)) == 0;
 
     // Drawing needs the atlas and each glyph's box only; Raylib keeps a copy of every glyph's pixels besides, a
     // megabyte or two a size, for drawing text into images on the CPU, which the game never does.

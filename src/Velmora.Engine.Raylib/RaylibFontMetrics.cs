@@ -13,11 +13,21 @@ public sealed class RaylibFontMetrics : IFontMetrics
     private readonly Lazy<FontFaceMetrics?> regular;
     private readonly Lazy<FontFaceMetrics?> bold;
 
+    // Reading a face's advances rasterises its characters once, tens of milliseconds: every measure of the process
+    // shares the reading of a file.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<FontFaceMetrics?>> Faces = new();
+
     public RaylibFontMetrics(string? regularPath, string? boldPath)
     {
-        regular = new Lazy<FontFaceMetrics?>(() => FontFaceMetrics.Load(regularPath));
-        bold = new Lazy<FontFaceMetrics?>(() => FontFaceMetrics.Load(boldPath ?? regularPath) ?? regular.Value);
+        regular = new Lazy<FontFaceMetrics?>(() => Shared(regularPath));
+        bold = new Lazy<FontFaceMetrics?>(() => Shared(boldPath ?? regularPath) ?? regular.Value);
     }
+
+    private static FontFaceMetrics? Shared(string? path) =>
+        path is null ? null : Faces.GetOrAdd(path, p => new Lazy<FontFaceMetrics?>(() => FontFaceMetrics.Load(p))).Value;
+
+    /// <summary>Reads the faces on a worker, so that the first frame that measures text need not.</summary>
+    public void ReadOnWorker() => Task.Run(() => (regular.Value, bold.Value));
 
     public float MeasureWidth(string text, float fontSize, FontStyle style)
     {

@@ -159,6 +159,8 @@ public sealed class RaylibHost : IScriptHost
         WindowOpened?.Invoke(this);
         while (!quitRequested && !World.QuitRequested && !RL.WindowShouldClose())
         {
+            // All of a frame's work counts, the collection after a scene change too.
+            report.Begin();
             // The first frame's time would be the whole start-up, and the frame after a scene load holds the
             // time of building it: both count as zero, so fades and waits start with what the child sees and hears.
             var loaded = loadsSeen != World.Scenes.LoadCount;
@@ -181,7 +183,6 @@ public sealed class RaylibHost : IScriptHost
             Viewport = DesignViewport.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
             World.ScreenSize = (RL.GetRenderWidth(), RL.GetRenderHeight());
             var stepStarted = System.Diagnostics.Stopwatch.GetTimestamp();
-            report.Begin();
             FrameStarting?.Invoke(this);
             WindowInput.Collect(World.Input, Viewport);
             World.Step(delta);
@@ -214,6 +215,7 @@ public sealed class RaylibHost : IScriptHost
             if (!sceneDrawer.Prepare(World, RL.GetScreenWidth(), RL.GetScreenHeight(), dpi) && framesUndrawn < RedrawStillFramesEvery)
             {
                 framesUndrawn++;
+                sceneDrawer.MakeAhead(World, options.Verbose);
                 // The screen has settled: the frame's wait is the time to hand back what its changes freed.
                 if (sceneDrawer.TakeTexturesChanged())
                     NativeHeap.Trim();
@@ -224,6 +226,7 @@ public sealed class RaylibHost : IScriptHost
             framesUndrawn = 0;
             RL.BeginDrawing();
             sceneDrawer.DrawPrepared(dpi);
+            sceneDrawer.MakeAhead(World, options.Verbose);
             // Measured before the buffer swap, which waits for the display (a verbose run waits for the drawing itself).
             report.End(delta, options.Verbose, World.Scenes.ActiveName, drawn: true);
             RL.EndDrawing();
@@ -231,6 +234,7 @@ public sealed class RaylibHost : IScriptHost
             {
                 sceneShown = true;
                 StartUpWarming.SvgAfterFirstScene();
+                sceneDrawer.ReadFontsOnWorker();
                 if (options.Verbose)
                     EngineLog.Info($"First frame of the first scene on screen {SinceStart():0} ms after the process started.");
             }

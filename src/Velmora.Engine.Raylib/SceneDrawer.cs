@@ -8,10 +8,15 @@ internal sealed class SceneDrawer : IDisposable
 {
     private readonly DrawListBuilder builder;
     private readonly DrawListRenderer renderer;
+    private readonly RaylibFontMetrics metrics;
+
+    /// <summary>Reads the fonts' measures on a worker; once the first scene is on screen, so as not to delay it.</summary>
+    public void ReadFontsOnWorker() => metrics.ReadOnWorker();
 
     public SceneDrawer(string? regularFont, string? boldFont)
     {
-        builder = new DrawListBuilder { Metrics = new RaylibFontMetrics(regularFont, boldFont) };
+        metrics = new RaylibFontMetrics(regularFont, boldFont);
+        builder = new DrawListBuilder { Metrics = metrics };
         renderer = new DrawListRenderer(new FontCache(regularFont, boldFont));
     }
 
@@ -42,6 +47,18 @@ internal sealed class SceneDrawer : IDisposable
     {
         renderer.Textures.FitToWindow(width * dpiScale, height * dpiScale);
         Render(builder.Build(world, width, height, dpiScale), dpiScale);
+    }
+
+    /// <summary>Makes the next of the pictures the world expects ready; see <see cref="TextureCache.MakeAhead"/>.</summary>
+    public void MakeAhead(World world, bool log)
+    {
+        var textures = renderer.Textures;
+        textures.MakeAhead(world.PicturesAhead);
+        if (!textures.AheadFinished)
+            return;
+        textures.AheadFinished = false;
+        if (log)
+            Logging.EngineLog.Info($"Pictures ahead made: {textures.AheadBytes / 1e6:0.0} MB made ahead so far; the textures hold {textures.Count}, {textures.Bytes / 1e6:0.0} MB.");
     }
 
     /// <summary>Whether textures were made or released since the last call.</summary>

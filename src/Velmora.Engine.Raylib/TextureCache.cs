@@ -26,6 +26,14 @@ internal sealed unsafe class TextureCache : IDisposable
     private readonly List<(Sprite, int, int)> missing = new();
     private readonly Dictionary<(Sprite Sprite, int Width, int Height), SpritePixels> ready = new();
     private long frame;
+    private int aheadVersion = -1;
+    private int aheadRasterVersion;
+    private int aheadNext;
+    private int aheadDone = -1;
+    private Task<(SpritePixels, VisibleArea)>? aheadRaster;
+    private (Sprite, int, int) aheadKey;
+    private readonly List<(Sprite, int, int)> madeAhead = new();
+    private bool dropAhead;
     private bool dropUnused;
     private bool changed;
 
@@ -56,24 +64,95 @@ internal sealed unsafe class TextureCache : IDisposable
             return entry.Texture is { } known ? (known, entry.Visible) : null;
         }
         var pixels = ready.Remove(key, out var made) ? made : sprite.Borrow(width, height);
-        Texture2D? texture;
-        VisibleArea visible;
         try
         {
-            texture = Upload(pixels.Rgba, pixels.Width, pixels.Height);
-            visible = VisibleArea.Of(pixels.Rgba, pixels.Width, pixels.Height);
+            var visible = VisibleArea.Of(pixels.Rgba, pixels.Width, pixels.Height);
+            var texture = Add(key, pixels, visible);
+            changed = true;
+            return texture is { } uploaded ? (uploaded, visible) : null;
         }
         finally
         {
             sprite.Return(pixels);
         }
+    }
+
+    private Texture2D? Add((Sprite, int, int) key, SpritePixels pixels, VisibleArea visible)
+    {
+        var texture = Upload(pixels.Rgba, pixels.Width, pixels.Height);
         var bytes = (long)pixels.Width * pixels.Height * 4;
         textures[key] = new Entry(texture, frame, bytes) { Visible = visible };
-        changed = true;
         Bytes += bytes;
         UploadedBytes += bytes;
-        return texture is { } uploaded ? (uploaded, visible) : null;
+        return texture;
     }
+
+    /// <summary>
+    /// Keeps the textures <paramref name="ahead"/> lists as if drawn this frame, and makes the next one missing: its
+    /// raster on a worker, its upload here once that is ready, at most one a frame and only within the budget. When the
+    /// list changes, the next frame drawn releases what was made ahead and not drawn there, so that the screens a child
+    /// did not choose hold no memory while the one chosen loads.
+    /// </summary>
+    public void MakeAhead(PicturesAhead ahead)
+    {
+        if (ahead.Version != aheadVersion)
+        {
+            (aheadVersion, aheadNext) = (ahead.Version, 0);
+            dropAhead = madeAhead.Count > 0;
+        }
+        var wanted = ahead.Wanted;
+        for (var i = 0; i < wanted.Count; i++)
+            if (textures.TryGetValue(wanted[i], out var entry))
+                entry.LastUsed = frame;
+        if (aheadRaster is { } pending)
+        {
+            if (!pending.IsCompleted)
+                return;
+            aheadRaster = null;
+            if (pending.IsCompletedSuccessfully)
+            {
+                var (pixels, visible) = pending.Result;
+                var bytes = 4L * pixels.Width * pixels.Height;
+                if (aheadRasterVersion == aheadVersion && !textures.ContainsKey(aheadKey) && Bytes + bytes <= MaxBytes)
+                {
+                    Add(aheadKey, pixels, visible);
+                    madeAhead.Add(aheadKey);
+                    AheadBytes += bytes;
+                }
+                aheadKey.Item1.Return(pixels);
+                return;
+            }
+            // A picture that fails here says so when its screen draws it.
+            _ = pending.Exception;
+        }
+        while (aheadNext < wanted.Count)
+        {
+            var key = wanted[aheadNext++];
+            if (textures.ContainsKey(key) || Bytes + 4L * key.Width * key.Height > MaxBytes)
+                continue;
+            (aheadKey, aheadRasterVersion) = (key, aheadVersion);
+            aheadRaster = RasteriseAhead(key.Sprite, key.Width, key.Height);
+            return;
+        }
+        if (aheadDone != aheadVersion && wanted.Count > 0)
+        {
+            aheadDone = aheadVersion;
+            AheadFinished = true;
+        }
+    }
+
+    /// <summary>Set when every picture of a list is made ahead (or left to its visit for want of room), for the log.</summary>
+    public bool AheadFinished { get; set; }
+
+    /// <summary>Bytes of textures made ahead since the cache was created, for the log.</summary>
+    public long AheadBytes { get; private set; }
+
+    private static Task<(SpritePixels, VisibleArea)> RasteriseAhead(Sprite sprite, int width, int height) =>
+        Task.Run(() =>
+        {
+            var pixels = sprite.Borrow(width, height);
+            return (pixels, VisibleArea.Of(pixels.Rgba, pixels.Width, pixels.Height));
+        });
 
     /// <summary>
     /// Rasterises side by side, on the thread pool, the rasters of these commands' sprites that have no texture yet,
@@ -119,6 +198,15 @@ internal sealed unsafe class TextureCache : IDisposable
                     leaving.Add(key);
             foreach (var key in leaving)
                 Remove(key);
+        }
+        if (dropAhead)
+        {
+            // The child has left the screen that waited: what was made ahead and not drawn now is not needed.
+            dropAhead = false;
+            foreach (var key in madeAhead)
+                if (textures.TryGetValue(key, out var entry) && entry.LastUsed != frame)
+                    Remove(key);
+            madeAhead.Clear();
         }
         if (frame % 30 == 0 || Bytes > MaxBytes)
             Evict();

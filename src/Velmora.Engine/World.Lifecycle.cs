@@ -69,6 +69,7 @@ public sealed partial class World
 
     internal void ReplaceScene(Action build)
     {
+        PicturesAhead.Clear();
         foreach (var root in roots.ToArray())
             if (!root.KeptAcrossScenes)
                 root.Destroy();

@@ -52,6 +52,9 @@ public sealed partial class World
 
     public AudioSystem Audio { get; } = new();
 
+    /// <summary>Pictures the game expects to draw soon, for a window host to make ready; headless hosts ignore it.</summary>
+    public Rendering.PicturesAhead PicturesAhead { get; } = new();
+
     /// <summary>The size of the screen (window) in pixels; the host keeps it current.</summary>
     public (int Width, int Height) ScreenSize { get; set; } = (1920, 1080);
 

@@ -27,6 +27,19 @@ public sealed class MapsFile
 
     public List<Country> countries = new();
 
+    /// <summary>
+    /// Per full-size flag picture, its country's overlay, read from the library: hundreds of pictures, so the game
+    /// scene reads them on a worker with the rest of its content.
+    /// </summary>
+    public Dictionary<Velmora.Engine.Rendering.Sprite, Velmora.Engine.Rendering.Sprite> Countries(ContentLibrary library)
+    {
+        var countries = new Dictionary<Velmora.Engine.Rendering.Sprite, Velmora.Engine.Rendering.Sprite>();
+        foreach (var entry in this.countries)
+            if (library.Sprite(entry.flag) is { } picture && library.Sprite(entry.map) is { } shape)
+                countries[picture] = shape;
+        return countries;
+    }
+
     /// <summary>The file under the library's root; a missing file gives no map.</summary>
     public static MapsFile Load(ContentLibrary library)
     {

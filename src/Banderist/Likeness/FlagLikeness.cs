@@ -30,6 +30,9 @@ public sealed class FlagLikeness
     private readonly Lazy<LayoutWeights>[] layouts;
     private readonly ConcurrentDictionary<(int Layout, int Place, int Shape), (int Pixel, float Cover)[]> icons = new();
     private readonly Lazy<IReadOnlyList<Challenge>> challenges;
+    private readonly Challenge?[] searched;
+    private int claimed;
+    private int finished;
 
     public FlagLikeness(IReadOnlyList<LayoutPicture> layouts, IReadOnlyList<Sprite> shapes, IReadOnlyList<Sprite> worldFlags, IReadOnlyList<Color> palette)
     {
@@ -39,6 +42,7 @@ public sealed class FlagLikeness
         PaletteOklab = palette.Select(Oklab.From).ToArray();
         this.worldFlags = worldFlags.Select(s => new Lazy<FlagRaster.WorldFlag>(() => FlagRaster.OfWorldFlag(s))).ToArray();
         this.layouts = layouts.Select(l => new Lazy<LayoutWeights>(() => new LayoutWeights(l))).ToArray();
+        searched = new Challenge?[worldFlags.Count];
         challenges = new Lazy<IReadOnlyList<Challenge>>(FindChallenges);
     }
 
@@ -187,15 +191,41 @@ public sealed class FlagLikeness
     private static Vector3 ColourOf(Slot design, int index) =>
         index < design.colors.Count ? new Vector3(design.colors[index].r, design.colors[index].g, design.colors[index].b) : Vector3.One;
 
+    /// <summary>
+    /// Searches the challenges one flag after the other on the calling thread, a worker's while the child designs, so
+    /// that the challenges screen finds them made; the flags it has not reached yet the screen searches on every core.
+    /// </summary>
+    public void SearchChallenges()
+    {
+        while (SearchNext())
+        {
+        }
+    }
+
     private IReadOnlyList<Challenge> FindChallenges()
     {
-        var found = new Challenge?[worldFlags.Length];
-        Parallel.For(0, worldFlags.Length, f =>
+        Parallel.For(0, worldFlags.Length, _ => SearchNext());
+        // A flag another thread took is being searched still.
+        SpinWait.SpinUntil(() => Volatile.Read(ref finished) == worldFlags.Length);
+        return searched.OfType<Challenge>().OrderBy(c => c.Distance).ThenBy(c => c.WorldFlag).ToList();
+    }
+
+    // Each flag is searched once, by whichever thread takes it first.
+    private bool SearchNext()
+    {
+        var f = Interlocked.Increment(ref claimed) - 1;
+        if (f >= worldFlags.Length)
+            return false;
+        try
         {
             var (design, distance) = DesignSearch.Best(this, f);
             if (distance <= ThreeStars)
-                found[f] = new Challenge(f, design, distance);
-        });
-        return found.OfType<Challenge>().OrderBy(c => c.Distance).ThenBy(c => c.WorldFlag).ToList();
+                searched[f] = new Challenge(f, design, distance);
+        }
+        finally
+        {
+            Interlocked.Increment(ref finished);
+        }
+        return true;
     }
 }

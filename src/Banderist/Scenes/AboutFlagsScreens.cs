@@ -27,10 +27,9 @@ public static class AboutFlagsScreens
 
     public static readonly Color TextColor = new(0.08f, 0.16f, 0.35f);
 
-    public static void Build(SceneObject playground, ScreenKit kit, GameConfig config, QuizContent quiz)
+    public static void Build(SceneObject playground, ScreenKit kit, GameConfig config, QuizContent quiz, ViewerMaps maps)
     {
         var root = GameScene.Section<SectionAboutFlags>(playground, config, AboutFlags);
-        var maps = MapsFile.Load(kit.Content);
         kit.Background(root.Owner, kit.Ui.backgrounds.aboutFlags);
 
         var menu = GameScene.Section<SectionDirectoryAboutFlags>(root.Owner, config, AboutFlags, Address.Keyword.Directory);
@@ -103,7 +102,7 @@ public static class AboutFlagsScreens
         });
     }
 
-    private static void ViewerScreen(SceneObject branch, Address.Keyword keyword, ScreenKit kit, GameConfig config, MapsFile maps)
+    private static void ViewerScreen(SceneObject branch, Address.Keyword keyword, ScreenKit kit, GameConfig config, ViewerMaps maps)
     {
         var viewer = GameScene.Section<SectionViewerFlat>(branch, config, AboutFlags, keyword, Address.Keyword.Viewer);
         Text(viewer.Owner, "Headline", SlideElement.Element.TextHeadline, kit.Layout.aboutFlags.title, HeadlineFontSize, TextAlignment.Center);
@@ -112,8 +111,9 @@ public static class AboutFlagsScreens
     }
 
     /// <summary>Below the viewer's flag, between the page buttons and above the screen's foot: the world with the flag's country in it.</summary>
-    private static void Map(SceneObject viewer, ScreenKit kit, MapsFile file)
+    private static void Map(SceneObject viewer, ScreenKit kit, ViewerMaps maps)
     {
+        var file = maps.File;
         if (kit.Content.Sprite(file.world) is not { } world)
             return;
         var map = new SceneObject("Map", viewer);
@@ -131,9 +131,7 @@ public static class AboutFlagsScreens
         map.AddComponent<ViewerMap>(m =>
         {
             m.country = image;
-            foreach (var entry in file.countries)
-                if (kit.Content.Sprite(entry.flag) is { } picture && kit.Content.Sprite(entry.map) is { } shape)
-                    m.countries[picture] = shape;
+            m.countries = new Dictionary<Velmora.Engine.Rendering.Sprite, Velmora.Engine.Rendering.Sprite>(maps.Countries);
         });
     }
 

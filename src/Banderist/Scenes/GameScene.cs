@@ -22,7 +22,7 @@ public static class GameScene
     public static readonly Color Brown = new(0.47f, 0.33f, 0.28f);
     public static readonly Color Indigo = new(0.25f, 0.32f, 0.71f);
 
-    private static (ContentLibrary Content, Task<(GameConfig, ScreenKit, QuizContent)> Load)? prepared;
+    private static (ContentLibrary Content, Task<(GameConfig, ScreenKit, QuizContent, ViewerMaps)> Load)? prepared;
 
     /// <summary>
     /// Whether the home screen reads the game's content on a worker while it shows, so that the frame that builds
@@ -43,7 +43,7 @@ public static class GameScene
     {
         ViewTemplates.Use(content);
         // A prepared load is used once: the kit collects the backgrounds of the scene it builds.
-        var (config, kit, quiz) = prepared is { } ahead && ahead.Content == content ? ahead.Load.GetAwaiter().GetResult() : Load(content);
+        var (config, kit, quiz, maps) = prepared is { } ahead && ahead.Content == content ? ahead.Load.GetAwaiter().GetResult() : Load(content);
         prepared = null;
         var root = Canvas.Create(world, "Game");
         root.AddComponent<TapGate>();
@@ -56,13 +56,16 @@ public static class GameScene
         Hub(root, kit, config);
         FlagMakerScreens.Build(root, kit, config);
         YourFlagsScreens.Build(root, kit, config);
-        AboutFlagsScreens.Build(root, kit, config, quiz);
+        AboutFlagsScreens.Build(root, kit, config, quiz, maps);
         root.AddComponent<ScreenWarmup>().Add(kit.Backgrounds);
         KeyboardFocus.Create(world);
     }
 
-    private static (GameConfig, ScreenKit, QuizContent) Load(ContentLibrary content) =>
-        (GameConfigLoader.Load(content), ScreenKit.Load(content), QuizContent.Load(content));
+    private static (GameConfig, ScreenKit, QuizContent, ViewerMaps) Load(ContentLibrary content)
+    {
+        var maps = MapsFile.Load(content);
+        return (GameConfigLoader.Load(content), ScreenKit.Load(content), QuizContent.Load(content), new ViewerMaps(maps, maps.Countries(content)));
+    }
 
     /// <summary>
     /// A section object named after its address under <paramref name="parent"/>: a top section fills the

@@ -67,6 +67,8 @@ public static class IntroScene
         {
             r.Sprite = content.Sprite(file.background);
             r.Size = new Vector2(2f, 2f);
+            if (r.Sprite is { IsPlaceholder: false } glow)
+                glow.RasterScale = ScreenKit.BackgroundRasterScale;
         });
         background.AddComponent<JingleBackground>();
     }

@@ -36,6 +36,13 @@ public sealed class ScreenKit
 
     public static ScreenKit Load(ContentLibrary content) => new(content, UiConfigFile.Load(content));
 
+    /// <summary>
+    /// The backgrounds' raster pixels per window pixel: soft gradients and hills look the same drawn up from three
+    /// quarters of the side (their little stars and clouds would soften at half), with 56 % of a full-window raster's
+    /// pixels, which would otherwise be the largest upload and texture of every screen.
+    /// </summary>
+    public const float BackgroundRasterScale = 0.75f;
+
     /// <summary>A picture that fills the screen behind everything else of <paramref name="parent"/>; it takes no taps.</summary>
     public SceneObject Background(SceneObject parent, string? sprite)
     {
@@ -48,7 +55,11 @@ public sealed class ScreenKit
             i.RaycastTarget = false;
         });
         if (image.Sprite is { } picture && !Backgrounds.Contains(picture))
+        {
+            if (!picture.IsPlaceholder)
+                picture.RasterScale = BackgroundRasterScale;
             Backgrounds.Add(picture);
+        }
         return background;
     }
 

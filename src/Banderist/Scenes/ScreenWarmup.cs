@@ -7,11 +7,12 @@ namespace Game;
 
 /// <summary>
 /// Rasterises on a worker, one after the other, the pictures of the screens that are hidden once the first screen
-/// has settled and while it waits for a tap: the full-screen backgrounds, every picture of the screens one tap away at
-/// the size the window will draw it, and the pieces of the artboard's flag. The first visit of another screen then reads
-/// them from the raster cache on disk instead of spending its frame making them, and no frame of the waiting screen
-/// spends its time on them either. The rasters are not kept: the backgrounds alone would hold a quarter of the game's
-/// memory for screens a child may never open.
+/// has settled and while it waits for a tap: every picture of the screens one tap away at the size the window will
+/// draw it, the pieces of the artboard's flag, and the full-screen backgrounds. The first visit of another screen then
+/// reads them from the raster cache on disk instead of spending its frame making them, and no frame of the waiting
+/// screen spends its time on them either. Those of the screens one tap away are then listed as pictures ahead while
+/// that screen shows, for the window to upload before the tap; the other backgrounds are not kept, since they would
+/// hold much of the game's memory for screens a child may never open.
 /// </summary>
 public sealed class ScreenWarmup : Component
 {
@@ -24,10 +25,19 @@ public sealed class ScreenWarmup : Component
 
     private int frames;
     private bool done;
+    private List<(Sprite Sprite, int Width, int Height)>? ahead;
+    private SceneObject? waitingScreen;
+    private volatile bool aheadOnDisk;
+    private bool listed;
 
     protected override void OnFrame()
     {
-        if (done || ++frames < SettleFrames)
+        if (done)
+        {
+            ListWhileWaiting();
+            return;
+        }
+        if (++frames < SettleFrames)
             return;
         done = true;
         // Without a raster cache on disk there is nowhere to keep them.
@@ -38,18 +48,41 @@ public sealed class ScreenWarmup : Component
         var scale = MathF.Min(width / Canvas.DesignWidth, height / Canvas.DesignHeight);
         if (scale <= 0f)
             return;
-        Rasterise(Rasters(scale));
+        ahead = NextScreens(scale);
+        var rasters = new List<(Sprite Sprite, int Width, int Height)>(ahead);
+        foreach (var background in backgrounds)
+        {
+            var raster = (background, background.RasterPixels((int)MathF.Round(Canvas.DesignWidth * scale)),
+                background.RasterPixels((int)MathF.Round(Canvas.DesignHeight * scale)));
+            if (!rasters.Contains(raster))
+                rasters.Add(raster);
+        }
+        Rasterise(rasters, ahead.Count);
     }
 
-    private List<(Sprite Sprite, int Width, int Height)> Rasters(float scale)
+    // The pictures ahead are listed while the screen that waited for the first tap shows, and only then.
+    private void ListWhileWaiting()
+    {
+        if (!aheadOnDisk || ahead is null || waitingScreen is null)
+            return;
+        var waiting = waitingScreen.ActiveInHierarchy;
+        if (waiting && !listed)
+            World.PicturesAhead.Set(ahead);
+        else if (!waiting && listed)
+            World.PicturesAhead.Clear();
+        listed = waiting;
+    }
+
+    private List<(Sprite Sprite, int Width, int Height)> NextScreens(float scale)
     {
         var rasters = new List<(Sprite, int, int)>();
-        foreach (var background in backgrounds)
-            rasters.Add((background, (int)MathF.Round(Canvas.DesignWidth * scale), (int)MathF.Round(Canvas.DesignHeight * scale)));
         // What shows now is drawn already; the screens its buttons lead to wait hidden, laid out where they will show.
         var next = new List<Address>();
         foreach (var button in Owner.GetComponentsInDescendants<ButtonAddress>())
+        {
             next.Add(button.address);
+            waitingScreen ??= button.Owner.GetComponentInParents<Base>()?.Owner;
+        }
         foreach (var image in Owner.GetComponentsInDescendants<Image>(includeInactive: true))
             if (!image.Owner.ActiveInHierarchy && image.Owner.GetComponentInParents<Base>() is { } section && next.Exists(a => Leads(a, section.address)))
                 AddDrawn(rasters, image, scale);
@@ -88,7 +121,7 @@ public sealed class ScreenWarmup : Component
             return;
         var rect = image.DrawRect;
         var growth = image.RectTransform?.PeakGrowth ?? 1f;
-        var raster = (sprite, PixelSize(rect.Width * scale * growth), PixelSize(rect.Height * scale * growth));
+        var raster = (sprite, sprite.RasterPixels(PixelSize(rect.Width * scale * growth)), sprite.RasterPixels(PixelSize(rect.Height * scale * growth)));
         if (!rasters.Contains(raster))
             rasters.Add(raster);
     }
@@ -96,10 +129,12 @@ public sealed class ScreenWarmup : Component
     private static int PixelSize(float pixels) => (int)Math.Clamp(MathF.Round(MathF.Abs(pixels)), 1f, Sprite.MaximumPixelSize);
 
     // A method of its own: the worker's closure would otherwise be made at every frame's entry to OnFrame.
-    private static void Rasterise(List<(Sprite Sprite, int Width, int Height)> rasters) =>
+    private void Rasterise(List<(Sprite Sprite, int Width, int Height)> rasters, int aheadCount) =>
         Task.Run(() =>
         {
-            foreach (var (sprite, width, height) in rasters)
+            for (var i = 0; i < rasters.Count; i++)
+            {
+                var (sprite, width, height) = rasters[i];
                 try
                 {
                     sprite.Return(sprite.Borrow(width, height));
@@ -108,5 +143,8 @@ public sealed class ScreenWarmup : Component
                 {
                     // Only a head start: a picture that fails here says so when its screen draws it.
                 }
+                if (i == aheadCount - 1)
+                    aheadOnDisk = true;
+            }
         });
 }

@@ -43,17 +43,29 @@ public class SectionFlagMaker : Base
     private bool kept;
     private float lookAlikeIn = -1f;
 
+    /// <summary>
+    /// Whether the challenge list is searched on the worker while the child designs, a few seconds of one core; the
+    /// window sets it, while tests, which build many games in one process, search it when the challenges screen opens.
+    /// </summary>
+    public static bool SearchChallengesAhead { get; set; }
+
     public override void Show()
     {
         Speaker.Play(Track.Type.Music, Speaker.AudioConfig?.musicGame, 1f, loop: true, fadeInDuraion: 1f, fadeOutDuraion: 1f);
         // The world flags' rasters are made on one worker while the child designs, so that the first Save answers
-        // at once; the challenge list waits for the challenges screen.
+        // at once; then, in the window, on the same worker, the challenge list, so that the challenges screen opens at once.
         if (!warmedUp)
         {
             warmedUp = true;
             // The measure is made on the worker too: its first making costs the frame a few milliseconds.
             var config = Playground.Config;
-            Task.Run(() => SharedLikeness.For(config).WarmUp());
+            Task.Run(() =>
+            {
+                var likeness = SharedLikeness.For(config);
+                likeness.WarmUp();
+                if (SearchChallengesAhead)
+                    likeness.SearchChallenges();
+            });
         }
     }
 

@@ -39,6 +39,22 @@ public sealed class Sprite
     /// <summary>True for the stand-in drawn where an asset could not be loaded.</summary>
     public bool IsPlaceholder { get; }
 
+    /// <summary>
+    /// Raster pixels per drawn pixel, 1 by default. A smooth picture (a gradient, soft hills) drawn scaled up with
+    /// smooth sampling looks the same from a smaller raster, with fewer pixels to make, upload and keep.
+    /// </summary>
+    public float RasterScale
+    {
+        get => rasterScale;
+        set => rasterScale = value is > 0f and <= 1f ? value : throw new ArgumentOutOfRangeException(nameof(value), $"A raster scale lies in (0, 1], not {value}.");
+    }
+
+    private float rasterScale = 1f;
+
+    /// <summary>The raster's side for a picture drawn <paramref name="drawnPixels"/> device pixels wide or high.</summary>
+    public int RasterPixels(int drawnPixels) =>
+        rasterScale == 1f ? drawnPixels : Math.Max(1, (int)MathF.Round(drawnPixels * rasterScale));
+
     /// <summary>Whether the last raster made was fully opaque (false until one is made).</summary>
     public bool IsOpaque { get; private set; }
 

@@ -97,6 +97,16 @@ public class FlagLikenessTests
     }
 
     [Fact]
+    public async Task A_list_asked_for_while_a_worker_searches_it_is_the_list_searched_alone()
+    {
+        var measure = FlagLikeness.Of(Config);
+        var worker = Task.Run(measure.SearchChallenges);
+        var challenges = measure.Challenges;
+        await worker;
+        Assert.Equal(Measure.Challenges.Select(c => (c.WorldFlag, c.Distance)), challenges.Select(c => (c.WorldFlag, c.Distance)));
+    }
+
+    [Fact]
     public void The_world_flag_most_like_another_is_its_known_twin()
     {
         // Indonesia and Monaco differ only in their proportions, which the measure sets aside.
