@@ -64,6 +64,7 @@ public static class WindowRun
         AssetLoader.RasterCache = rasters;
         AssetLoader.ParseOnLoad = true;
         Game.GameScene.PrepareWhileHomeShows = true;
+        Game.GameScene.BuildOthersLater = true;
         Game.SectionFlagMaker.SearchChallengesAhead = true;
         var scenes = Task.Run(() =>
         {

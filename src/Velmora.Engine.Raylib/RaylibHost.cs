@@ -19,6 +19,7 @@ public sealed class RaylibHost : IScriptHost
     private readonly List<string> screenshotRequests = new();
     private SceneDrawer? drawer;
     private bool quitRequested;
+    private bool collectWhenSettled;
 
     public RaylibHost(World world, RaylibHostOptions? options = null)
     {
@@ -217,6 +218,8 @@ public sealed class RaylibHost : IScriptHost
                 framesUndrawn++;
                 sceneDrawer.MakeAhead(World, options.Verbose);
                 // The screen has settled: the frame's wait is the time to hand back what its changes freed.
+                if (collectWhenSettled)
+                    CollectAfterSceneChange();
                 if (sceneDrawer.TakeTexturesChanged())
                     NativeHeap.Trim();
                 report.End(delta, options.Verbose, World.Scenes.ActiveName);
@@ -244,13 +247,21 @@ public sealed class RaylibHost : IScriptHost
         drawer = null;
     }
 
-    // The old scene's pictures and rasters are garbage now, large objects most of them: let them go at once, in
-    // the frame that already holds the load's pause, rather than carry them into the new scene's peak. The
-    // aggressive mode also hands back the memory the load's burst of allocations had the collector keep (16 MiB
-    // for the game scene, where its heap is 7).
-    private static void SceneReplaced(SceneDrawer sceneDrawer)
+    // The old scene's pictures and rasters are garbage now, large objects most of them: a background collection
+    // lets them go while the new scene fades in, without stopping its frames.
+    private void SceneReplaced(SceneDrawer sceneDrawer)
     {
         sceneDrawer.SceneReplaced();
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+        collectWhenSettled = true;
+    }
+
+    // The aggressive mode hands back the memory the load's burst of allocations had the collector keep (16 MiB for
+    // the game scene, where its heap is 7). It stops every thread for about 11 ms, so it waits for the first frame
+    // the new scene leaves undrawn: nothing on the screen moves then.
+    private void CollectAfterSceneChange()
+    {
+        collectWhenSettled = false;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 

@@ -95,6 +95,24 @@ public sealed partial class World
                 CreatePending(root);
     }
 
+    /// <summary>
+    /// Builds more of the running scene under <paramref name="parent"/> as a scene is built: the new components are
+    /// created together, in their order, once <paramref name="build"/> has run, and get their first frame when shown.
+    /// </summary>
+    public void BuildUnder(SceneObject parent, Action build)
+    {
+        building++;
+        try
+        {
+            build();
+        }
+        finally
+        {
+            building--;
+        }
+        CreatePending(parent);
+    }
+
     /// <summary>Builds the scene; the failure's message when it threw, else null.</summary>
     private string? TryBuild(Action build)
     {

@@ -18,6 +18,9 @@ public class Playground : Component
     public Address addressStart = new();
     private GameState? gameState;
     private List<Address> history = new();
+    private readonly Queue<Action> later = new();
+    private bool begun;
+    private bool shownOnce;
 
     /// <summary>The registered playground; empty outside the game scene.</summary>
     public static Playground? I { get; private set; }
@@ -49,6 +52,15 @@ public class Playground : Component
 
     /// <summary>The only way to change the visible section; see the class summary.</summary>
     public static void SelectSection(Address address)
+    {
+        // A tap that comes before the other screens are built waits for them here.
+        while (Instance.BuildNextLater())
+        {
+        }
+        Select(address);
+    }
+
+    private static void Select(Address address)
     {
         var history = Instance.history;
         Selections++;
@@ -122,10 +134,56 @@ public class Playground : Component
         gameState = new GameState(colorsDefault);
 
         section = new List<KeyValuePair<Address, Base>>();
-        foreach (var found in Owner.GetComponentsInDescendants<Base>())
-            section.Add(new(found.address, found));
+        Register();
 
         Owner.AddComponent<PlaygroundStart>();
+    }
+
+    /// <summary>Screens the scene builds after its first frames, one a frame, in order; see <see cref="GameScene.BuildOthersLater"/>.</summary>
+    internal void BuildLater(IEnumerable<Action> builds)
+    {
+        foreach (var build in builds)
+            later.Enqueue(build);
+    }
+
+    // From the frame after the one that shows the hub: that one holds the scene's first frames and pictures.
+    protected override void OnFrame()
+    {
+        if (!begun || later.Count == 0)
+            return;
+        if (shownOnce)
+            BuildNextLater();
+        shownOnce = true;
+    }
+
+    private bool BuildNextLater()
+    {
+        if (!later.TryDequeue(out var build))
+            return false;
+        World.BuildUnder(Owner, build);
+        var added = Register();
+        foreach (var found in added)
+        {
+            // Its tables are made on its first frame, which a screen built now has only when it is shown.
+            if (found is SectionAboutFlags about)
+                about.BuildTables(gameConfig);
+            // Hidden at once, as the first frame hides every section off the address shown.
+            found.Owner.SetActive(false);
+        }
+        return true;
+    }
+
+    // The sections not yet registered, in the order the scene holds them.
+    private List<Base> Register()
+    {
+        var added = new List<Base>();
+        foreach (var found in Owner.GetComponentsInDescendants<Base>())
+            if (!section.Exists(entry => ReferenceEquals(entry.Value, found)))
+            {
+                section.Add(new(found.address, found));
+                added.Add(found);
+            }
+        return added;
     }
 
     protected override void OnDestroy()
@@ -140,7 +198,9 @@ public class Playground : Component
         var slots = SavedFlags.Restore(LoadedState(), gameState!, gameConfig);
         if (slots.Count > 0)
             gameState!.Slots = slots;
-        SelectSection(addressStart);
+        // The start address is the hub's, which is built with the scene.
+        Select(addressStart);
+        begun = true;
     }
 
     private static bool ContainsObject(List<Address> list, Address item)

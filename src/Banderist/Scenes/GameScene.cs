@@ -30,6 +30,12 @@ public static class GameScene
     /// </summary>
     public static bool PrepareWhileHomeShows { get; set; }
 
+    /// <summary>
+    /// Whether the scene's build makes only the hub and the playground the other screens, one a frame while the hub
+    /// fades in, so that no frame of the change waits for all of them; the window sets it, the tests build at once.
+    /// </summary>
+    public static bool BuildOthersLater { get; set; }
+
     /// <summary>Reads the game scene's configuration and pictures on a worker, for the next <see cref="Build"/>.</summary>
     public static Task Prepare(ContentLibrary content)
     {
@@ -54,10 +60,18 @@ public static class GameScene
             p.addressStart = new Address(Address.Keyword.Directory);
         });
         Hub(root, kit, config);
-        FlagMakerScreens.Build(root, kit, config);
-        YourFlagsScreens.Build(root, kit, config);
-        AboutFlagsScreens.Build(root, kit, config, quiz, maps);
-        root.AddComponent<ScreenWarmup>().Add(kit.Backgrounds);
+        Action[] others =
+        [
+            () => FlagMakerScreens.Build(root, kit, config),
+            () => YourFlagsScreens.Build(root, kit, config),
+            () => AboutFlagsScreens.Build(root, kit, config, quiz, maps),
+            () => root.AddComponent<ScreenWarmup>().Add(kit.Backgrounds),
+        ];
+        if (BuildOthersLater)
+            root.GetComponent<Playground>()!.BuildLater(others);
+        else
+            foreach (var build in others)
+                build();
         KeyboardFocus.Create(world);
     }
 
