@@ -97,7 +97,8 @@ public sealed partial class World
 
     /// <summary>
     /// Builds more of the running scene under <paramref name="parent"/> as a scene is built: the new components are
-    /// created together, in their order, once <paramref name="build"/> has run, and get their first frame when shown.
+    /// created together, in their order, once <paramref name="build"/> has run, and their first frames run at once,
+    /// as a scene's first frame runs them all before the game hides what it does not show.
     /// </summary>
     public void BuildUnder(SceneObject parent, Action build)
     {
@@ -111,6 +112,7 @@ public sealed partial class World
             building--;
         }
         CreatePending(parent);
+        RunFirstFrames();
     }
 
     /// <summary>Builds the scene; the failure's message when it threw, else null.</summary>

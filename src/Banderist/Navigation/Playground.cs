@@ -162,14 +162,9 @@ public class Playground : Component
             return false;
         World.BuildUnder(Owner, build);
         var added = Register();
+        // Hidden at once, as the first frame hides every section off the address shown.
         foreach (var found in added)
-        {
-            // Its tables are made on its first frame, which a screen built now has only when it is shown.
-            if (found is SectionAboutFlags about)
-                about.BuildTables(gameConfig);
-            // Hidden at once, as the first frame hides every section off the address shown.
             found.Owner.SetActive(false);
-        }
         return true;
     }
 
