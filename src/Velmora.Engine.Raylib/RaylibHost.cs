@@ -156,6 +156,7 @@ public sealed class RaylibHost : IScriptHost
         var frameClock = System.Diagnostics.Stopwatch.StartNew();
         var framesUndrawn = 0;
         PipelineWarming.DrawOnce();
+        ShaderCompilerCode.Release();
         WindowOpened?.Invoke(this);
         while (!quitRequested && !World.QuitRequested && !RL.WindowShouldClose())
         {
@@ -216,7 +217,10 @@ public sealed class RaylibHost : IScriptHost
                 framesUndrawn++;
                 // The screen has settled: the frame's wait is the time to hand back what its changes freed.
                 if (sceneDrawer.TakeTexturesChanged())
+                {
                     NativeHeap.Trim();
+                    ShaderCompilerCode.Release();
+                }
                 report.End(delta, options.Verbose, World.Scenes.ActiveName);
                 WaitForNextFrame(frameClock, fps);
                 continue;
