@@ -218,6 +218,7 @@ public sealed class RaylibHost : IScriptHost
                 // The screen has settled: the frame's wait is the time to hand back what its changes freed.
                 if (sceneDrawer.TakeTexturesChanged())
                 {
+                    ManagedHeap.CollectIfGrown();
                     NativeHeap.Trim();
                     ShaderCompilerCode.Release();
                 }
