@@ -37,7 +37,7 @@ internal static partial class ShaderCompilerCode
                 var end = text.IndexOf((byte)'\n');
                 var line = end < 0 ? text : text[..end];
                 text = end < 0 ? default : text[(end + 1)..];
-                if (line.IndexOf(Library) >= 0 && line.IndexOf(Code) >= 0 && CodeRange(line) is var (start, size))
+                if (CompilerCode(line) is var (start, size))
                     _ = MAdvise(start, size, DontNeed);
             }
         }
@@ -62,9 +62,14 @@ internal static partial class ShaderCompilerCode
         }
     }
 
-    // "start-end perms offset device inode path", the range in hexadecimal.
-    private static (nint Start, nuint Length)? CodeRange(ReadOnlySpan<byte> line)
+    /// <summary>
+    /// The range of a line of /proc/self/maps ("start-end perms offset device inode path", in hexadecimal) when it maps
+    /// the compiler's library read-and-execute and private; else null.
+    /// </summary>
+    internal static (nint Start, nuint Length)? CompilerCode(ReadOnlySpan<byte> line)
     {
+        if (line.IndexOf(Library) < 0 || line.IndexOf(Code) < 0)
+            return null;
         var dash = line.IndexOf((byte)'-');
         var space = line.IndexOf((byte)' ');
         if (dash <= 0 || space <= dash
