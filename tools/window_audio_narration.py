@@ -5,7 +5,7 @@ import array, cmath, json, math, os, subprocess, tempfile
 
 RATE = 4000          # speech still correlates well at this rate, and the pure-Python FFT stays quick
 FLAG = 'chile'       # any world flag: the overview is paged forward to it
-WAIT = 7.0           # seconds recorded after the tap: longer than any narration
+WAIT = 7.0           # seconds recorded after the tap: longer than this flag's narration (about 5 s)
 # The rate at which the window host's device writes (window_audio.py records and measures at it): a three-second
 # clip correlates only at the true rate (44100 leaves every clip below 0.1).
 DEVICE_RATE = 48000
