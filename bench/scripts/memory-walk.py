@@ -13,7 +13,7 @@ down by mapping: the GC heap (the runtime's huge reservation), malloc's arenas a
 Usage (from the repository root; each run gets fresh data and cache folders, removed afterwards):
   dotnet build -c Release src/Banderist.Desktop
   python3 bench/scripts/memory-walk.py --build release [--walk world|start] [--warm] [--runs 1] [--trace SECONDS] [--top 12]
-                                       [--log FILE]
+                                       [--log FILE] [--published PROGRAM]
   --build debug:     src/Banderist.Desktop/bin/Debug/net10.0/Banderist.Desktop.dll (dotnet build)
   --build release:   src/Banderist.Desktop/bin/Release/net10.0/Banderist.Desktop.dll (dotnet build -c Release)
   --build published: out/banderist/Banderist.Desktop (dotnet publish src/Banderist.Desktop -o out/banderist)
@@ -26,9 +26,9 @@ WORLD = 'Game/AboutFlags/AboutFlags - WorldFlags'
 PAGE = 12
 
 
-def program(build):
+def program(build, published=None):
     if build == 'published':
-        return [os.path.join(ROOT, 'out', 'banderist', 'Banderist.Desktop')]
+        return [published or os.path.join(ROOT, 'out', 'banderist', 'Banderist.Desktop')]
     config = {'debug': 'Debug', 'release': 'Release'}[build]
     return ['dotnet', os.path.join(ROOT, 'src', 'Banderist.Desktop', 'bin', config, 'net10.0', 'Banderist.Desktop.dll')]
 
@@ -162,9 +162,10 @@ def main():
     parser.add_argument('--runs', type=int, default=1)
     parser.add_argument('--top', type=int, default=12, help='how many kinds of mapping to list')
     parser.add_argument('--trace', type=float, default=0, help='print the breakdown every so many seconds')
+    parser.add_argument('--published', help='the published game to run (another build, an installed one)')
     parser.add_argument('--log', help='run the game with --verbose and keep its log as LOG.run-N')
     args = parser.parse_args()
-    command = program(args.build)
+    command = program(args.build, args.published)
     script = world_script() if args.walk == 'world' else start_script()
     work = tempfile.mkdtemp(prefix='memory-walk-')
     server = subprocess.Popen(['Xvfb', '-displayfd', '1', '-screen', '0', '1280x720x24', '-nolisten', 'tcp'],

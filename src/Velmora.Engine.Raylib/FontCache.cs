@@ -111,7 +111,7 @@ internal sealed unsafe class FontCache : IDisposable
             var font = RL.LoadFontEx(path, pixels, codepoints, codepoints.Length);
             if (RL.IsFontValid(font) && font.GlyphCount > 0)
             {
-                RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                font.Texture = InSpriteState(font.Texture);
                 DropGlyphImages(font);
                 return font;
             }
@@ -123,6 +123,31 @@ internal sealed unsafe class FontCache : IDisposable
         }
         return RL.GetFontDefault();
     }
+
+    /// <summary>
+    /// The atlas again in a sprite's texture state (see <see cref="FillTexture"/>): Raylib makes it grey and alpha,
+    /// with sides powers of two, which a software OpenGL compiles a pipeline of its own for, 60 to 100 ms at the first
+    /// text drawn and the compiler's code back in memory. White with the glyphs' coverage as alpha samples the same;
+    /// one more transparent column and row (outside every glyph's box) makes neither side a power of two.
+    /// </summary>
+    private static Texture2D InSpriteState(Texture2D atlas)
+    {
+        var image = RL.LoadImageFromTexture(atlas);
+        if (image.Data == null)
+        {
+            RL.SetTextureFilter(atlas, TextureFilter.Bilinear);
+            return atlas;
+        }
+        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        RL.ImageResizeCanvas(&image, OddSide(image.Width), OddSide(image.Height), 0, 0, new Raylib_cs.Color(255, 255, 255, 0));
+        var texture = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+        RL.UnloadTexture(atlas);
+        TextureCache.SetSpriteState(texture);
+        return texture;
+    }
+
+    private static int OddSide(int side) => int.IsPow2(side) ? side + 1 : side;
 
     // Drawing needs the atlas and each glyph's box only; Raylib keeps a copy of every glyph's pixels besides, a
     // megabyte or two a size, for drawing text into images on the CPU, which the game never does.
