@@ -138,11 +138,12 @@ internal sealed unsafe class FontCache : IDisposable
             RL.SetTextureFilter(atlas, TextureFilter.Bilinear);
             return atlas;
         }
+        // The old texture goes first, so that it is not held beside the larger copies.
+        RL.UnloadTexture(atlas);
         RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         RL.ImageResizeCanvas(&image, OddSide(image.Width), OddSide(image.Height), 0, 0, new Raylib_cs.Color(255, 255, 255, 0));
         var texture = RL.LoadTextureFromImage(image);
         RL.UnloadImage(image);
-        RL.UnloadTexture(atlas);
         TextureCache.SetSpriteState(texture);
         return texture;
     }
