@@ -4,7 +4,8 @@ namespace Velmora.Engine.Raylib;
 /// The collector's heap while a scene goes on: paging through a hundred pictures parses and rasterises each, and the
 /// collector, left alone, let the heap's garbage and free space (rasters, freed between full collections only) grow
 /// by 20 MB before it looked again. Once the screen has settled after enough was allocated, one full collection in
-/// a frame that draws nothing (7 to 9 ms for the world flags on a 15-core machine, within the frame's time) hands that back.
+/// a frame that draws nothing hands that back (7 to 9 ms for the world flags on a 15-core machine, within the
+/// frame's time; an idle screen allocates nothing and never collects).
 /// </summary>
 internal static class ManagedHeap
 {
