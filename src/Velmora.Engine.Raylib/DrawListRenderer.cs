@@ -20,7 +20,10 @@ internal sealed class DrawListRenderer : IDisposable
         textures.Prepare(commands);
         Fonts.Cover(commands);
         var clipping = false;
-        foreach (var command in commands)
+        // An index loop: the list's enumerator through its interface would be an allocation every drawn frame.
+        for (var i = 0; i < commands.Count; i++)
+        {
+            var command = commands[i];
             switch (command.Kind)
             {
                 case DrawKind.Clip:
@@ -43,6 +46,7 @@ internal sealed class DrawListRenderer : IDisposable
                     DrawGlyph(command, dpiScale);
                     break;
             }
+        }
         if (clipping)
             RL.EndScissorMode();
         textures.EndFrame();

@@ -183,6 +183,13 @@ public sealed class SceneObject
         return found;
     }
 
+    /// <summary>The same into a list the caller keeps and reuses (it is cleared first), for work done every frame.</summary>
+    public void GetComponentsInDescendants<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        CollectDescendants(into, includeInactive);
+    }
+
     public T? GetComponentInDescendants<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy)
@@ -199,11 +206,16 @@ public sealed class SceneObject
     public SceneObject? Find(string path)
     {
         var current = this;
-        foreach (var name in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        // Over spans, not split strings: animators look their targets up every frame.
+        var rest = path.AsSpan();
+        foreach (var range in rest.Split('/'))
         {
+            var name = rest[range];
+            if (name.IsEmpty)
+                continue;
             SceneObject? next = null;
             foreach (var child in current.children)
-                if (child.Name == name)
+                if (name.SequenceEqual(child.Name))
                 {
                     next = child;
                     break;

@@ -108,7 +108,7 @@ public sealed class MakerChallengeWindowTests
         using var before = Screenshot.Load(surprise);
         using var after = Screenshot.Load(saved);
         // The card is up, and the flag on it is the surprise that was on the artboard (drawn smaller: 450 of 840 wide).
-        Assert.True(Screenshot.Near(after.At(400, 140), Card), $"card {after.At(400, 140)}");
+        Assert.True(Screenshot.Near(after.At(400, 180), Card), $"card {after.At(400, 180)}");
         // The card's flag is on the left beside a world flag, or in the middle for a brand-new one.
         var matched = new[] { 393, 640 }.Max(centre =>
         {

@@ -61,7 +61,7 @@ public sealed partial class QuizWindowTests
             if (i == 4)
                 steps.Add($"screenshot {Shot("five")}");
         }
-        steps.AddRange(["wait 0.5", $"screenshot {Shot("done")}", $"tap {Round}/Done/Leave", "wait 0.4",
+        steps.AddRange(["wait 0.5", $"screenshot {Shot("done")}", "tap Game/AboutFlags/Back", "wait 0.4",
             $"tap {Quiz}/AboutFlags - Quiz - Directory/Progress", "wait 0.5", $"screenshot {Shot("progress")}", "quit"]);
         var script = temp.Write("round.txt", Open + "\n" + string.Join("\n", steps) + "\n");
 

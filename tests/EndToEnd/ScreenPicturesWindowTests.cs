@@ -85,7 +85,7 @@ public sealed class ScreenPicturesWindowTests
         walk.Picture("quiz-question", $"tap {Quiz}/AboutFlags - Quiz - Directory/Continent all");
         walk.Picture("quiz-wrong", $"tap {Question}/Choice {wrong}");
         walk.Picture("quiz-done", [.. targets.SelectMany(t => new[] { $"tap {Question}/Choice {t}", "wait 1.5" })]);
-        walk.Picture("quiz-progress", $"tap {Question}/Done/Leave", "wait 0.4", $"tap {Quiz}/AboutFlags - Quiz - Directory/Progress");
+        walk.Picture("quiz-progress", $"tap {About}/Back", "wait 0.4", $"tap {Quiz}/AboutFlags - Quiz - Directory/Progress");
 
         var data = temp.File("data");
         Directory.CreateDirectory(data);

@@ -43,6 +43,10 @@ public class LookupTests
         Assert.Equal("root/a/a1/a1x", a1x.Path);
         Assert.Same(world.Find("root/a/a1/a1x"), a1x);
         Assert.Null(root.Find("a/missing"));
+        // Empty names between slashes are skipped; the empty path is the object itself.
+        Assert.Same(a1x, root.Find("/a//a1/a1x/"));
+        Assert.Same(root, root.Find(""));
+        Assert.Null(root.Find("a/a1x"));
 
         root.Find("a")!.AddComponent<Other>();
         Assert.Equal("a", a1x.GetComponentInParents<Other>()!.Owner.Name);

@@ -10,6 +10,8 @@ from catalogue import (FUN_FACTS, HOW_TO, ICONS, PALETTE, CHALLENGE_HINTS, HELP_
                        flag_voice, help_voice)
 from layouts import LAYOUTS, places  # noqa: E402
 import catalogue  # noqa: E402
+from all_flags import DRAWINGS  # noqa: E402
+from world_flags import EXAMPLES  # noqa: E402
 import continents  # noqa: E402
 import quiz  # noqa: E402
 
@@ -31,6 +33,8 @@ def write(relative, data):
 
 # The working area of every deeper screen, and the panels' own size; the layout of ui.json places both.
 AREA = (1440, 800)
+# The picture every flag is drawn in.
+FLAG_PICTURE = (300, 200)
 WARNING_PANEL = (720, 360)
 
 
@@ -78,6 +82,27 @@ def templates():
 
 
 FLAG_MAKER_VOICE = "voices/flag-maker"
+
+# Flags whose outline is not a rectangle: a straight edge drawn round them would show.
+SHAPED_FLAGS = {"nepal"}
+
+
+def flag_frames():
+    """Where each world and example flag that does not fill its 3:2 picture stands in it (its top-left corner and
+    size, y down, as make_sprites centres it), so that the screens draw its edge along the flag itself; a shaped
+    flag gets an empty frame: no edge."""
+    frames = []
+    for name, drawing in {**DRAWINGS, **EXAMPLES}.items():
+        w, h, _, _ = drawing()
+        if name in SHAPED_FLAGS:
+            frames.append({"flag": name, "x": 0, "y": 0, "w": 0, "h": 0})
+            continue
+        s = min(FLAG_PICTURE[0] / w, FLAG_PICTURE[1] / h)
+        if abs(w * s - FLAG_PICTURE[0]) < 0.01 and abs(h * s - FLAG_PICTURE[1]) < 0.01:
+            continue
+        corner = ((FLAG_PICTURE[0] - w * s) / 2, (FLAG_PICTURE[1] - h * s) / 2)
+        frames.append({"flag": name, **{k: round(v, 3) for k, v in zip("xywh", (*corner, w * s, h * s))}})
+    return frames
 
 
 def game():
@@ -141,6 +166,7 @@ def game():
         "voiceSaved": "voices/maker/saved",
         "sfxDimmed": "sfx/dimmed",
         "sfxSaved": "sfx/saved",
+        "flagFrames": flag_frames(),
     }
 
 
@@ -259,6 +285,9 @@ def layout():
             # clear of the screen's top edge and of the first row of swatches.
             "paletteFlag": spot(MIDDLE, 960, 180),
         },
+        # The challenges' flags in even cells, each with its row of stars centred below it (the stars' centres from
+        # the cell's bottom middle), clear of the flag and of the row below.
+        "challenges": {"cellHeight": 160, "cellSpace": 80, "stars": grid(0, -32, 48, 0, 44)},
         "yourFlags": {
             "previous": spot(LEFT, 600),
             "next": spot(RIGHT, 600),
@@ -284,8 +313,9 @@ def layout():
             "slideFlags": box(1420, 535, 480, 590),
         },
         "lookAlike": {
-            # Over the whole artboard flag, so the fresh grey flag behind does not show through.
-            "panel": box(MIDDLE, 540, 1260, 700),
+            # Over the whole artboard flag, so the fresh grey flag behind does not show through, and clear of Undo
+            # below it and of the challenge's picture and check button above it.
+            "panel": box(MIDDLE, 545, 1226, 582),
             # The child's flag on the left, an arrow, and the world flag it looks like on the right.
             "yours": box(MIDDLE - 370, 540, 450, 300),
             "arrow": box(MIDDLE, 540, 180, 180),
@@ -295,7 +325,7 @@ def layout():
             "starLeft": box(MIDDLE - 410, 540, 170, 170),
             "starRight": box(MIDDLE + 410, 540, 170, 170),
             # A challenge's stars above the two flags.
-            "stars": grid(MIDDLE - 150, 770, 150, 0, 130, columns=3),
+            "stars": grid(MIDDLE - 150, 770, 150, 0, 120, columns=3),
         },
         "quiz": {
             "continents": grid(MIDDLE, 520, 380, 360, 320),
@@ -306,8 +336,8 @@ def layout():
             "stars": grid(MIDDLE, TOP, 86, 0, 76),
             "headline": box(MIDDLE, 120, 1300, 130),
             "doneStars": grid(MIDDLE, 700, 134, 0, 120),
-            "playAgain": spot(760, 380, 300),
-            "leave": spot(1160, 380, 300),
+            # Alone below the stars: the corner's Back leaves the round.
+            "playAgain": spot(MIDDLE, 380, 300),
         },
     }
 

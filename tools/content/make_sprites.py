@@ -62,7 +62,8 @@ def fun_facts():
 
 
 def interface():
-    out("placeholder/card", document(rect(4, 4, 292, 192, "#FFFFFF", ' rx="22"'), 300, 200, 300, 200))
+    # The whole cell, so that an empty cell of Your flags lines up with the flags beside it.
+    out("placeholder/card", document(rect(0, 0, 300, 200, "#FFFFFF", ' rx="22"'), 300, 200, 300, 200))
     out("placeholder/plus", document(rect(138, 64, 24, 72, "#FFFFFF", ' rx="8"') + rect(114, 88, 72, 24, "#FFFFFF", ' rx="8"'),
                                      300, 200, 300, 200))
     out("ui/tiles/icon-tile", document(rect(6, 6, 188, 188, "#FFFFFF", ' rx="32"'), 200, 200))

@@ -181,7 +181,9 @@ BACKGROUNDS = {
                                      "".join(stars([(x, y, r)], c, ' opacity="0.45"') for x, y, r, c in
                                              [(330, 80, 44, "#F06292"), (1590, 86, 50, "#4FC3F7"), (1300, 1012, 36, "#FDD835"), (620, 1012, 36, "#7CB342")])),
     "your-flags": lambda: background("#F3E5F5", "#FFFFFF", "#E1BEE7", "#CE93D8",
-                                     stars([(330, 110, 40), (1600, 120, 50), (1650, 420, 26), (260, 480, 30)], "#FFFFFF")),
+                                     # The side stars stand between the page buttons and Back and Home, clear of
+                                     # the flags beside them.
+                                     stars([(330, 110, 40), (1600, 120, 50), (1648, 305, 26), (272, 305, 28)], "#FFFFFF")),
     "about-flags": lambda: background("#B2EBF2", "#E0F7FA", "#80DEEA", "#4DD0E1", clouds([(420, 220, 2.5), (1450, 180, 2)])),
     "world-flags": lambda: background("#BBDEFB", "#E3F2FD", "#90CAF9", "#64B5F6",
                                       clouds([(110, 348, 2), (1745, 348, 2)])),

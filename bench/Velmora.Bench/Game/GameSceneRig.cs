@@ -35,7 +35,7 @@ public static class GameSceneRig
               {"a":0,"p":1,"s":5,"c":["E53935","FFFFFF","1E88E5","FFFFFF",""]}]}
         """;
 
-    private static readonly string DataFolder = System.IO.Directory.CreateTempSubdirectory("banderist-bench-").FullName;
+    private static readonly string DataFolder = TemporaryFolder.ForProcess("banderist-bench-");
 
     /// <summary>
     /// A fresh world on the game scene, past its first frame, with a content library of its own (no picture cached).

@@ -23,7 +23,7 @@ namespace Velmora.Bench.Game;
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 15, invocationCount: 1)]
 public class SceneChangeBench
 {
-    private static readonly string DataFolder = Directory.CreateTempSubdirectory("banderist-bench-").FullName;
+    private static readonly string DataFolder = TemporaryFolder.ForProcess("banderist-bench-");
 
     private readonly DrawListBuilder builder = new();
     private HeadlessHost host = null!;

@@ -14,6 +14,16 @@ public record GameConfigFile : GameLayout
         public List<string> voiceFlags = new();
     }
 
+    /// <summary>Where a flag that does not fill its 3:2 picture stands in it: top-left corner and size, y down.</summary>
+    public class FlagFrame
+    {
+        public string flag = "";
+        public float x;
+        public float y;
+        public float w;
+        public float h;
+    }
+
     public List<string> flagLayersFull = new();
     public List<string> flagLayersThumb = new();
     public string? flagFlat;
@@ -42,4 +52,5 @@ public record GameConfigFile : GameLayout
     public string? voiceSaved;
     public string? sfxDimmed;
     public string? sfxSaved;
+    public List<FlagFrame> flagFrames = new();
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Velmora.Engine;
 using Velmora.Engine.Json;
 using Velmora.Engine.Logging;
+using Velmora.Engine.Rendering;
 
 namespace Game;
 
@@ -48,6 +49,7 @@ public static class GameConfigLoader
             voiceSaved = library.Clip(file.voiceSaved),
             sfxDimmed = library.Clip(file.sfxDimmed),
             sfxSaved = library.Clip(file.sfxSaved),
+            flagFrames = FlagFrames(file.flagFrames, file.flagSize),
         };
         // Every layout counts its own icon places; the full and thumbnail templates share them. Empty names are
         // left out as in flagLayersFull, so the counts stay parallel to the layouts.
@@ -56,6 +58,17 @@ public static class GameConfigLoader
         config.layoutPictures = file.flagLayersThumb.FindAll(name => !string.IsNullOrEmpty(name))
             .ConvertAll(name => Picture(library.TemplateData(name) ?? new TemplateData(), library));
         return config;
+    }
+
+    // Normalised to the picture, y up, as the screens place parts.
+    private static Dictionary<string, Rect> FlagFrames(List<GameConfigFile.FlagFrame> frames, GameLayout.Pair picture)
+    {
+        var byName = new Dictionary<string, Rect>();
+        if (picture.x <= 0 || picture.y <= 0)
+            return byName;
+        foreach (var f in frames)
+            byName[f.flag] = new Rect(f.x / picture.x, 1f - (f.y + f.h) / picture.y, f.w / picture.x, f.h / picture.y);
+        return byName;
     }
 
     /// <summary>"#RRGGBB" or "#RRGGBBAA"; anything else is logged and reads as white.</summary>

@@ -146,7 +146,15 @@ public sealed class UiLayout
         public Box headline = new();
         public Grid doneStars = new();
         public Spot playAgain = new();
-        public Spot leave = new();
+    }
+
+    /// <summary>The challenges' flags in even cells, each with its row of stars below it.</summary>
+    public sealed class ChallengesScreen
+    {
+        public int cellHeight;
+        public int cellSpace;
+        /// <summary>The stars below a cell: the middle one's centre from the cell's bottom middle, and their step.</summary>
+        public Grid stars = new();
     }
 
     public Corners screen = new();
@@ -157,4 +165,5 @@ public sealed class UiLayout
     public AboutFlagsScreen aboutFlags = new();
     public LookAlikePanel lookAlike = new();
     public QuizScreen quiz = new();
+    public ChallengesScreen challenges = new();
 }

@@ -19,6 +19,8 @@ public sealed class QuizMotion : Component
         Pulsing,
     }
 
+    // Reused: a faded choice is faded again every frame until the next question.
+    private readonly List<Image> images = new();
     private float elapsed;
 
     public Motion Now { get; private set; }
@@ -49,7 +51,8 @@ public sealed class QuizMotion : Component
                 rect.LocalScale = new Vector3(s, s, 1f);
                 break;
             case Motion.Fading:
-                foreach (var image in Owner.GetComponentsInDescendants<Image>())
+                Owner.GetComponentsInDescendants(images);
+                foreach (var image in images)
                     image.Color = image.Color with { a = 1f + (FadedAlpha - 1f) * t };
                 break;
             case Motion.Pulsing when rect is not null:

@@ -60,12 +60,12 @@ public class SectionQuizProgress : Base
     {
         var o = new SceneObject($"Thumb {flag.Name}", Owner);
         ScreenKit.Place(o.AddComponent<RectTransform>(), centre, size);
-        o.AddComponent<Image>(im =>
+        FlagEdge.On(o.AddComponent<Image>(im =>
         {
             im.Sprite = flag.Thumb;
             im.RaycastTarget = false;
             im.Color = known ? Color.White : Color.White with { a = PaleAlpha };
-        });
+        }));
         if (known)
         {
             var tick = new SceneObject("Tick", o);

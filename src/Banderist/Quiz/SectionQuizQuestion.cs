@@ -243,12 +243,12 @@ public class SectionQuizQuestion : Base
     {
         var o = new SceneObject($"Choice {flag.Name}", Owner);
         ScreenKit.Place(o.AddComponent<RectTransform>(), centre, size);
-        o.AddComponent<Image>(im =>
+        FlagEdge.On(o.AddComponent<Image>(im =>
         {
             im.Sprite = flag.Full;
             im.AlphaHitTestMinimumThreshold = 0.5f;
             im.RaycastTarget = tappable;
-        });
+        }));
         if (tappable)
             o.AddComponent<Button>().OnClick.Add(this, nameof(UI_Choose), index);
         o.AddComponent<QuizMotion>();

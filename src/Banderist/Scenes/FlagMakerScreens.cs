@@ -20,7 +20,9 @@ public static class FlagMakerScreens
         var helps = kit.Ui.spokenHelp;
         Paged(kit, GameScene.Section<SectionAreas>(maker.Owner, config, FlagMaker, Areas), helps.areas);
         Paged(kit, GameScene.Section<SectionIconShapes>(maker.Owner, config, FlagMaker, IconShapes), helps.iconShapes);
-        Paged(kit, GameScene.Section<SectionChallenges>(maker.Owner, config, FlagMaker, Challenges), helps.challenges);
+        var challenges = GameScene.Section<SectionChallenges>(maker.Owner, config, FlagMaker, Challenges);
+        challenges.cells = kit.Layout.challenges;
+        Paged(kit, challenges, helps.challenges);
         SectionChallenges.StarSprite = kit.Content.Sprite("jingle/star");
         var positions = GameScene.Section<SectionIconPositions>(maker.Owner, config, FlagMaker, IconPositions);
         positions.noIcon = kit.Content.Sprite(kit.Ui.guides.noIcon);

@@ -91,7 +91,9 @@ public sealed class LookAlikePanel : Component
             AddFlag(design, at.yours, at.panel);
             AddPicture("Arrow", kit?.Ui.buttons.next, at.arrow, new Color(0.12f, 0.53f, 0.9f));
             var world = config.worldFlagsThumb[worldFlag];
-            AddPicture("World flag", null, at.world, Color.White).Sprite = world;
+            var shown = AddPicture("World flag", null, at.world, Color.White);
+            shown.Sprite = world;
+            FlagEdge.On(shown);
             Shown = world.Name;
         }
         else

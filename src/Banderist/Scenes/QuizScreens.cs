@@ -49,7 +49,7 @@ public static class QuizScreens
             var tile = kit.AddressButton(start.Owner, $"Continent {continent}", glyph, centre, plate,
                 new Address(AboutFlags, Quiz, Question), tiles.size);
             if (glyph is null)
-                FlagsOn(tile, quiz.gallery.Pool(continent), centre, kit.Layout.quiz.tileFlags);
+                FlagsOn(tile, quiz.gallery.Pool(continent), centre, kit.Layout.quiz.tileFlags, config);
             tile.GetComponent<Button>()!.OnClick.Add(start, nameof(SectionQuizStart.UI_Continent), continent);
         }
         kit.AddressButton(start.Owner, "Progress", quiz.content.Rules.buttons.progress, kit.Layout.quiz.progress, ScreenKit.BackColor, new Address(AboutFlags, Quiz, Overview));
@@ -57,17 +57,17 @@ public static class QuizScreens
     }
 
     /// <summary>A continent's tile shows three of its flags, placed from the tile's centre.</summary>
-    private static void FlagsOn(SceneObject tile, List<QuizFlag> flags, Vector2 centre, List<UiLayout.Box> places)
+    private static void FlagsOn(SceneObject tile, List<QuizFlag> flags, Vector2 centre, List<UiLayout.Box> places, GameConfig config)
     {
         for (var i = 0; i < Math.Min(places.Count, flags.Count); i++)
         {
             var o = new SceneObject($"Flag {i}", tile);
             ScreenKit.Place(o.AddComponent<RectTransform>(), centre + places[i].Centre, places[i].Size);
-            o.AddComponent<Image>(im =>
+            FlagEdge.On(o.AddComponent<Image>(im =>
             {
                 im.Sprite = flags[i].Thumb;
                 im.RaycastTarget = false;
-            });
+            }), config: config);
         }
     }
 
@@ -103,7 +103,6 @@ public static class QuizScreens
         section.doneStars = Stars(done, content, content.Rules.questions, at.doneStars, filled: true);
         var again = kit.PictureButton(done, "PlayAgain", content.Rules.buttons.playAgain, at.playAgain, GameScene.Green);
         GameScene.OnTap(again, ClickOperation.Of(section, nameof(SectionQuizQuestion.UI_PlayAgain)));
-        kit.AddressButton(done, "Leave", kit.Ui.buttons.back, at.leave, ScreenKit.BackColor, new Address(Back));
         section.done = done;
     }
 

@@ -15,6 +15,9 @@ public class SectionChallenges : SectionPagedPicker<FlagFlat>, IFlatViewerOpener
     // Grey shows on white flags and on dark ones alike.
     public static readonly Color NotYet = new(0.55f, 0.6f, 0.65f, 0.9f);
 
+    /// <summary>The cells and the stars below them, as ui.json lays them out; set by the screen builder.</summary>
+    public UiLayout.ChallengesScreen cells = new();
+
     private static IReadOnlyList<FlagLikeness.Challenge> Challenges => SharedLikeness.For(Playground.Config).Challenges;
 
     // Stars change with every check, so the page is drawn afresh each time it shows.
@@ -27,7 +30,9 @@ public class SectionChallenges : SectionPagedPicker<FlagFlat>, IFlatViewerOpener
     protected override Grid MakeGrid()
     {
         var c = Playground.Config;
-        return new Grid(c.overviewFlatHeight, c.overviewFlatSpace, c.overviewWorldFlagsGrid, c.flagSize);
+        return cells.cellHeight > 0
+            ? new Grid(cells.cellHeight, cells.cellSpace, c.overviewWorldFlagsGrid, c.flagSize)
+            : new Grid(c.overviewFlatHeight, c.overviewFlatSpace, c.overviewWorldFlagsGrid, c.flagSize);
     }
 
     protected override (int Count, string List) Entries() => (Challenges.Count, "challenge flags");
@@ -44,10 +49,15 @@ public class SectionChallenges : SectionPagedPicker<FlagFlat>, IFlatViewerOpener
         // Named after its flag, so a script finds a challenge wherever the list puts it.
         flag.Owner.Name = ChallengeName(sprite.Name);
         var stars = new ChallengeStars(DeviceSettings.Store).Of(ChallengeName(sprite.Name));
+        // In the flag's own units, from its top-left corner: the grid scales the whole cell.
+        var scale = MakeGrid().Scale;
+        var row = cells.stars;
+        var size = row.size > 0f ? row.size : 40f;
         for (var s = 0; s < 3; s++)
         {
             var star = new SceneObject($"Star {s}", flag.Owner);
-            star.AddComponent<RectTransform>().Place(new Vector2(0f, 1f), new Vector2(195f + s * 45f, -172f), new Vector2(48f, 48f)).Pivot = new Vector2(0.5f, 0.5f);
+            var centre = new Vector2(config.flagSize.x * 0.5f + (row.x + (s - 1) * row.dx) / scale, -config.flagSize.y + row.y / scale);
+            star.AddComponent<RectTransform>().Place(new Vector2(0f, 1f), centre, new Vector2(size, size) / scale).Pivot = new Vector2(0.5f, 0.5f);
             star.AddComponent<Image>(i =>
             {
                 i.Sprite = StarSprite;

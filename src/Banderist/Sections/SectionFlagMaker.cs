@@ -303,8 +303,11 @@ public class SectionFlagMaker : Base
         if (challengeTarget is not null)
         {
             challengeTarget.Owner.SetActive(challenging);
-            if (challenging)
+            if (challenging && challengeTarget.Sprite != Playground.Config.worldFlagsThumb[challenge])
+            {
                 challengeTarget.Sprite = Playground.Config.worldFlagsThumb[challenge];
+                FlagEdge.On(challengeTarget);
+            }
         }
         galleryFull?.Show(saveRefused);
     }

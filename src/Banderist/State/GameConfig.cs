@@ -71,6 +71,12 @@ public record GameConfig : GameLayout
     /// <summary>Each layout's layer pictures and icon places, for measuring designs: not authored, read from the thumbnail templates.</summary>
     public List<LayoutPicture> layoutPictures = new();
 
+    /// <summary>
+    /// By flag name, where a world or example flag stands in its picture when it does not fill it, normalised 0..1 with
+    /// y up; an empty rectangle for a flag whose outline is not a rectangle.
+    /// </summary>
+    public Dictionary<string, Rect> flagFrames = new();
+
     /// <summary>The number of saved flags kept: the cells of the saved-flags overview.</summary>
     public int MaxSlots => overviewLayersGrid.x * overviewLayersGrid.y;
 }

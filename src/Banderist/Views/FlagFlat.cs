@@ -17,6 +17,8 @@ public class FlagFlat : BaseFlag
         OverviewId = overviewId;
         area = Owner.GetComponentInDescendants<Area>();
         area?.Init(0, sprite);
+        if (area?.image is { } picture)
+            FlagEdge.On(picture);
     }
 
     /// <summary>Clicks; on an overview or a slide, the section above opens its viewer on this picture; in the viewer the flag is narrated again.</summary>

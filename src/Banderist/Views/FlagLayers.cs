@@ -26,6 +26,9 @@ public class FlagLayers : BaseFlag
         this.slot = slot;
         BuildAreas();
         BuildIcons();
+        // Over the icons too; an empty cell of Your flags is no flag.
+        if (mode != Mode.Placeholder && area.Count > 0 && area[0].image is { } first)
+            FlagEdge.On(first, Owner);
     }
 
     /// <summary>The default grey of layer <paramref name="layer"/>: 2/3, 1/2, 1/3, 1/6 for layers 0 to 3.</summary>

@@ -3,8 +3,6 @@ namespace Velmora.Engine.Rendering;
 /// <summary>A named animation: tracks and events over a length of time; it ends there, or starts again when looping.</summary>
 public sealed class AnimationState
 {
-    private readonly float? length;
-
     public AnimationState(string name, IEnumerable<AnimationTrack> tracks, IEnumerable<AnimationEvent>? events = null,
         bool loop = false, float? length = null)
     {
@@ -12,7 +10,8 @@ public sealed class AnimationState
         Tracks = tracks.ToList();
         Events = (events ?? []).OrderBy(e => e.Time).ToList();
         Loop = loop;
-        this.length = length;
+        // Tracks and events are fixed from here on; the length is asked for every frame.
+        Length = length ?? MathF.Max(Tracks.Count == 0 ? 0f : Tracks.Max(t => t.Length), Events.Count == 0 ? 0f : Events[^1].Time);
     }
 
     public string Name { get; }
@@ -25,5 +24,5 @@ public sealed class AnimationState
     public bool Loop { get; }
 
     /// <summary>Seconds: as given, or up to the last keyframe or event.</summary>
-    public float Length => length ?? MathF.Max(Tracks.Count == 0 ? 0f : Tracks.Max(t => t.Length), Events.Count == 0 ? 0f : Events[^1].Time);
+    public float Length { get; }
 }

@@ -133,10 +133,13 @@ public sealed class Animator : Component
         peaked.Clear();
     }
 
+    // Index loops here and below: a foreach over a read-only list boxes its enumerator, and these run every frame.
     private void FireEvents(AnimationState state, float after, float upTo)
     {
-        foreach (var e in state.Events)
+        var events = state.Events;
+        for (var i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             if (e.Time <= after || e.Time > upTo)
                 continue;
             Send(e);
@@ -177,8 +180,10 @@ public sealed class Animator : Component
 
     private void Apply(AnimationState state, float time)
     {
-        foreach (var track in state.Tracks)
+        var tracks = state.Tracks;
+        for (var i = 0; i < tracks.Count; i++)
         {
+            var track = tracks[i];
             var target = track.Path.Length == 0 ? Owner : Owner.Find(track.Path);
             if (target is null)
                 continue;
@@ -195,26 +200,31 @@ public sealed class Animator : Component
                     t.LocalRotation = value.X;
                     break;
                 case AnimatedProperty.Color:
-                    SetColor(target, _ => new Color(value.X, value.Y, value.Z, value.W));
+                    SetColor(target, value, alphaOnly: false);
                     break;
                 case AnimatedProperty.Alpha:
-                    SetColor(target, c => c.WithAlpha(value.X));
+                    SetColor(target, value, alphaOnly: true);
                     break;
             }
         }
     }
 
-    private static void SetColor(SceneObject target, Func<Color, Color> change)
+    /// <summary>The whole colour, or only its alpha (the value's first component), of the target's pictures.</summary>
+    private static void SetColor(SceneObject target, Vector4 value, bool alphaOnly)
     {
-        foreach (var c in target.Components)
-            switch (c)
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+            switch (components[i])
             {
                 case Graphic g:
-                    g.Color = change(g.Color);
+                    g.Color = Change(g.Color, value, alphaOnly);
                     break;
                 case SpriteRenderer r:
-                    r.Color = change(r.Color);
+                    r.Color = Change(r.Color, value, alphaOnly);
                     break;
             }
     }
+
+    private static Color Change(Color color, Vector4 value, bool alphaOnly) =>
+        alphaOnly ? color.WithAlpha(value.X) : new Color(value.X, value.Y, value.Z, value.W);
 }

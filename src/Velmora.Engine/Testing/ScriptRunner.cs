@@ -32,6 +32,9 @@ public sealed class ScriptRunner(Script script, IScriptHost host)
             }
             waitingFor = null;
             waitUntil = 0;
+            // The next step comes a frame later: a scene that loaded at the end of the last frame has its first
+            // frame, where it puts away what it does not show yet, before anything is tapped.
+            return;
         }
         while (next < script.Steps.Count && world.Time.UnscaledNow + 1e-6 >= waitUntil)
         {

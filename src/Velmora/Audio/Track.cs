@@ -76,10 +76,12 @@ public sealed class Track : Component
         float fadeOutDuration = 0f, Easing.Type easingInType = Easing.Type.Linear,
         Easing.Type easingOutType = Easing.Type.Linear, Method method = Method.ReplaceOld, Callback? OnComplete = null)
     {
-        Say(string.Format(CultureInfo.InvariantCulture,
-            "♫ Play: Clip {0}, Loop {1}, Volume {2}, FadeInDuration {3}, FadeOutDuration {4}, EasingInType {5}, EasingOutType {6}, Method {7}, OnComplete {8}",
-            clip.Name, loop, volume, fadeInDuration, fadeOutDuration, easingInType, easingOutType, method,
-            OnComplete is null ? "" : OnComplete.Method.Name));
+        // Formatted only when it is shown: a voice that ends starts the next one in the middle of moving frames.
+        if (Speaker.Verbose)
+            Say(string.Format(CultureInfo.InvariantCulture,
+                "♫ Play: Clip {0}, Loop {1}, Volume {2}, FadeInDuration {3}, FadeOutDuration {4}, EasingInType {5}, EasingOutType {6}, Method {7}, OnComplete {8}",
+                clip.Name, loop, volume, fadeInDuration, fadeOutDuration, easingInType, easingOutType, method,
+                OnComplete is null ? "" : OnComplete.Method.Name));
 
         var source = AudioSource;
         if (method == Method.SkipNew && source.IsPlaying)
@@ -105,7 +107,8 @@ public sealed class Track : Component
 
     public void PlayOneShot(AudioClip clip, float volume)
     {
-        Say(string.Format(CultureInfo.InvariantCulture, "♫ OneShot: Clip {0}, Volume {1}", clip.Name, volume));
+        if (Speaker.Verbose)
+            Say(string.Format(CultureInfo.InvariantCulture, "♫ OneShot: Clip {0}, Volume {1}", clip.Name, volume));
         var source = AudioSource;
         source.Volume = volume;
         source.PlayOneShot(clip, 1f, oneShotMixerGroup);

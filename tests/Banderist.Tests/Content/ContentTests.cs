@@ -19,7 +19,7 @@ public sealed class ContentTests : IClassFixture<AuthoredContent>
         "worldFlagsFull", "worldFlagsThumb", "funFactsFull", "funFactsThumb", "slidesHowTo", "slidesFunFacts",
         "worldFlagsHeadlines", "voiceWorldFlags", "voiceFlagMaker", "colors",
         "voiceLooksLike", "voiceBrandNew", "voiceColors", "voiceThreeStars", "voiceChallengeHints",
-        "voiceColourAreas", "voiceColourIcon", "voiceSaved", "sfxDimmed", "sfxSaved",
+        "voiceColourAreas", "voiceColourIcon", "voiceSaved", "sfxDimmed", "sfxSaved", "flagFrames",
     };
 
     private static readonly string[] SlideKeys =

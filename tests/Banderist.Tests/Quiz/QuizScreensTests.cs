@@ -91,7 +91,9 @@ public class QuizScreensTests : GameSceneFixture
         Assert.Equal(10, asked.Count);
         Assert.Equal(asked.Count, asked.Distinct().Count());
         Assert.All(Section.stars, s => Assert.Same(content.Star, s.Sprite));
-        Assert.True(Shown($"{Round}/Done") && Shown($"{Round}/Done/PlayAgain") && Shown($"{Round}/Done/Leave"));
+        Assert.True(Shown($"{Round}/Done") && Shown($"{Round}/Done/PlayAgain"));
+        // One way back: the corner's arrow, not a second one beside Play again.
+        Assert.Single(Game.World.Roots.SelectMany(r => r.GetComponentsInDescendants<Image>()), i => i.Sprite?.Name == "ui/buttons/back");
         Assert.False(Shown($"{Round}/Replay"));
         Assert.Same(content.WellDone, Track(Velmora.Audio.Track.Type.Voice).Clip);
 
@@ -99,6 +101,23 @@ public class QuizScreensTests : GameSceneFixture
         Assert.False(Shown($"{Round}/Done"));
         Assert.All(Section.stars, s => Assert.Same(content.StarEmpty, s.Sprite));
         Assert.Equal(1, Section.round!.Answered + 1);
+    }
+
+    [Fact]
+    public void Faded_choices_and_the_pulsing_right_one_allocate_nothing_frame_after_frame()
+    {
+        StartScene();
+        OpenQuiz(seed: 5);
+        Tap($"{Start}/Continent all");
+        Game.StepSeconds(3f);
+        var wrong = Question.Choices.Where(c => c != Question.Target).ToList();
+        Tap(ChoicePath(wrong[0]));
+        Tap(ChoicePath(wrong[1]));
+        // Past the spoken names, so the frames counted only move.
+        Game.StepSeconds(5f);
+        Assert.Equal(QuizMotion.Motion.Pulsing, At(ChoicePath(Question.Target)).GetComponent<QuizMotion>()!.Now);
+
+        Assert.Equal(0, new FrameBytes().Over(Game, 60));
     }
 
     [Fact]
@@ -204,7 +223,7 @@ public class QuizScreensTests : GameSceneFixture
         }
         Assert.True(sawNames);
 
-        Tap($"{Round}/Done/Leave");
+        Tap("Game/AboutFlags/Back");
         Tap($"{Start}/Progress");
         var thumbs = At(Progress).Children.Where(c => c.Name.StartsWith("Thumb ")).ToList();
         Assert.Equal(12, thumbs.Count);

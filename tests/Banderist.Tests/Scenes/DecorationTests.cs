@@ -25,7 +25,8 @@ public class DecorationTests : GameSceneFixture
         var faults = new List<string>();
         var decorated = new HashSet<string>();
 
-        StartScene("""{"i":[{"a":1,"p":0,"s":0,"c":["","FF0000","00FF00","0000FF",""]}]}""");
+        // Enough flags for two pages of Your flags, so that its page buttons show too.
+        StartScene(CoverTests.SevenFlags);
         foreach (var section in Playground.Sections.ToList())
         {
             Playground.SelectSection(section.address);

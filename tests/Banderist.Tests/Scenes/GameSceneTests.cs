@@ -244,11 +244,10 @@ public class GameSceneTests : GameSceneFixture
             Game.Step(30);
         }
         Playground.SelectSection(new Address(Address.Keyword.Directory));
-        Game.Step(120);
+        var frames = new FrameBytes();
+        frames.Frames(Game, 120);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Game.Step(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, frames.Over(Game, 120));
     }
 
     private static string? NameAt(HeadlessHost host, int index) =>

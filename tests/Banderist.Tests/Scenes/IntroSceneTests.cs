@@ -43,6 +43,20 @@ public sealed class IntroSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_moving_frame_of_the_jingle_allocates_nothing()
+    {
+        var host = Start();
+        var frames = new FrameBytes();
+        // Past the jingle's delayed start and the frames where its parts first come into view.
+        frames.Frames(host, 45);
+        var animator = host.World.Find("Jingle/Logo")!.GetComponent<Velmora.Engine.Rendering.Animator>()!;
+        var from = animator.Time;
+
+        Assert.Equal(0, frames.Over(host, 60));
+        Assert.True(animator.IsPlaying && animator.Time > from + 0.9f, "the frames counted were moving ones");
+    }
+
+    [Fact]
     public void The_jingle_plays_to_its_end_then_the_next_scene_loads_with_core_and_speaker_kept()
     {
         var host = Start();

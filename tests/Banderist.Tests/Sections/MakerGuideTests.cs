@@ -210,15 +210,14 @@ public class MakerGuideTests : GameSceneFixture
     {
         OpenMaker();
         var path = PathOf(FlagOn(Artboard)) + "/Layer 0";
+        var frames = new FrameBytes();
         foreach (var screen in new[] { Artboard, Palette })
         {
             if (screen == Palette)
                 Tap(path);
             Assert.True(Shown(screen));
-            Game.Step(120);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            Game.Step(120);
-            Assert.True(GC.GetAllocatedBytesForCurrentThread() - before == 0, screen);
+            frames.Frames(Game, 120);
+            Assert.True(frames.Over(Game, 120) == 0, screen);
         }
     }
 

@@ -134,6 +134,45 @@ public class ScriptTests
         Assert.Contains("No active object at 'Canvas/Stop' after 0.2 s", e.Message);
     }
 
+    /// <summary>Puts its object away on its first frame, as a scene hides the screens it does not show yet.</summary>
+    private sealed class AwayOnFirstFrame : Component
+    {
+        protected override void OnFirstFrame() => Owner.SetActive(false);
+    }
+
+    [Fact]
+    public void After_a_wait_for_a_freshly_loaded_scene_has_its_first_frame_before_the_next_tap()
+    {
+        var ui = new UIFixture();
+        var world = ui.Host.World;
+        world.Scenes.Add("Next", w =>
+        {
+            var canvas = Canvas.Create(w, "Next");
+            var play = new SceneObject("Play", canvas);
+            play.AddComponent<RectTransform>().Place(Vector2.Zero, Vector2.Zero, new Vector2(100, 100));
+            play.AddComponent<Image>();
+            play.AddComponent<Button>().OnClick.Add(() => ui.Clicks.Add("Play"));
+            // Over the button until the scene's first frame.
+            var lid = new SceneObject("Lid", canvas);
+            lid.AddComponent<RectTransform>().Place(Vector2.Zero, Vector2.Zero, new Vector2(100, 100));
+            lid.AddComponent<Image>();
+            lid.AddComponent<AwayOnFirstFrame>();
+        });
+        // The scene comes a little after the tap, while the script already waits for it.
+        var go = ui.Box("Go", ui.Canvas, new(0, 0), new(100, 100));
+        ui.ButtonOn(go).OnClick.Add(() => go.AddComponent<KeyWatcher>().StartRoutine(LoadLater(world, "Next", 0.2f)));
+
+        ScriptRunner.RunHeadless(ui.Host, Script.Parse("tap Canvas/Go\nwait-for Next/Play\ntap Next/Play"));
+
+        Assert.Equal(["Go", "Play"], ui.Clicks);
+    }
+
+    private static System.Collections.IEnumerator LoadLater(World world, string scene, float seconds)
+    {
+        yield return new WaitSeconds(seconds);
+        world.Scenes.Load(scene);
+    }
+
     private static System.Collections.IEnumerator ShowLater(SceneObject o, float seconds)
     {
         yield return new WaitSeconds(seconds);
