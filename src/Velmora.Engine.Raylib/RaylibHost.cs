@@ -156,6 +156,7 @@ public sealed class RaylibHost : IScriptHost
         var frameClock = System.Diagnostics.Stopwatch.StartNew();
         var framesUndrawn = 0;
         PipelineWarming.DrawOnce();
+        ShaderCompilerCode.Release();
         WindowOpened?.Invoke(this);
         while (!quitRequested && !World.QuitRequested && !RL.WindowShouldClose())
         {
@@ -218,7 +219,11 @@ public sealed class RaylibHost : IScriptHost
                 sceneDrawer.MakeAhead(World, options.Verbose);
                 // The screen has settled: the frame's wait is the time to hand back what its changes freed.
                 if (sceneDrawer.TakeTexturesChanged())
+                {
+                    ManagedHeap.CollectIfGrown();
                     NativeHeap.Trim();
+                    ShaderCompilerCode.Release();
+                }
                 report.End(delta, options.Verbose, World.Scenes.ActiveName);
                 WaitForNextFrame(frameClock, fps);
                 continue;
