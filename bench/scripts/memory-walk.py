@@ -13,6 +13,7 @@ down by mapping: the GC heap (the runtime's huge reservation), malloc's arenas a
 Usage (from the repository root; each run gets fresh data and cache folders, removed afterwards):
   dotnet build -c Release src/Banderist.Desktop
   python3 bench/scripts/memory-walk.py --build release [--walk world|start] [--warm] [--runs 1] [--trace SECONDS] [--top 12]
+                                       [--log FILE] [--published PROGRAM]
   --build debug:     src/Banderist.Desktop/bin/Debug/net10.0/Banderist.Desktop.dll (dotnet build)
   --build release:   src/Banderist.Desktop/bin/Release/net10.0/Banderist.Desktop.dll (dotnet build -c Release)
   --build published: out/banderist/Banderist.Desktop (dotnet publish src/Banderist.Desktop -o out/banderist)
@@ -25,9 +26,9 @@ WORLD = 'Game/AboutFlags/AboutFlags - WorldFlags'
 PAGE = 12
 
 
-def program(build):
+def program(build, published=None):
     if build == 'published':
-        return [os.path.join(ROOT, 'out', 'banderist', 'Banderist.Desktop')]
+        return [published or os.path.join(ROOT, 'out', 'banderist', 'Banderist.Desktop')]
     config = {'debug': 'Debug', 'release': 'Release'}[build]
     return ['dotnet', os.path.join(ROOT, 'src', 'Banderist.Desktop', 'bin', config, 'net10.0', 'Banderist.Desktop.dll')]
 
@@ -124,14 +125,15 @@ def watch(pid, stop, peak, trace):
         stop.wait(min(0.5, trace) if trace else 0.5)
 
 
-def run(command, script, work, tag, display, keep_cache=None, trace=0):
+def run(command, script, work, tag, display, keep_cache=None, trace=0, log=None):
     path = os.path.join(work, f'{tag}.txt')
     with open(path, 'w') as f:
         f.write(script)
     cache = keep_cache or os.path.join(work, f'cache-{tag}')
     env = {**os.environ, 'DISPLAY': display, 'XDG_CACHE_HOME': cache}
     t0 = time.monotonic()
-    process = subprocess.Popen(command + ['--data-dir', os.path.join(work, f'data-{tag}'), '--script', path], env=env,
+    data = os.path.join(work, f'data-{tag}')
+    process = subprocess.Popen(command + ['--data-dir', data, '--script', path] + (['--verbose'] if log else []), env=env,
                                stdout=subprocess.DEVNULL, stderr=subprocess.PIPE, text=True)
     stop, peak = threading.Event(), {}
     watcher = threading.Thread(target=watch, args=(process.pid, stop, peak, trace), daemon=True)
@@ -141,6 +143,8 @@ def run(command, script, work, tag, display, keep_cache=None, trace=0):
     stop.set()
     watcher.join()
     code = os.waitstatus_to_exitcode(status)
+    if log:
+        shutil.copyfile(os.path.join(data, 'banderist.log'), f'{log}.{tag}')
     if code != 0 or '[error]' in errors:
         raise SystemExit(f'the {tag} run failed (exit {code}):\n{errors}')
     # kB: the kernel's high-water mark, as last read from /proc or as the process's end reports it.
@@ -158,8 +162,10 @@ def main():
     parser.add_argument('--runs', type=int, default=1)
     parser.add_argument('--top', type=int, default=12, help='how many kinds of mapping to list')
     parser.add_argument('--trace', type=float, default=0, help='print the breakdown every so many seconds')
+    parser.add_argument('--published', help='the published game to run (another build, an installed one)')
+    parser.add_argument('--log', help='run the game with --verbose and keep its log as LOG.run-N')
     args = parser.parse_args()
-    command = program(args.build)
+    command = program(args.build, args.published)
     script = world_script() if args.walk == 'world' else start_script()
     work = tempfile.mkdtemp(prefix='memory-walk-')
     server = subprocess.Popen(['Xvfb', '-displayfd', '1', '-screen', '0', '1280x720x24', '-nolisten', 'tcp'],
@@ -172,7 +178,7 @@ def main():
             if args.warm:
                 cache = os.path.join(work, f'warm-cache-{i}')
                 run(command, script, work, f'fill-{i}', display, cache)
-            peak = run(command, script, work, f'run-{i}', display, cache, args.trace)
+            peak = run(command, script, work, f'run-{i}', display, cache, args.trace, args.log)
             peaks.append(peak)
             print(f'{args.walk} walk, {args.build} build, {"warm" if args.warm else "empty"} raster cache, run {i + 1}: '
                   f'peak resident {peak["hwm"] * 1024 / 1e6:.1f} MB ({peak["hwm"] / 1024:.1f} MiB) in {peak["seconds"]:.0f} s')

@@ -137,8 +137,10 @@ internal sealed unsafe class FontCache : IDisposable
             RL.SetTextureFilter(atlas, TextureFilter.Bilinear);
             return atlas;
         }
-        var width = IsPowerOfTwo(image.Width) ? image.Width + 1 : image.Width;
-        var height = IsPowerOfTwo(image.Height) ? image.Height + 1 : image.Height;
+        // The old texture goes first, so that it is not held beside the larger copies.
+        RL.UnloadTexture(atlas);
+        var width = int.IsPow2(image.Width) ? image.Width + 1 : image.Width;
+        var height = int.IsPow2(image.Height) ? image.Height + 1 : image.Height;
         var pixels = (uint*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)(width * height * 4));
         var greyAlpha = (ushort*)image.Data;
         for (var y = 0; y < height; y++)
@@ -165,12 +167,9 @@ internal sealed unsafe class FontCache : IDisposable
         {
             System.Runtime.InteropServices.NativeMemory.Free(pixels);
         }
-        RL.UnloadTexture(atlas);
         TextureCache.SetSpriteState(texture);
         return texture;
     }
-
-    private static bool IsPowerOfTwo(int side) => side > 0 && (side & (side - 1)) == 0;
 
     // Drawing needs the atlas and each glyph's box only; Raylib keeps a copy of every glyph's pixels besides, a
     // megabyte or two a size, for drawing text into images on the CPU, which the game never does.

@@ -40,10 +40,19 @@ internal sealed partial class FrameReport
         if (seconds < Every)
             return;
         if (log)
-            EngineLog.Info($"{frames / seconds:0.0} frames per second; {work.Elapsed.TotalMilliseconds / frames:0.00} ms of host work per frame.");
+            EngineLog.Info($"{frames / seconds:0.0} frames per second; {work.Elapsed.TotalMilliseconds / frames:0.00} ms of host work per frame; {Memory()}.");
         work.Reset();
         seconds = 0;
         frames = 0;
+    }
+
+    // What the managed heap holds against the whole process: the collector's share of the resident memory.
+    private static string Memory()
+    {
+        var heap = GC.GetGCMemoryInfo();
+        return $"resident {Environment.WorkingSet / 1e6:0.0} MB, managed heap {heap.HeapSizeBytes / 1e6:0.0} MB "
+            + $"({heap.FragmentedBytes / 1e6:0.0} MB free in it, {heap.TotalCommittedBytes / 1e6:0.0} MB committed), "
+            + $"{GC.CollectionCount(2)} full collections";
     }
 
     private void Finish()

@@ -157,6 +157,7 @@ public sealed class RaylibHost : IScriptHost
         var frameClock = System.Diagnostics.Stopwatch.StartNew();
         var framesUndrawn = 0;
         PipelineWarming.DrawOnce();
+        ShaderCompilerCode.Release();
         WindowOpened?.Invoke(this);
         while (!quitRequested && !World.QuitRequested && !RL.WindowShouldClose())
         {
@@ -221,7 +222,11 @@ public sealed class RaylibHost : IScriptHost
                 if (collectWhenSettled)
                     CollectAfterSceneChange();
                 if (sceneDrawer.TakeTexturesChanged())
+                {
+                    ManagedHeap.CollectIfGrown();
                     NativeHeap.Trim();
+                    ShaderCompilerCode.Release();
+                }
                 report.End(delta, options.Verbose, World.Scenes.ActiveName);
                 WaitForNextFrame(frameClock, fps);
                 continue;
