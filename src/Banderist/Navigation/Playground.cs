@@ -5,7 +5,8 @@ namespace Game;
 
 /// <summary>
 /// The root of the game scene: owns the configuration and the game state, registers every section under
-/// its address when the scene is created, and moves between sections by address with a history for Back.
+/// its address when the scene is created or a screen built after it, and moves between sections by address with a
+/// history for Back.
 /// </summary>
 public class Playground : Component
 {
@@ -20,7 +21,7 @@ public class Playground : Component
     private List<Address> history = new();
     private readonly Queue<Action> later = new();
     private bool begun;
-    private bool shownOnce;
+    private bool hubShown;
 
     /// <summary>The registered playground; empty outside the game scene.</summary>
     public static Playground? I { get; private set; }
@@ -55,8 +56,7 @@ public class Playground : Component
     {
         // A tap that comes before the other screens are built waits for them here.
         while (Instance.BuildNextLater())
-        {
-        }
+            continue;
         Select(address);
     }
 
@@ -151,9 +151,9 @@ public class Playground : Component
     {
         if (!begun || later.Count == 0)
             return;
-        if (shownOnce)
+        if (hubShown)
             BuildNextLater();
-        shownOnce = true;
+        hubShown = true;
     }
 
     private bool BuildNextLater()

@@ -4,6 +4,7 @@ using Velmora.Audio;
 using Velmora.Engine;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Logging;
+using Velmora.Engine.Testing;
 using Velmora.Engine.UI;
 
 namespace Banderist.Tests.Scenes;
@@ -189,6 +190,58 @@ public class GameSceneTests : GameSceneFixture
         Assert.Equal(inFrame, Build(prepared: true));
         // The prepared content is used once; the next build reads its own.
         Assert.Equal(inFrame, Build(prepared: false));
+    }
+
+    [Fact]
+    public void Screens_built_after_the_hub_end_as_the_scene_built_at_once_and_a_tap_before_them_builds_them_first()
+    {
+        static List<string> Tree(HeadlessHost host) =>
+            host.World.FindFirst<Playground>()!.Owner.SelfAndDescendants().Select(o => $"{o.Name} {o.ActiveSelf}").ToList();
+        HeadlessHost Start(bool later)
+        {
+            GameScene.BuildOthersLater = later;
+            try
+            {
+                var host = new HeadlessHost().Start(("Game", world => GameScene.Build(world, Library)));
+                host.Step();
+                return host;
+            }
+            finally
+            {
+                GameScene.BuildOthersLater = false;
+            }
+        }
+        void End(HeadlessHost host)
+        {
+            Playground.I!.Owner.Destroy();
+            host.Step();
+        }
+
+        static void Visit(HeadlessHost host)
+        {
+            host.Tap($"{Hub}/FlagMaker");
+            Assert.True(host.World.Find(Artboard) is { ActiveInHierarchy: true });
+            host.Tap($"{Artboard}/Home");
+        }
+
+        var atOnce = Start(later: false);
+        var whole = Tree(atOnce);
+        Visit(atOnce);
+        var visited = Tree(atOnce);
+        End(atOnce);
+
+        var stepped = Start(later: true);
+        Assert.True(Tree(stepped).Count < whole.Count / 4, "the first frame holds the hub, not every screen");
+        for (var frame = 0; frame < 10; frame++)
+            stepped.Step();
+        Assert.Equal(whole, Tree(stepped));
+        End(stepped);
+
+        // The tap comes in the frame after the hub's first, before any other screen is built.
+        var tapped = Start(later: true);
+        Visit(tapped);
+        Assert.Equal(visited, Tree(tapped));
+        End(tapped);
     }
 
     [Fact]
