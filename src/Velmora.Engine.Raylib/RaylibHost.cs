@@ -157,7 +157,6 @@ public sealed class RaylibHost : IScriptHost
         var frameClock = System.Diagnostics.Stopwatch.StartNew();
         var framesUndrawn = 0;
         PipelineWarming.DrawOnce();
-        ShaderCompilerCode.Release();
         WindowOpened?.Invoke(this);
         while (!quitRequested && !World.QuitRequested && !RL.WindowShouldClose())
         {
@@ -241,6 +240,8 @@ public sealed class RaylibHost : IScriptHost
             if (!sceneShown && World.Scenes.LoadCount > 0)
             {
                 sceneShown = true;
+                // After the first picture, not before it: the start-up's compile is done, and a child waits for none of this.
+                ShaderCompilerCode.Release();
                 StartUpWarming.SvgAfterFirstScene();
                 sceneDrawer.ReadFontsOnWorker();
                 if (options.Verbose)
