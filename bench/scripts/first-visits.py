@@ -71,7 +71,7 @@ def run(game, shots, keep_log):
                 scene = m.group(2).rstrip(',')
                 key = scene.lower() if scene in ('Intro', 'Home') else (names[at] if at < len(names) else None)
                 if key:
-                    result[key].append((float(m.group(1)), float(m.group(3)), line.split("drawing.")[-1].strip()))
+                    result[key].append((float(m.group(1)), float(m.group(3)), (re.search(r"drawing \((.*)\)", line) or re.search(r"()$", line)).group(1)))
         return result
     finally:
         shutil.rmtree(tmp, ignore_errors=True)

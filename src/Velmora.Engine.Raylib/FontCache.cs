@@ -66,7 +66,9 @@ internal sealed unsafe class FontCache : IDisposable
             entry.LastUsed = frame;
             return entry.Font;
         }
+        var started = FrameParts.Start();
         var font = Load(bold, pixels);
+        FrameParts.Add(FrameParts.Part.Font, started);
         loaded[(bold, pixels)] = new Entry(font, frame);
         return font;
     }

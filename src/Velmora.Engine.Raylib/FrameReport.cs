@@ -21,6 +21,7 @@ internal sealed partial class FrameReport
 
     public void Begin()
     {
+        FrameParts.Reset();
         work.Start();
         frame.Restart();
     }
@@ -34,7 +35,7 @@ internal sealed partial class FrameReport
         work.Stop();
         frame.Stop();
         if (log && frame.Elapsed.TotalMilliseconds > SlowMilliseconds)
-            EngineLog.Info($"Slow frame: {frame.Elapsed.TotalMilliseconds:0.0} ms of host work in scene {scene}, {beforeDriver:0.0} ms before the driver's drawing.");
+            EngineLog.Info($"Slow frame: {frame.Elapsed.TotalMilliseconds:0.0} ms of host work in scene {scene}, {beforeDriver:0.0} ms before the driver's drawing ({FrameParts.Describe(beforeDriver)}).");
         frames++;
         seconds += frameSeconds;
         if (seconds < Every)

@@ -186,7 +186,9 @@ public sealed class RaylibHost : IScriptHost
             var stepStarted = System.Diagnostics.Stopwatch.GetTimestamp();
             FrameStarting?.Invoke(this);
             WindowInput.Collect(World.Input, Viewport);
+            var step = FrameParts.Start();
             World.Step(delta);
+            FrameParts.Add(FrameParts.Part.Step, step);
             audio.Update(World.Audio);
 
             if (options.ExitAfterSeconds is { } limit && RunningSeconds >= limit)
@@ -218,6 +220,7 @@ public sealed class RaylibHost : IScriptHost
                 framesUndrawn++;
                 sceneDrawer.MakeAhead(World, options.Verbose);
                 // The screen has settled: the frame's wait is the time to hand back what its changes freed.
+                var collect = FrameParts.Start();
                 if (collectWhenSettled)
                     CollectAfterSceneChange();
                 if (sceneDrawer.TakeTexturesChanged())
@@ -226,6 +229,7 @@ public sealed class RaylibHost : IScriptHost
                     NativeHeap.Trim();
                     ShaderCompilerCode.Release();
                 }
+                FrameParts.Add(FrameParts.Part.Collect, collect);
                 report.End(delta, options.Verbose, World.Scenes.ActiveName);
                 WaitForNextFrame(frameClock, fps);
                 continue;
@@ -257,8 +261,10 @@ public sealed class RaylibHost : IScriptHost
     // lets them go while the new scene fades in, without stopping its frames.
     private void SceneReplaced(SceneDrawer sceneDrawer)
     {
+        var collect = FrameParts.Start();
         sceneDrawer.SceneReplaced();
         GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+        FrameParts.Add(FrameParts.Part.Collect, collect);
         collectWhenSettled = true;
     }
 

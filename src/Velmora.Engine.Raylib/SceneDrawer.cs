@@ -53,7 +53,9 @@ internal sealed class SceneDrawer : IDisposable
     public void MakeAhead(World world, bool log)
     {
         var textures = renderer.Textures;
+        var started = FrameParts.Start();
         textures.MakeAhead(world.PicturesAhead);
+        FrameParts.Add(FrameParts.Part.Ahead, started);
         if (!textures.AheadFinished)
             return;
         textures.AheadFinished = false;
@@ -71,7 +73,9 @@ internal sealed class SceneDrawer : IDisposable
     public bool Prepare(World world, float width, float height, float dpiScale)
     {
         renderer.Textures.FitToWindow(width * dpiScale, height * dpiScale);
+        var started = FrameParts.Start();
         var commands = builder.Build(world, width, height, dpiScale);
+        FrameParts.Add(FrameParts.Part.DrawList, started);
         if (commands.Count != shown.Count)
             return true;
         for (var i = 0; i < commands.Count; i++)

@@ -63,10 +63,12 @@ internal sealed unsafe class TextureCache : IDisposable
             entry.LastUsed = frame;
             return entry.Texture is { } known ? (known, entry.Visible) : null;
         }
+        var raster = FrameParts.Start();
         var pixels = ready.Remove(key, out var made) ? made : sprite.Borrow(width, height);
         try
         {
             var visible = VisibleArea.Of(pixels.Rgba, pixels.Width, pixels.Height);
+            FrameParts.Add(FrameParts.Part.Raster, raster);
             var texture = Add(key, pixels, visible);
             changed = true;
             return texture is { } uploaded ? (uploaded, visible) : null;
@@ -79,7 +81,9 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private Texture2D? Add((Sprite, int, int) key, SpritePixels pixels, VisibleArea visible)
     {
+        var upload = FrameParts.Start();
         var texture = Upload(pixels.Rgba, pixels.Width, pixels.Height);
+        FrameParts.Add(FrameParts.Part.Upload, upload);
         var bytes = (long)pixels.Width * pixels.Height * 4;
         textures[key] = new Entry(texture, frame, bytes) { Visible = visible };
         Bytes += bytes;
@@ -169,8 +173,11 @@ internal sealed unsafe class TextureCache : IDisposable
                 if (!textures.ContainsKey(key) && !missing.Contains(key))
                     missing.Add(key);
             }
-        if (missing.Count >= 2)
-            RasteriseMissing();
+        if (missing.Count < 2)
+            return;
+        var raster = FrameParts.Start();
+        RasteriseMissing();
+        FrameParts.Add(FrameParts.Part.Raster, raster);
     }
 
     // A method of its own: the closure would otherwise be made at every frame's entry to Prepare.
