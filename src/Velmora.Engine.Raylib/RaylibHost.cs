@@ -234,6 +234,8 @@ public sealed class RaylibHost : IScriptHost
                 WaitForNextFrame(frameClock, fps);
                 continue;
             }
+            if (loaded && World.Scenes.LoadCount > 1 && sceneDrawer.StartFirstPicture())
+                HoldForFirstPicture(sceneDrawer, audio, report, frameClock, fps);
             framesUndrawn = 0;
             RL.BeginDrawing();
             sceneDrawer.DrawPrepared(dpi);
@@ -275,6 +277,29 @@ public sealed class RaylibHost : IScriptHost
     {
         collectWhenSettled = false;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
+    /// <summary>Longest a new scene's first picture waits for its rasters; past it, the frame makes the rest itself.</summary>
+    private static readonly TimeSpan MostHeld = TimeSpan.FromMilliseconds(250);
+
+    // A new scene's rasters are made on workers while the window keeps the last picture, as it did while the scene
+    // loaded, and uploaded a few a frame: its first frame then draws at once. The world waits too (its clock, its
+    // input), so the scene starts from its first frame; the sound goes on.
+    private void HoldForFirstPicture(SceneDrawer sceneDrawer, AudioDevice audio, FrameReport report, System.Diagnostics.Stopwatch frameClock, int fps)
+    {
+        var held = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            report.End(0f, options.Verbose, World.Scenes.ActiveName);
+            var left = 1.0 / (fps > 0 ? fps : 60) - frameClock.Elapsed.TotalSeconds;
+            if (left > 0)
+                RL.WaitTime(left);
+            frameClock.Restart();
+            report.Begin();
+            audio.Update(World.Audio);
+            if (sceneDrawer.FirstPictureReady() || held.Elapsed > MostHeld)
+                return;
+        }
     }
 
     /// <summary>How many still frames may pass undrawn before the window is drawn again anyway.</summary>

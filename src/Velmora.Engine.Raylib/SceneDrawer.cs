@@ -63,6 +63,21 @@ internal sealed class SceneDrawer : IDisposable
             Logging.EngineLog.Info($"Pictures ahead made: {textures.AheadBytes / 1e6:0.0} MB made ahead so far; the textures hold {textures.Count}, {textures.Bytes / 1e6:0.0} MB.");
     }
 
+    /// <summary>
+    /// Starts on workers the rasters the prepared commands lack; true when there are some, so that a new scene's first
+    /// picture can wait for them (<see cref="FirstPictureReady"/>) instead of making them in its frame.
+    /// </summary>
+    public bool StartFirstPicture() => renderer.Textures.MakeMissing(builder.Commands);
+
+    /// <summary>Uploads what the workers have made; true once the prepared commands have every texture.</summary>
+    public bool FirstPictureReady()
+    {
+        var started = FrameParts.Start();
+        var ready = renderer.Textures.UploadMade();
+        FrameParts.Add(FrameParts.Part.Upload, started);
+        return ready;
+    }
+
     /// <summary>Whether textures were made or released since the last call.</summary>
     public bool TakeTexturesChanged() => renderer.Textures.TakeChanged();
 

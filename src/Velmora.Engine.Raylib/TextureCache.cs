@@ -99,6 +99,9 @@ internal sealed unsafe class TextureCache : IDisposable
     /// </summary>
     public void MakeAhead(PicturesAhead ahead)
     {
+        // A new scene's rasters that came too late for its first picture.
+        if (making.Count > 0)
+            UploadMade();
         if (ahead.Version != aheadVersion)
         {
             (aheadVersion, aheadNext) = (ahead.Version, 0);
@@ -117,7 +120,7 @@ internal sealed unsafe class TextureCache : IDisposable
             {
                 var (pixels, visible) = pending.Result;
                 var bytes = 4L * pixels.Width * pixels.Height;
-                if (aheadRasterVersion == aheadVersion && !textures.ContainsKey(aheadKey) && Bytes + bytes <= MaxBytes)
+                if (aheadRasterVersion == aheadVersion && !textures.ContainsKey(aheadKey) && MakeRoom(bytes))
                 {
                     Add(aheadKey, pixels, visible);
                     madeAhead.Add(aheadKey);
@@ -132,7 +135,7 @@ internal sealed unsafe class TextureCache : IDisposable
         while (aheadNext < wanted.Count)
         {
             var key = wanted[aheadNext++];
-            if (textures.ContainsKey(key) || Bytes + 4L * key.Width * key.Height > MaxBytes)
+            if (textures.ContainsKey(key) || !HasRoom(4L * key.Width * key.Height))
                 continue;
             (aheadKey, aheadRasterVersion) = (key, aheadVersion);
             aheadRaster = RasteriseAhead(key.Sprite, key.Width, key.Height);
@@ -143,6 +146,35 @@ internal sealed unsafe class TextureCache : IDisposable
             aheadDone = aheadVersion;
             AheadFinished = true;
         }
+    }
+
+    // Pictures ahead may take the place of textures that neither the last frame drew nor the list holds: those of the
+    // screens left before, least recently drawn first, as over the budget.
+    private bool HasRoom(long bytes)
+    {
+        var kept = Bytes;
+        foreach (var entry in textures.Values)
+            if (entry.LastUsed < frame - 1)
+                kept -= entry.Bytes;
+        return kept + bytes <= MaxBytes;
+    }
+
+    private bool MakeRoom(long bytes)
+    {
+        if (!HasRoom(bytes))
+            return false;
+        while (Bytes + bytes > MaxBytes)
+        {
+            (Sprite, int, int)? oldest = null;
+            var oldestUse = frame - 1;
+            foreach (var (key, entry) in textures)
+                if (entry.LastUsed < oldestUse)
+                    (oldest, oldestUse) = (key, entry.LastUsed);
+            if (oldest is not { } chosen)
+                break;
+            Remove(chosen);
+        }
+        return true;
     }
 
     /// <summary>Set when every picture of a list is made ahead (or left to its visit for want of room), for the log.</summary>
@@ -157,6 +189,61 @@ internal sealed unsafe class TextureCache : IDisposable
             var pixels = sprite.Borrow(width, height);
             return (pixels, VisibleArea.Of(pixels.Rgba, pixels.Width, pixels.Height));
         });
+
+    private readonly Dictionary<(Sprite Sprite, int Width, int Height), Task<(SpritePixels, VisibleArea)>> making = new();
+
+    /// <summary>Longest a frame spends uploading a new scene's pictures before it waits for the next.</summary>
+    private static readonly long UploadTicksPerFrame = System.Diagnostics.Stopwatch.Frequency * 6 / 1000;
+
+    /// <summary>
+    /// Starts the rasters these commands' sprites lack, each on a worker; false when none is missing. A new scene's
+    /// first frame waits for them (see <see cref="UploadMade"/>) rather than making them one after the other here.
+    /// </summary>
+    public bool MakeMissing(IReadOnlyList<DrawCommand> commands)
+    {
+        for (var i = 0; i < commands.Count; i++)
+            if (commands[i] is { Kind: DrawKind.Sprite, Sprite: { } sprite } command)
+            {
+                var key = (sprite, command.PixelWidth, command.PixelHeight);
+                if (!textures.ContainsKey(key) && !making.ContainsKey(key))
+                    making[key] = RasteriseAhead(sprite, command.PixelWidth, command.PixelHeight);
+            }
+        return making.Count > 0;
+    }
+
+    /// <summary>
+    /// Uploads the rasters <see cref="MakeMissing"/> started that are ready, for a few milliseconds at most; true
+    /// once none is left. A raster that failed is left to the frame that draws it, which says so.
+    /// </summary>
+    public bool UploadMade()
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        leaving.Clear();
+        foreach (var (key, task) in making)
+        {
+            if (!task.IsCompleted)
+                continue;
+            leaving.Add(key);
+            if (!task.IsCompletedSuccessfully)
+            {
+                _ = task.Exception;
+                continue;
+            }
+            var (pixels, visible) = task.Result;
+            if (!textures.ContainsKey(key))
+            {
+                Add(key, pixels, visible);
+                changed = true;
+            }
+            key.Sprite.Return(pixels);
+            if (System.Diagnostics.Stopwatch.GetTimestamp() - started > UploadTicksPerFrame)
+                break;
+        }
+        foreach (var key in leaving)
+            making.Remove(key);
+        leaving.Clear();
+        return making.Count == 0;
+    }
 
     /// <summary>
     /// Rasterises side by side, on the thread pool, the rasters of these commands' sprites that have no texture yet,

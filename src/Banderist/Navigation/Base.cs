@@ -11,6 +11,16 @@ public class Base : Component
     /// <summary>Fills the section; runs every time navigation activates it.</summary>
     public virtual void Show() { }
 
+    /// <summary>A screen that a tap on one of this section's items opens, besides its address buttons'; none by default.</summary>
+    public virtual Address? Opens => null;
+
+    /// <summary>
+    /// Adds what <see cref="Show"/> would build now and has not built yet, built apart from the scene at its size
+    /// there (never attached, so no component wakes), so that its pictures can be made while the section is a tap
+    /// away; nothing by default.
+    /// </summary>
+    public virtual void BuildShown(List<SceneObject> into) { }
+
     /// <summary>Switches to the sibling sub-section <paramref name="levelKeyword"/> under this section's top section.</summary>
     public virtual void SectionActivate(Address.Keyword levelKeyword) =>
         Playground.SelectSection(new Address(address.level[0], levelKeyword));

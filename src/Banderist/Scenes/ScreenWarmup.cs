@@ -6,13 +6,12 @@ using Velmora.Engine.UI;
 namespace Game;
 
 /// <summary>
-/// Rasterises on a worker, one after the other, the pictures of the screens that are hidden once the first screen
-/// has settled and while it waits for a tap: every picture of the screens one tap away at the size the window will
-/// draw it, the pieces of the artboard's flag, and the full-screen backgrounds. The first visit of another screen then
-/// reads them from the raster cache on disk instead of spending its frame making them, and no frame of the waiting
-/// screen spends its time on them either. Those of the screens one tap away are then listed as pictures ahead while
-/// that screen shows, for the window to upload before the tap; the other backgrounds are not kept, since they would
-/// hold much of the game's memory for screens a child may never open.
+/// Gives every screen of the game that has settled and waits for a tap a head start on the screens one tap away: their
+/// pictures, at the size the window will draw them, are rasterised on a worker into the raster cache on disk, and
+/// then listed as pictures ahead while that screen shows, for the window to upload before the tap (within its texture
+/// budget). The first visit of a screen then finds its pictures made instead of spending its frame on them. Once, after
+/// the game's first screen has settled, the full-screen backgrounds are written to disk too, but not listed: they
+/// would hold much of the game's memory for screens a child may never open. The list follows the window's size.
 /// </summary>
 public sealed class ScreenWarmup : Component
 {
@@ -20,26 +19,26 @@ public sealed class ScreenWarmup : Component
 
     public void Add(IEnumerable<Sprite> pictures) => backgrounds.AddRange(pictures);
 
-    /// <summary>Frames the screen shows first: a scene's first frames hold its load's peak of memory.</summary>
+    /// <summary>Frames the first screen shows first: a scene's first frames hold its load's peak of memory.</summary>
     private const int SettleFrames = 30;
 
+    /// <summary>Frames a later screen shows before its next screens are made: its own first frames come first.</summary>
+    private const int StillFrames = 15;
+
     private int frames;
-    private bool done;
+    private bool settled;
+    private (int Selections, int Width, int Height) shown = (-1, 0, 0);
+    private int stillFrames;
     private List<(Sprite Sprite, int Width, int Height)>? ahead;
-    private SceneObject? waitingScreen;
-    private volatile bool aheadOnDisk;
-    private bool listed;
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<(Sprite, int, int), bool> written = new();
+    private Task writing = Task.CompletedTask;
+    private Task aheadWritten = Task.CompletedTask;
+    private volatile int wanted;
 
     protected override void OnFrame()
     {
-        if (done)
-        {
-            ListWhileWaiting();
+        if (!settled && ++frames < SettleFrames)
             return;
-        }
-        if (++frames < SettleFrames)
-            return;
-        done = true;
         // Without a raster cache on disk there is nowhere to keep them.
         if (Velmora.Engine.Assets.AssetLoader.RasterCache is null)
             return;
@@ -48,29 +47,32 @@ public sealed class ScreenWarmup : Component
         var scale = MathF.Min(width / Canvas.DesignWidth, height / Canvas.DesignHeight);
         if (scale <= 0f)
             return;
-        ahead = NextScreens(scale);
-        var rasters = new List<(Sprite Sprite, int Width, int Height)>(ahead);
-        foreach (var background in backgrounds)
+        var now = (Playground.Selections, width, height);
+        if (now != shown)
         {
-            var raster = (background, background.RasterPixels((int)MathF.Round(Canvas.DesignWidth * scale)),
-                background.RasterPixels((int)MathF.Round(Canvas.DesignHeight * scale)));
-            if (!rasters.Contains(raster))
-                rasters.Add(raster);
-        }
-        Rasterise(rasters, ahead.Count);
-    }
-
-    // The pictures ahead are listed while the screen that waited for the first tap shows, and only then.
-    private void ListWhileWaiting()
-    {
-        if (!aheadOnDisk || ahead is null || waitingScreen is null)
-            return;
-        var waiting = waitingScreen.ActiveInHierarchy;
-        if (waiting && !listed)
-            World.PicturesAhead.Set(ahead);
-        else if (!waiting && listed)
+            // A tap, or another window size: what was listed was for the screen before.
+            shown = now;
+            stillFrames = 0;
+            ahead = null;
+            wanted++;
             World.PicturesAhead.Clear();
-        listed = waiting;
+        }
+        if (ahead is null && (!settled || ++stillFrames >= StillFrames))
+        {
+            ahead = NextScreens(scale);
+            aheadWritten = Write(ahead, wanted);
+            if (!settled)
+            {
+                var rasters = new List<(Sprite Sprite, int Width, int Height)>();
+                foreach (var background in backgrounds)
+                    rasters.Add((background, background.RasterPixels((int)MathF.Round(Canvas.DesignWidth * scale)),
+                        background.RasterPixels((int)MathF.Round(Canvas.DesignHeight * scale))));
+                Write(rasters, null);
+            }
+            settled = true;
+        }
+        if (ahead is { Count: > 0 } list && aheadWritten.IsCompleted && World.PicturesAhead.Wanted.Count == 0)
+            World.PicturesAhead.Set(list);
     }
 
     private List<(Sprite Sprite, int Width, int Height)> NextScreens(float scale)
@@ -78,18 +80,46 @@ public sealed class ScreenWarmup : Component
         var rasters = new List<(Sprite, int, int)>();
         // What shows now is drawn already; the screens its buttons lead to wait hidden, laid out where they will show.
         var next = new List<Address>();
+        var history = Playground.History;
         foreach (var button in Owner.GetComponentsInDescendants<ButtonAddress>())
-        {
-            next.Add(button.address);
-            waitingScreen ??= button.Owner.GetComponentInParents<Base>()?.Owner;
-        }
-        foreach (var image in Owner.GetComponentsInDescendants<Image>(includeInactive: true))
-            if (!image.Owner.ActiveInHierarchy && image.Owner.GetComponentInParents<Base>() is { } section && next.Exists(a => Leads(a, section.address)))
+            if (button.address.level is not [Address.Keyword.Back, ..])
+                next.Add(button.address);
+            else if (history.Count >= 2)
+                next.Add(history[^2]);
+        foreach (var shown in Owner.GetComponentsInDescendants<Base>())
+            if (shown.Opens is { } address)
+                next.Add(address);
+        // What the next screens build when shown first; then what waits hidden in the scene.
+        var built = new List<SceneObject>();
+        foreach (var section in Playground.Sections)
+            if (!section.Owner.ActiveInHierarchy && next.Exists(a => Address.Equals(a, section.address)))
+                section.BuildShown(built);
+        foreach (var apart in built)
+            foreach (var image in apart.GetComponentsInDescendants<Image>(includeInactive: true))
                 AddDrawn(rasters, image, scale);
-        if (ArtboardFlag() is { } flag)
+        foreach (var image in Owner.GetComponentsInDescendants<Image>(includeInactive: true))
+            if (!image.Owner.ActiveInHierarchy && image.Owner.GetComponentInParents<Base>() is { } section
+                && ShowsWith(image.Owner, section.Owner) && next.Exists(a => Leads(a, section.address)))
+                AddDrawn(rasters, image, scale);
+        // The artboard's flag is built for it when shown: from the hub, and back from the flag maker's other screens.
+        var last = history.Count > 0 ? history[^1] : null;
+        var artboardNext = next.Exists(a => Leads(a, ArtboardAddress)) || (last is not null && Leads(last, FlagMakerAddress) && !Leads(last, ArtboardAddress));
+        if (artboardNext && ArtboardFlag() is { } flag)
             foreach (var image in flag.GetComponentsInDescendants<Image>(includeInactive: true))
                 AddDrawn(rasters, image, scale);
         return rasters;
+    }
+
+    private static readonly Address FlagMakerAddress = new(Address.Keyword.FlagMaker);
+    private static readonly Address ArtboardAddress = new(Address.Keyword.FlagMaker, Address.Keyword.Artboard);
+
+    // Whether a picture shows as its section does: not one hidden in it until something happens (a panel, a flash).
+    private static bool ShowsWith(SceneObject picture, SceneObject section)
+    {
+        for (var at = picture; at is not null && at != section; at = at.Parent)
+            if (!at.ActiveSelf)
+                return false;
+        return true;
     }
 
     /// <summary>Whether <paramref name="address"/> shows <paramref name="section"/>: it or a screen nested in it.</summary>
@@ -121,30 +151,39 @@ public sealed class ScreenWarmup : Component
             return;
         var rect = image.DrawRect;
         var growth = image.RectTransform?.PeakGrowth ?? 1f;
-        var raster = (sprite, sprite.RasterPixels(PixelSize(rect.Width * scale * growth)), sprite.RasterPixels(PixelSize(rect.Height * scale * growth)));
+        Add(rasters, sprite, rect.Width * scale * growth, rect.Height * scale * growth);
+        // A speaker button pops when its screen first says its line, drawn from one raster at the pop's peak.
+        if (growth == 1f && image.Owner.GetComponentInParents<SpokenHelp>() is not null)
+            Add(rasters, sprite, rect.Width * scale * SpokenHelp.PopScale, rect.Height * scale * SpokenHelp.PopScale);
+    }
+
+    private static void Add(List<(Sprite, int, int)> rasters, Sprite sprite, float width, float height)
+    {
+        var raster = (sprite, sprite.RasterPixels(PixelSize(width)), sprite.RasterPixels(PixelSize(height)));
         if (!rasters.Contains(raster))
             rasters.Add(raster);
     }
 
     private static int PixelSize(float pixels) => (int)Math.Clamp(MathF.Round(MathF.Abs(pixels)), 1f, Sprite.MaximumPixelSize);
 
-    // A method of its own: the worker's closure would otherwise be made at every frame's entry to OnFrame.
-    private void Rasterise(List<(Sprite Sprite, int Width, int Height)> rasters, int aheadCount) =>
-        Task.Run(() =>
+    // After what the worker writes now, in order, those not on disk yet; those of a screen left before their turn are
+    // not written (null: written whatever shows).
+    private Task Write(List<(Sprite Sprite, int Width, int Height)> rasters, int? forScreen) =>
+        writing = writing.ContinueWith(_ =>
         {
-            for (var i = 0; i < rasters.Count; i++)
+            foreach (var raster in rasters)
             {
-                var (sprite, width, height) = rasters[i];
+                if ((forScreen is { } screen && screen != wanted) || written.ContainsKey(raster))
+                    continue;
                 try
                 {
-                    sprite.Return(sprite.Borrow(width, height));
+                    raster.Sprite.Return(raster.Sprite.Borrow(raster.Width, raster.Height));
+                    written[raster] = true;
                 }
                 catch (Exception)
                 {
                     // Only a head start: a picture that fails here says so when its screen draws it.
                 }
-                if (i == aheadCount - 1)
-                    aheadOnDisk = true;
             }
-        });
+        }, TaskScheduler.Default);
 }

@@ -37,6 +37,9 @@ public sealed class SpokenHelp : Component
         said = true;
         Speaker.Play(Track.Type.Voice, instruction, 1f, method: Track.Method.ReplaceOld);
         elapsed = 0f;
+        // One raster at the pop's peak, scaled down on the way, rather than one at every size it passes.
+        if (GetComponent<RectTransform>() is { } rect)
+            rect.PeakScale = PopScale;
     }
 
     // While the scene is built every section is active and the start screen is only chosen in the first frame:
@@ -79,6 +82,9 @@ public sealed class SpokenHelp : Component
     {
         elapsed = -1f;
         if (GetComponent<RectTransform>() is { } rect)
+        {
             rect.LocalScale = Vector3.One;
+            rect.PeakScale = null;
+        }
     }
 }

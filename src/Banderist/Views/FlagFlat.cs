@@ -1,4 +1,6 @@
+using Velmora.Engine;
 using Velmora.Engine.Rendering;
+using Velmora.Engine.UI;
 
 namespace Game;
 
@@ -6,6 +8,21 @@ namespace Game;
 public class FlagFlat : BaseFlag
 {
     public int OverviewId { get; private set; }
+
+    /// <summary>
+    /// A copy of <paramref name="template"/> showing <paramref name="sprite"/> at <paramref name="scale"/>, never
+    /// attached, so no component wakes: what a screen would show, for its pictures to be made ahead.
+    /// </summary>
+    public static SceneObject? BuildApart(Template template, Sprite sprite, float scale)
+    {
+        var flag = template.Instantiate();
+        // The flag's own start finds its picture; apart from the scene it is set here.
+        if (flag.GetComponentInDescendants<Area>()?.GetComponent<Image>() is not { } picture || flag.GetComponent<RectTransform>() is not { } rect)
+            return null;
+        picture.Sprite = sprite;
+        rect.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
+        return flag;
+    }
 
     public Area? area;
     public Mode mode;

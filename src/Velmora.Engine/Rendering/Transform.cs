@@ -17,10 +17,11 @@ public class Transform : Component
     public float LocalRotation { get; set; }
 
     /// <summary>
-    /// While an animation scales this transform: the largest absolute scale it reaches. Pictures below it are then
-    /// rasterised once at that size and scaled by the GPU, instead of at a new size every frame.
+    /// While an animation scales this transform (the animator's, or a component's own): the largest absolute scale it
+    /// reaches. Pictures below it are then rasterised once at that size and scaled by the GPU, instead of at a new size
+    /// every frame.
     /// </summary>
-    public float? PeakScale { get; internal set; }
+    public float? PeakScale { get; set; }
 
     /// <summary>How many times larger than now the drawings below this transform get at the peaks of the animations scaling it and its ancestors (at least 1).</summary>
     public float PeakGrowth

@@ -3,11 +3,11 @@ using Velmora.Engine.Assets;
 
 namespace Banderist.Tests.Scenes;
 
-/// <summary>The pictures the window makes ahead: those of the screens a tap from the hub, while the hub shows.</summary>
+/// <summary>The pictures the window makes ahead: those of the screens a tap from the one that shows, while it shows.</summary>
 public class ScreenWarmupTests : GameSceneFixture
 {
     [Fact]
-    public void The_screens_a_tap_from_the_hub_are_listed_while_the_hub_shows_and_only_then()
+    public void Each_settled_screen_lists_the_screens_a_tap_away_at_the_window_size()
     {
         var folder = Directory.CreateTempSubdirectory("warmup-rasters");
         AssetLoader.RasterCache = new RasterDiskCache(folder.FullName);
@@ -15,28 +15,59 @@ public class ScreenWarmupTests : GameSceneFixture
         {
             StartScene();
             var ahead = Game.World.PicturesAhead;
-            var waited = Stopwatch.StartNew();
-            while (ahead.Wanted.Count == 0 && waited.Elapsed < TimeSpan.FromSeconds(60))
-            {
-                Game.Step();
-                Thread.Sleep(5);
-            }
+            WaitForList();
             // The headless screen is the design's 1920 x 1080: a background's raster is three quarters of it.
             Assert.Contains(ahead.Wanted, p => p.Sprite.Name.EndsWith("backgrounds/flag-maker") && (p.Width, p.Height) == (1440, 810));
             Assert.Contains(ahead.Wanted, p => p.Sprite.Name.EndsWith("backgrounds/about-flags"));
             Assert.DoesNotContain(ahead.Wanted, p => p.Sprite.Name.EndsWith("backgrounds/hub") || p.Sprite.Name.EndsWith("backgrounds/fun-facts"));
 
+            // A tap ends the list at once; the screen it shows lists its own next screens once settled.
             Tap($"{Hub}/FlagMaker");
             Game.Step();
             Assert.Empty(ahead.Wanted);
+            WaitForList();
+            Assert.Contains(ahead.Wanted, p => p.Sprite.Name.EndsWith("backgrounds/hub"));
+            Assert.DoesNotContain(ahead.Wanted, p => p.Sprite.Name.EndsWith("backgrounds/flag-maker"));
+            // The layouts picker builds its page when first shown: its thumbnails are built apart for the list.
+            Assert.Contains(ahead.Wanted, p => p.Sprite.Name.StartsWith("layouts/thumb/"));
+
+            // Another window size: the list is made again at the new size.
+            Game.World.ScreenSize = (960, 540);
+            Game.Step();
+            Assert.Empty(ahead.Wanted);
+            WaitForList();
+            Assert.Contains(ahead.Wanted, p => p.Sprite.Name.EndsWith("backgrounds/hub") && (p.Width, p.Height) == (720, 405));
+
             Tap($"{Artboard}/Home");
             Game.Step();
-            Assert.NotEmpty(ahead.Wanted);
+            Tap($"{Hub}/AboutFlags");
+            WaitForList();
+            Assert.Contains(ahead.Wanted, p => p.Sprite.Name.EndsWith("backgrounds/fun-facts"));
+
+            // A world-flags page: each of its flags as the viewer shows it, made when a thumbnail is tapped.
+            Tap("Game/AboutFlags/AboutFlags - Directory/WorldFlags");
+            Game.Step();
+            Tap("Game/AboutFlags/AboutFlags - WorldFlags/AboutFlags - WorldFlags - Directory/Europe");
+            Game.Step();
+            WaitForList();
+            var viewerFlags = ahead.Wanted.Where(p => p.Sprite.Name.StartsWith("flags/full/")).ToList();
+            Assert.True(viewerFlags.Count > 1);
+            Assert.Contains(viewerFlags, p => p.Sprite.Name == "flags/full/albania" && (p.Width, p.Height) == (390, 260));
         }
         finally
         {
             AssetLoader.RasterCache = null;
             Remove(folder);
+        }
+    }
+
+    private void WaitForList()
+    {
+        var waited = Stopwatch.StartNew();
+        while (Game.World.PicturesAhead.Wanted.Count == 0 && waited.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            Game.Step();
+            Thread.Sleep(5);
         }
     }
 

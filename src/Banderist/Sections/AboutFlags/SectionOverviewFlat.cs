@@ -73,6 +73,21 @@ public class SectionOverviewFlat : SectionGrid<FlagFlat>, IFlatViewerOpener
             counterPage.Add(direction);
     }
 
+    // The page is built anew at every show: the thumbnails it will show, built apart.
+    public override void BuildShown(List<Velmora.Engine.SceneObject> into)
+    {
+        if (sectionAboutFlags is not { } root || Playground.Config.flagFlat is not { } template
+            || !root.SpritesThumb.TryGetValue(Keyword, out var thumbs) || !root.CounterOverview.TryGetValue(Keyword, out var page))
+            return;
+        var grid = MakeGrid();
+        var first = page.Now * root.GridCount[Keyword];
+        for (var id = first; id < Math.Min(first + root.GridCount[Keyword], thumbs.Count); id++)
+            if (FlagFlat.BuildApart(template, thumbs[id], grid.Scale) is { } flag)
+                into.Add(flag);
+    }
+
+    public override Address? Opens => new(address.level[0], address.level[1], Keyword == Keyword.FunFacts ? Keyword.Slide : Keyword.Viewer);
+
     /// <summary>A thumbnail was pressed: the viewer on that flag, or for fun facts the slide of the same index.</summary>
     public void ShowViewer(int overviewId)
     {

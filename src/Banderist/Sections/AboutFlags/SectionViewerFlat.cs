@@ -64,6 +64,19 @@ public class SectionViewerFlat : CatalogueSection
         Owner.GetComponentInDescendants<ViewerMap>()?.Show(flagFlat is null ? null : spritesFull[counterPage.Now]);
     }
 
+    // Opened from its branch's overview, the viewer shows one of the flags of the overview's page.
+    public override void BuildShown(List<Velmora.Engine.SceneObject> into)
+    {
+        if (sectionAboutFlags is not { } root || Playground.Config.flagFlat is not { } template
+            || !root.SpritesFull.TryGetValue(Keyword, out var full) || !root.CounterOverview.TryGetValue(Keyword, out var page))
+            return;
+        var (scale, _) = SectionLargeFlag.Placement(Playground.Config, Playground.Config.flagFullFlatHeight, -50f);
+        var first = page.Now * root.GridCount[Keyword];
+        for (var id = first; id < Math.Min(first + root.GridCount[Keyword], full.Count); id++)
+            if (FlagFlat.BuildApart(template, full[id], scale) is { } flag)
+                into.Add(flag);
+    }
+
     /// <summary>The shown flag's narration, replacing whatever voice was playing; also when the child taps the flag.</summary>
     public void SpeakNarration()
     {
