@@ -81,6 +81,9 @@ public sealed class FlagLikeness
     /// <summary>The world flags a child can rebuild to three stars, the closest rebuilds (the easiest) first; found once, at first need.</summary>
     public IReadOnlyList<Challenge> Challenges => challenges.Value;
 
+    /// <summary>Whether every flag has been searched, so that <see cref="Challenges"/> costs no search.</summary>
+    public bool ChallengesSearched => Volatile.Read(ref finished) == worldFlags.Length;
+
     public float Distance(Slot design, int worldFlag) => Distance(Picture(design), WorldFlag(worldFlag));
 
     /// <summary>The world flag most like the design.</summary>

@@ -8,4 +8,7 @@ public static class SharedLikeness
     private static readonly ConditionalWeakTable<GameConfig, FlagLikeness> Measures = new();
 
     public static FlagLikeness For(GameConfig config) => Measures.GetValue(config, FlagLikeness.Of);
+
+    /// <summary>The measure of the configuration if one was made, without making it.</summary>
+    public static FlagLikeness? Made(GameConfig config) => Measures.TryGetValue(config, out var made) ? made : null;
 }

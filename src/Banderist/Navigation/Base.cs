@@ -21,6 +21,12 @@ public class Base : Component
     /// </summary>
     public virtual void BuildShown(List<SceneObject> into) { }
 
+    /// <summary>
+    /// Adds what a tap on one of this section's items builds in the screen it opens (<see cref="Opens"/>), built apart
+    /// as for <see cref="BuildShown"/>; nothing by default.
+    /// </summary>
+    public virtual void BuildOpened(List<SceneObject> into) { }
+
     /// <summary>Switches to the sibling sub-section <paramref name="levelKeyword"/> under this section's top section.</summary>
     public virtual void SectionActivate(Address.Keyword levelKeyword) =>
         Playground.SelectSection(new Address(address.level[0], levelKeyword));

@@ -86,11 +86,14 @@ public sealed class ScreenWarmup : Component
                 next.Add(button.address);
             else if (history.Count >= 2)
                 next.Add(history[^2]);
+        // What the next screens build when shown; then what waits hidden in the scene.
+        var built = new List<SceneObject>();
         foreach (var shown in Owner.GetComponentsInDescendants<Base>())
             if (shown.Opens is { } address)
+            {
                 next.Add(address);
-        // What the next screens build when shown first; then what waits hidden in the scene.
-        var built = new List<SceneObject>();
+                shown.BuildOpened(built);
+            }
         foreach (var section in Playground.Sections)
             if (!section.Owner.ActiveInHierarchy && next.Exists(a => Address.Equals(a, section.address)))
                 section.BuildShown(built);

@@ -27,6 +27,24 @@ public class SectionChallenges : SectionPagedPicker<FlagFlat>, IFlatViewerOpener
         base.Show();
     }
 
+    // Built afresh at every show: the page's flags and a star as they will show, built apart.
+    public override void BuildShown(List<SceneObject> into)
+    {
+        var config = Playground.Config;
+        // Not at the cost of the search itself, which the maker's worker does while the child designs.
+        if (config.flagFlat is not { } template || SharedLikeness.Made(config) is not { ChallengesSearched: true })
+            return;
+        var scale = MakeGrid().Scale;
+        for (var entry = FirstId; entry < Math.Min(FirstId + Cells, Challenges.Count); entry++)
+            if (FlagFlat.BuildApart(template, config.worldFlagsThumb[Challenges[entry].WorldFlag], scale) is { } flag)
+                into.Add(flag);
+        var star = new SceneObject("Star");
+        var size = cells.stars.size > 0f ? cells.stars.size : 40f;
+        star.AddComponent<RectTransform>().Place(Vector2.Zero, Vector2.Zero, new Vector2(size, size));
+        star.AddComponent<Image>(i => { i.Sprite = StarSprite; i.PreserveAspect = true; });
+        into.Add(star);
+    }
+
     protected override Grid MakeGrid()
     {
         var c = Playground.Config;

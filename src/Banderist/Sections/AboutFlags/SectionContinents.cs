@@ -1,4 +1,5 @@
 using Velmora.Audio;
+using Velmora.Engine;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Logging;
 using static Game.Address;
@@ -21,6 +22,21 @@ public class SectionContinents : Base
         root = Owner.GetComponentInParents<SectionAboutFlags>();
         if (root is null)
             EngineLog.Error($"{Owner.Path}: no about-flags catalogue above this section.");
+    }
+
+    public override Address? Opens => new(address.level[0], address.level[1], Keyword.Overview);
+
+    // Each continent's first page of thumbnails, as its overview will show them.
+    public override void BuildOpened(List<SceneObject> into)
+    {
+        var config = Playground.Config;
+        if (root is null || config.flagFlat is not { } template || !root.GridCount.TryGetValue(Keyword.WorldFlags, out var cells))
+            return;
+        var scale = SectionOverviewFlat.GridOf(config, Keyword.WorldFlags).Scale;
+        foreach (var (flags, _) in continents)
+            for (var i = 0; i < Math.Min(cells, flags.Count); i++)
+                if (flags[i] >= 0 && flags[i] < config.worldFlagsThumb.Count && FlagFlat.BuildApart(template, config.worldFlagsThumb[flags[i]], scale) is { } flag)
+                    into.Add(flag);
     }
 
     public void UI_BTN_Continent(int index)

@@ -40,11 +40,12 @@ public class SectionOverviewFlat : SectionGrid<FlagFlat>, IFlatViewerOpener
     public GameConfig.Pair Grid() =>
         address.level[1] == Keyword.WorldFlags ? Playground.Config.overviewWorldFlagsGrid : Playground.Config.overviewFunFactsGrid;
 
-    protected override Grid MakeGrid()
-    {
-        var config = Playground.Config;
-        return new Grid(config.overviewFlatHeight, config.overviewFlatSpace, Grid(), config.flagSize);
-    }
+    protected override Grid MakeGrid() => GridOf(Playground.Config, address.level[1]);
+
+    /// <summary>The grid of a branch's overview.</summary>
+    public static Grid GridOf(GameConfig config, Keyword branch) =>
+        new(config.overviewFlatHeight, config.overviewFlatSpace,
+            branch == Keyword.WorldFlags ? config.overviewWorldFlagsGrid : config.overviewFunFactsGrid, config.flagSize);
 
     // The last page is left part empty by design, so the grid never warns; the thumbnails end with the list.
     protected override (int Count, string List) Available() => (int.MaxValue, Keyword.ToString());
