@@ -15,20 +15,7 @@ public class SectionAreas : SectionPagedPicker<FlagLayers>
 
     protected override FlagLayers? CreateEntry(int entry) => CreateFlag(entry);
 
-    // The first page is built at the first visit; later ones find it in the scene.
-    public override void BuildShown(List<Velmora.Engine.SceneObject> into)
-    {
-        if (flagLayers is not null)
-            return;
-        var grid = MakeGrid();
-        var thumbs = Playground.Config.flagLayersThumb;
-        for (var id = FirstId; id < Math.Min(FirstId + Cells, thumbs.Count); id++)
-            if (thumbs[id].Instantiate() is { } flag && flag.GetComponent<Velmora.Engine.UI.RectTransform>() is { } rect)
-            {
-                rect.LocalScale = new System.Numerics.Vector3(grid.Scale, grid.Scale, 1f);
-                into.Add(flag);
-            }
-    }
+    protected override Velmora.Engine.SceneObject? BuildApart(int entry) => Playground.Config.flagLayersThumb[entry].Instantiate();
 
     public FlagLayers? CreateFlag(int flagLayersId)
     {

@@ -15,6 +15,13 @@ public class SectionIconShapes : SectionPagedPicker<IconOverview>
 
     protected override IconOverview? CreateEntry(int entry) => CreateShape(entry);
 
+    protected override Velmora.Engine.SceneObject? BuildApart(int entry)
+    {
+        var built = Playground.Config.iconOverview?.Instantiate();
+        built?.GetComponent<IconOverview>()?.Init(entry);
+        return built;
+    }
+
     public IconOverview? CreateShape(int iconId)
     {
         var item = Instantiate(Playground.Config.iconOverview)?.GetComponent<IconOverview>();

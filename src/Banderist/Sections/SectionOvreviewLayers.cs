@@ -27,6 +27,26 @@ public class SectionOvreviewLayers : SectionPagedPicker<FlagLayers>
 
     protected override FlagLayers? CreateEntry(int entry) => CreateFlag(entry);
 
+    public override Address? Opens => new(address.level[0], Address.Keyword.Viewer);
+
+    // A saved flag opens large in the viewer: the layouts of the page's flags at its size, built apart.
+    public override void BuildOpened(List<Velmora.Engine.SceneObject> into)
+    {
+        var config = Playground.Config;
+        var state = Playground.State;
+        var (scale, _) = SectionLargeFlag.Placement(config);
+        for (var id = FirstId; id < Math.Min(FirstId + Cells, state.Slots.Count); id++)
+        {
+            var layout = state.Load(id).areaId;
+            if (layout >= 0 && layout < config.flagLayersFull.Count && config.flagLayersFull[layout].Instantiate() is { } flag
+                && flag.GetComponent<Velmora.Engine.UI.RectTransform>() is { } rect)
+            {
+                rect.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
+                into.Add(flag);
+            }
+        }
+    }
+
     /// <summary>The cell of saved flag <paramref name="id"/>, or a placeholder past the end of the list.</summary>
     public FlagLayers? CreateFlag(int id)
     {

@@ -48,6 +48,23 @@ public abstract class SectionPagedPicker<TItem> : SectionGrid<TItem> where TItem
     /// <summary>Moves the page, wrapping around; the caller shows the section again.</summary>
     public void UI_BTN_Pagination(int direction) => counterPage.Add(direction);
 
+    /// <summary>Entry <paramref name="entry"/> built apart from the scene (never attached, so no component wakes), unscaled; none by default.</summary>
+    protected virtual SceneObject? BuildApart(int entry) => null;
+
+    // Before the page is first built, its entries built apart, at their size there, for their pictures to be made ahead.
+    public override void BuildShown(List<SceneObject> into)
+    {
+        if (items is not null)
+            return;
+        var scale = MakeGrid().Scale;
+        for (var entry = FirstId; entry < Math.Min(FirstId + Cells, Entries().Count); entry++)
+            if (BuildApart(entry) is { } built && built.GetComponent<Velmora.Engine.UI.RectTransform>() is { } rect)
+            {
+                rect.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
+                into.Add(built);
+            }
+    }
+
     // The grid warns only when the whole list is short of one page; on several pages the last is left part empty.
     protected override (int Count, string List) Available() => Entries();
 
