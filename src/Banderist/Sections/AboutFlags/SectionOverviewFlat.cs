@@ -74,10 +74,11 @@ public class SectionOverviewFlat : SectionGrid<FlagFlat>, IFlatViewerOpener
             counterPage.Add(direction);
     }
 
-    // The page is built anew at every show: the thumbnails it will show, built apart.
+    // The page is built anew at every show: the thumbnails it will show, built apart. The world flags' page is the
+    // continent's that a tap on the continents menu chooses, which builds them itself.
     public override void BuildShown(List<Velmora.Engine.SceneObject> into)
     {
-        if (sectionAboutFlags is not { } root || Playground.Config.flagFlat is not { } template
+        if (Keyword == Keyword.WorldFlags || sectionAboutFlags is not { } root || Playground.Config.flagFlat is not { } template
             || !root.SpritesThumb.TryGetValue(Keyword, out var thumbs) || !root.CounterOverview.TryGetValue(Keyword, out var page))
             return;
         var grid = MakeGrid();
