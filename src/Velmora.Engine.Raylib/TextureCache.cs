@@ -27,11 +27,15 @@ internal sealed unsafe class TextureCache : IDisposable
     private readonly Dictionary<(Sprite Sprite, int Width, int Height), SpritePixels> ready = new();
     private long frame;
     private int aheadVersion = -1;
-    private int aheadRasterVersion;
     private int aheadNext;
     private int aheadDone = -1;
-    private Task<(SpritePixels, VisibleArea)>? aheadRaster;
-    private (Sprite, int, int) aheadKey;
+    private readonly List<((Sprite Sprite, int, int) Key, int Version, Task<(SpritePixels, VisibleArea)> Raster)> aheadRasters = new();
+
+    /// <summary>Rasters made ahead side by side: a list of small pictures is then made in a few frames, not one a frame.</summary>
+    private const int AheadAtOnce = 4;
+
+    /// <summary>A frame's share of uploading pictures ahead, past the first.</summary>
+    private static readonly long AheadTicksPerFrame = System.Diagnostics.Stopwatch.Frequency * 3 / 1000;
     private readonly List<(Sprite, int, int)> madeAhead = new();
     private bool dropAhead;
     private bool dropUnused;
@@ -92,8 +96,9 @@ internal sealed unsafe class TextureCache : IDisposable
     }
 
     /// <summary>
-    /// Keeps the textures <paramref name="ahead"/> lists as if drawn this frame, and makes the next one missing: its
-    /// raster on a worker, its upload here once that is ready, at most one a frame and only within the budget. When the
+    /// Keeps the textures <paramref name="ahead"/> lists as if drawn this frame, and makes the next ones missing: their
+    /// rasters a few at once on workers, their uploads here once ready, within a share of the frame (at least one) and
+    /// only within the budget, in the place of textures of screens left before if need be. When the
     /// list changes, the next frame drawn releases what was made ahead and not drawn there, so that the screens a child
     /// did not choose hold no memory while the one chosen loads.
     /// </summary>
@@ -111,36 +116,42 @@ internal sealed unsafe class TextureCache : IDisposable
         for (var i = 0; i < wanted.Count; i++)
             if (textures.TryGetValue(wanted[i], out var entry))
                 entry.LastUsed = frame;
-        if (aheadRaster is { } pending)
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var uploaded = false;
+        for (var i = 0; i < aheadRasters.Count;)
         {
-            if (!pending.IsCompleted)
-                return;
-            aheadRaster = null;
-            if (pending.IsCompletedSuccessfully)
+            var (key, version, raster) = aheadRasters[i];
+            if (!raster.IsCompleted || (uploaded && System.Diagnostics.Stopwatch.GetTimestamp() - started > AheadTicksPerFrame))
             {
-                var (pixels, visible) = pending.Result;
-                var bytes = 4L * pixels.Width * pixels.Height;
-                if (aheadRasterVersion == aheadVersion && !textures.ContainsKey(aheadKey) && MakeRoom(bytes))
-                {
-                    Add(aheadKey, pixels, visible);
-                    madeAhead.Add(aheadKey);
-                    AheadBytes += bytes;
-                }
-                aheadKey.Item1.Return(pixels);
-                return;
+                i++;
+                continue;
             }
-            // A picture that fails here says so when its screen draws it.
-            _ = pending.Exception;
+            aheadRasters.RemoveAt(i);
+            if (!raster.IsCompletedSuccessfully)
+            {
+                // A picture that fails here says so when its screen draws it.
+                _ = raster.Exception;
+                continue;
+            }
+            var (pixels, visible) = raster.Result;
+            var bytes = 4L * pixels.Width * pixels.Height;
+            if (version == aheadVersion && !textures.ContainsKey(key) && MakeRoom(bytes))
+            {
+                Add(key, pixels, visible);
+                madeAhead.Add(key);
+                AheadBytes += bytes;
+                uploaded = true;
+            }
+            key.Sprite.Return(pixels);
         }
-        while (aheadNext < wanted.Count)
+        while (aheadRasters.Count < AheadAtOnce && aheadNext < wanted.Count)
         {
             var key = wanted[aheadNext++];
-            if (textures.ContainsKey(key) || !HasRoom(4L * key.Width * key.Height))
-                continue;
-            (aheadKey, aheadRasterVersion) = (key, aheadVersion);
-            aheadRaster = RasteriseAhead(key.Sprite, key.Width, key.Height);
-            return;
+            if (!textures.ContainsKey(key) && HasRoom(4L * key.Width * key.Height))
+                aheadRasters.Add((key, aheadVersion, RasteriseAhead(key.Sprite, key.Width, key.Height)));
         }
+        if (aheadRasters.Count > 0 || aheadNext < wanted.Count)
+            return;
         if (aheadDone != aheadVersion && wanted.Count > 0)
         {
             aheadDone = aheadVersion;
