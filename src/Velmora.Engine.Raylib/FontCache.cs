@@ -12,6 +12,8 @@ namespace Velmora.Engine.Raylib;
 /// the four hundred of Latin-1, Latin Extended-A and punctuation made each large size's atlas four times the
 /// size, for letters most screens never show. A frame that draws a new character grows the set once, before
 /// anything of it is drawn, and the sizes in use are made again with it.
+/// A size's atlas is made on a worker as soon as a frame's commands ask for it (see <see cref="FontAtlas"/>), while
+/// the frame rasterises its pictures; the frame's glyphs then only wait for its upload.
 /// </summary>
 internal sealed class FontCache : IDisposable
 {
