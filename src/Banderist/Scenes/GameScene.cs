@@ -40,7 +40,7 @@ public static class GameScene
     public static Task Prepare(ContentLibrary content)
     {
         ViewTemplates.Use(content);
-        var load = Task.Run(() => Load(content));
+        var load = Task.Run(() => Load(content, ahead: true));
         prepared = (content, load);
         return load;
     }
@@ -60,25 +60,36 @@ public static class GameScene
             p.addressStart = new Address(Address.Keyword.Directory);
         });
         Hub(root, kit, config);
-        Action[] others =
+        List<Playground.LaterPart> others =
         [
-            () => FlagMakerScreens.Build(root, kit, config),
-            () => YourFlagsScreens.Build(root, kit, config),
-            () => AboutFlagsScreens.Build(root, kit, config, quiz, maps),
-            () => root.AddComponent<ScreenWarmup>().Add(kit.Backgrounds),
+            .. FlagMakerScreens.Parts(root, kit, config),
+            new(() => YourFlagsScreens.Build(root, kit, config)),
+            .. AboutFlagsScreens.Parts(root, kit, config, quiz, maps),
+            new(() => root.AddComponent<ScreenWarmup>().Add(kit.Backgrounds)),
         ];
         if (BuildOthersLater)
             root.GetComponent<Playground>()!.BuildLater(others);
         else
-            foreach (var build in others)
-                build();
+            foreach (var part in others)
+                part.Build();
         KeyboardFocus.Create(world);
     }
 
-    private static (GameConfig, ScreenKit, QuizContent, ViewerMaps) Load(ContentLibrary content)
+    // Ahead, on the worker, also the pictures and clips the screens' builds name, so that no frame reads their files.
+    private static (GameConfig, ScreenKit, QuizContent, ViewerMaps) Load(ContentLibrary content, bool ahead = false)
     {
         var maps = MapsFile.Load(content);
-        return (GameConfigLoader.Load(content), ScreenKit.Load(content), QuizContent.Load(content), new ViewerMaps(maps, maps.Countries(content)));
+        var kit = ScreenKit.Load(content);
+        var quiz = QuizContent.Load(content);
+        if (ahead)
+        {
+            content.ReadAheadNamedIn(kit.Ui);
+            content.ReadAheadNamedIn(quiz.Rules);
+            content.ReadAheadNamedIn(maps);
+            foreach (var continent in quiz.Continents)
+                content.ReadAhead(continent.Picture);
+        }
+        return (GameConfigLoader.Load(content), kit, quiz, new ViewerMaps(maps, maps.Countries(content)));
     }
 
     /// <summary>
