@@ -10,9 +10,9 @@ public class SectionQuizStart : Base
 {
     public SectionQuiz? quiz;
 
-    protected override void OnCreate() => quiz = Owner.GetComponentInParents<SectionQuiz>();
-
     private bool rehearsed;
+
+    protected override void OnCreate() => quiz = Owner.GetComponentInParents<SectionQuiz>();
 
     public override void Show()
     {

@@ -31,8 +31,8 @@ public static class GameScene
     public static bool PrepareWhileHomeShows { get; set; }
 
     /// <summary>
-    /// Whether the scene's build makes only the hub, and the playground the other screens one a frame while the hub
-    /// fades in, so that no frame of the change waits for all of them; the window sets it, the tests build at once.
+    /// Whether the scene's build makes only the hub, and the playground the other screens in parts, one a frame, while
+    /// the hub fades in, so that no frame of the change waits for all of them; the window sets it, the tests build at once.
     /// </summary>
     public static bool BuildOthersLater { get; set; }
 
