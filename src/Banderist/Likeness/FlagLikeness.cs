@@ -211,6 +211,8 @@ public sealed class FlagLikeness
         while (SearchNext())
         {
         }
+        // The list too: sorting it, and compiling the code that does, took the screen's first frame 5 ms.
+        _ = Challenges;
     }
 
     private IReadOnlyList<Challenge> FindChallenges()
