@@ -75,21 +75,24 @@ public static class GameScene
         KeyboardFocus.Create(world);
     }
 
-    // Ahead, on the worker, also the pictures and clips the screens' builds name, so that no frame reads their files.
+    // Ahead, on the worker, also the quiz's gallery and the pictures and clips the screens' builds name, so that no
+    // frame reads their files or makes the gallery.
     private static (GameConfig, ScreenKit, QuizContent, ViewerMaps) Load(ContentLibrary content, bool ahead = false)
     {
         var maps = MapsFile.Load(content);
+        var config = GameConfigLoader.Load(content);
         var kit = ScreenKit.Load(content);
         var quiz = QuizContent.Load(content);
         if (ahead)
         {
+            quiz.GalleryOf(config);
             content.ReadAheadNamedIn(kit.Ui);
             content.ReadAheadNamedIn(quiz.Rules);
             content.ReadAheadNamedIn(maps);
             foreach (var continent in quiz.Continents)
                 content.ReadAhead(continent.Picture);
         }
-        return (GameConfigLoader.Load(content), kit, quiz, new ViewerMaps(maps, maps.Countries(content)));
+        return (config, kit, quiz, new ViewerMaps(maps, maps.Countries(content)));
     }
 
     /// <summary>
