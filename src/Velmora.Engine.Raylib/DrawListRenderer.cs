@@ -17,8 +17,9 @@ internal sealed class DrawListRenderer : IDisposable
 
     public void Render(IReadOnlyList<DrawCommand> commands, float dpiScale)
     {
-        textures.Prepare(commands);
+        // Fonts first: their new sizes are made on workers while the pictures rasterise.
         Fonts.Cover(commands);
+        textures.Prepare(commands);
         var clipping = false;
         // An index loop: the list's enumerator through its interface would be an allocation every drawn frame.
         for (var i = 0; i < commands.Count; i++)

@@ -12,11 +12,15 @@ namespace Velmora.Engine.Raylib;
 /// the four hundred of Latin-1, Latin Extended-A and punctuation made each large size's atlas four times the
 /// size, for letters most screens never show. A frame that draws a new character grows the set once, before
 /// anything of it is drawn, and the sizes in use are made again with it.
+/// A size's atlas is made on a worker as soon as a frame's commands ask for it (see <see cref="FontAtlas"/>), while
+/// the frame rasterises its pictures; the frame's glyphs then only wait for its upload.
 /// </summary>
-internal sealed unsafe class FontCache : IDisposable
+internal sealed class FontCache : IDisposable
 {
     private const int KeepFrames = 300;
     private const int MaxSizes = 24;
+    private const int MinPixels = 4;
+    private const int MaxPixels = 400;
     private static readonly HashSet<int> Offered = new(BuildCodepoints());
 
     private readonly HashSet<int> covered = new(Enumerable.Range(0x20, 0x7F - 0x20).Append(0xFFFD));
@@ -25,6 +29,7 @@ internal sealed unsafe class FontCache : IDisposable
     private readonly string?[] paths = new string?[2];
     private readonly bool[] complained = new bool[2];
     private readonly Dictionary<(bool Bold, int Pixels), Entry> loaded = new();
+    private readonly Dictionary<(bool Bold, int Pixels), Task<FontAtlas?>> making = new();
     private long frame;
 
     public FontCache(string? regularPath, string? boldPath)
@@ -51,16 +56,29 @@ internal sealed unsafe class FontCache : IDisposable
             if (command.Kind == DrawKind.Glyph && !covered.Contains(command.Codepoint) && Offered.Contains(command.Codepoint))
                 grown |= covered.Add(command.Codepoint);
         }
-        if (!grown)
+        if (grown)
+        {
+            codepoints = covered.Order().ToArray();
+            Dispose();
+        }
+        for (var i = 0; i < commands.Count; i++)
+            if (commands[i] is { Kind: DrawKind.Glyph } glyph)
+                StartMaking(glyph.Bold, Math.Clamp(glyph.PixelWidth, MinPixels, MaxPixels));
+    }
+
+    // A size the frame draws and nobody has made yet is made on a worker while the frame rasterises its pictures.
+    private void StartMaking(bool bold, int pixels)
+    {
+        if (loaded.ContainsKey((bold, pixels)) || making.ContainsKey((bold, pixels)))
             return;
-        codepoints = covered.Order().ToArray();
-        Dispose();
+        var (path, points) = (paths[bold ? 1 : 0], codepoints);
+        making[(bold, pixels)] = Task.Run(() => Make(path, pixels, points));
     }
 
     /// <summary>The font at a whole pixel size (clamped to 4..400).</summary>
     public Font Get(bool bold, int pixels)
     {
-        pixels = Math.Clamp(pixels, 4, 400);
+        pixels = Math.Clamp(pixels, MinPixels, MaxPixels);
         if (loaded.TryGetValue((bold, pixels), out var entry))
         {
             entry.LastUsed = frame;
@@ -88,6 +106,7 @@ internal sealed unsafe class FontCache : IDisposable
 
     public void Dispose()
     {
+        DropMaking();
         foreach (var entry in loaded.Values)
             Unload(entry.Font);
         loaded.Clear();
@@ -105,19 +124,13 @@ internal sealed unsafe class FontCache : IDisposable
         return list.ToArray();
     }
 
+    // Makes the atlas on this thread when no worker has started it (a frame whose commands Cover did not see).
     private Font Load(bool bold, int pixels)
     {
         var index = bold ? 1 : 0;
-        if (paths[index] is { } path && File.Exists(path))
-        {
-            var font = RL.LoadFontEx(path, pixels, codepoints, codepoints.Length);
-            if (RL.IsFontValid(font) && font.GlyphCount > 0)
-            {
-                font.Texture = InSpriteState(font.Texture);
-                DropGlyphImages(font);
-                return font;
-            }
-        }
+        var atlas = making.Remove((bold, pixels), out var started) ? started.GetAwaiter().GetResult() : Make(paths[index], pixels, codepoints);
+        if (atlas is not null)
+            return atlas.Upload();
         if (!complained[index])
         {
             complained[index] = true;
@@ -126,62 +139,24 @@ internal sealed unsafe class FontCache : IDisposable
         return RL.GetFontDefault();
     }
 
-    // Raylib makes an atlas of grey and alpha with sides of powers of two; a software OpenGL (llvmpipe) compiles a
-    // pipeline of its own for that sampler state, 60 to 100 ms in the frame that first draws text. The same atlas in
-    // a sprite's state (see FillTexture), white with alpha and a side a pixel longer where it was a power of two,
-    // samples to the same colours at the same places, and shares the sprites' pipeline.
-    private static Texture2D InSpriteState(Texture2D atlas)
+    private static FontAtlas? Make(string? path, int pixels, int[] codepoints)
     {
-        var image = RL.LoadImageFromTexture(atlas);
-        if (image.Data == null || image.Format != PixelFormat.UncompressedGrayAlpha)
-        {
-            RL.UnloadImage(image);
-            RL.SetTextureFilter(atlas, TextureFilter.Bilinear);
-            return atlas;
-        }
-        // The old texture goes first, so that it is not held beside the larger copies.
-        RL.UnloadTexture(atlas);
-        var width = int.IsPow2(image.Width) ? image.Width + 1 : image.Width;
-        var height = int.IsPow2(image.Height) ? image.Height + 1 : image.Height;
-        var pixels = (uint*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)(width * height * 4));
-        var greyAlpha = (ushort*)image.Data;
-        for (var y = 0; y < height; y++)
-        {
-            var row = pixels + y * width;
-            if (y >= image.Height)
-            {
-                new Span<uint>(row, width).Fill(0x00FFFFFFu);
-                continue;
-            }
-            var from = greyAlpha + y * image.Width;
-            for (var x = 0; x < image.Width; x++)
-                row[x] = 0x00FFFFFFu | ((uint)(from[x] >> 8) << 24);
-            if (width > image.Width)
-                row[image.Width] = 0x00FFFFFFu;
-        }
-        RL.UnloadImage(image);
-        Texture2D texture;
         try
         {
-            texture = RL.LoadTextureFromImage(new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+            return path is not null && FontAtlas.Readable(path) ? FontAtlas.Make(path, pixels, codepoints) : null;
         }
-        finally
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            System.Runtime.InteropServices.NativeMemory.Free(pixels);
+            return null;
         }
-        TextureCache.SetSpriteState(texture);
-        return texture;
     }
 
-    // Drawing needs the atlas and each glyph's box only; Raylib keeps a copy of every glyph's pixels besides, a
-    // megabyte or two a size, for drawing text into images on the CPU, which the game never does.
-    private static void DropGlyphImages(Font font)
+    // Atlases being made for characters since grown are of no use: freed once made.
+    private void DropMaking()
     {
-        for (var i = 0; i < font.GlyphCount; i++)
-        {
-            RL.UnloadImage(font.Glyphs[i].Image);
-            font.Glyphs[i].Image = default;
-        }
+        foreach (var task in making.Values)
+            task.ContinueWith(static t => t.Result?.Free(), TaskScheduler.Default);
+        making.Clear();
     }
 
     private static void Unload(Font font)

@@ -26,8 +26,12 @@ public sealed class RaylibFontMetrics : IFontMetrics
     private static FontFaceMetrics? Shared(string? path) =>
         path is null ? null : Faces.GetOrAdd(path, p => new Lazy<FontFaceMetrics?>(() => FontFaceMetrics.Load(p))).Value;
 
-    /// <summary>Reads the faces on a worker, so that the first frame that measures text need not.</summary>
-    public void ReadOnWorker() => Task.Run(() => (regular.Value, bold.Value));
+    /// <summary>Reads the faces on a worker, and lays out some text with them, so that the first frame that measures text need not.</summary>
+    public void ReadOnWorker() => Task.Run(() =>
+    {
+        _ = (regular.Value, bold.Value);
+        TextWarming.Run(this);
+    });
 
     public float MeasureWidth(string text, float fontSize, FontStyle style)
     {

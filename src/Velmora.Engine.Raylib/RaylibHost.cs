@@ -226,8 +226,7 @@ public sealed class RaylibHost : IScriptHost
                 if (sceneDrawer.TakeTexturesChanged())
                 {
                     ManagedHeap.CollectIfGrown();
-                    NativeHeap.Trim();
-                    ShaderCompilerCode.Release();
+                    MemoryHandBack.Request();
                 }
                 FrameParts.Add(FrameParts.Part.Collect, collect);
                 report.End(delta, options.Verbose, World.Scenes.ActiveName);
@@ -245,7 +244,7 @@ public sealed class RaylibHost : IScriptHost
             {
                 sceneShown = true;
                 // After the first picture, not before it: the start-up's compile is done, and a child waits for none of this.
-                ShaderCompilerCode.Release();
+                MemoryHandBack.Request();
                 StartUpWarming.SvgAfterFirstScene();
                 sceneDrawer.ReadFontsOnWorker();
                 if (options.Verbose)
@@ -263,18 +262,18 @@ public sealed class RaylibHost : IScriptHost
     {
         var collect = FrameParts.Start();
         sceneDrawer.SceneReplaced();
-        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+        ManagedHeap.CollectInBackground();
         FrameParts.Add(FrameParts.Part.Collect, collect);
         collectWhenSettled = true;
     }
 
-    // The aggressive mode hands back the memory the load's burst of allocations had the collector keep (16 MiB for
-    // the game scene, where its heap is 7). It stops every thread for about 11 ms, so it waits for the first frame
-    // the new scene leaves undrawn: nothing on the screen moves then.
+    // The fade's own frames leave garbage of the load behind too: a second background collection at the first frame
+    // the new scene leaves undrawn. (An aggressive, compacting one handed back a little more but stopped the frame
+    // for 11 to 18 ms, a still frame a tap can land in all the same.)
     private void CollectAfterSceneChange()
     {
         collectWhenSettled = false;
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        ManagedHeap.CollectInBackground();
     }
 
     /// <summary>How many still frames may pass undrawn before the window is drawn again anyway.</summary>

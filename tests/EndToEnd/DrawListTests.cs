@@ -275,5 +275,46 @@ public sealed class DrawListTests
         Assert.Equal(0x7F - 0x20 + 1 + 2, fonts.Covered.Count);
     }
 
+    // Made without a window, for upload in the frame: each glyph's padded box keeps its texels and the rows cut
+    // from the bottom held nothing; no side is a power of two (see FontAtlas).
+    [Theory]
+    [InlineData(false, 13)]
+    [InlineData(true, 67)]
+    [InlineData(false, 160)]
+    public async Task AFontAtlasMadeOnAWorkerKeepsEveryGlyphAndNoSideIsAPowerOfTwo(bool bold, int pixels)
+    {
+        var path = bold ? Velmora.Engine.Assets.FontLocator.Bold() : Velmora.Engine.Assets.FontLocator.Regular();
+        Assert.True(path is not null, "No sans-serif font found: install fontconfig and fonts-dejavu-core (tools/setup does).");
+        var codepoints = FontCache.BuildCodepoints();
+        var atlas = await Task.Run(() => FontAtlas.Make(path, pixels, codepoints));
+        Assert.NotNull(atlas);
+        try
+        {
+            var (width, height) = atlas.Size;
+            Assert.False(int.IsPow2(width) || int.IsPow2(height), $"{width} x {height}");
+            var inked = 0;
+            for (var i = 0; i < codepoints.Length; i++)
+            {
+                var box = atlas.Box(i);
+                Assert.True(box.Y + box.Height + 4 < height, $"glyph {codepoints[i]:X} at {box.Y} + {box.Height} cut off at {height}");
+                for (var y = (int)box.Y; y < box.Y + box.Height; y++)
+                    for (var x = (int)box.X; x < box.X + box.Width; x++)
+                        inked += atlas.Alpha(x, y) > 0 ? 1 : 0;
+            }
+            Assert.True(inked > codepoints.Length * pixels / 4, $"{inked} inked texels");
+        }
+        finally
+        {
+            atlas.Free();
+        }
+    }
+
+    [Fact]
+    public void AFileThatIsNoFontMakesNoAtlas()
+    {
+        using var temp = new TempFolder();
+        Assert.Null(FontAtlas.Make(temp.Write("broken.ttf", "not a font"), 40, FontCache.BuildCodepoints()));
+    }
+
     private static DrawCommand Glyph(char c) => new(DrawKind.Glyph, default, Red) { Codepoint = c };
 }
