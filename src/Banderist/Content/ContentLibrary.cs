@@ -1,3 +1,4 @@
+using System.Reflection;
 using Velmora.Engine;
 using Velmora.Engine.Assets;
 using Velmora.Engine.Audio;
@@ -48,6 +49,30 @@ public sealed class ContentLibrary
                 return ClipLoader(n, path);
         return Missing("clip", n, new AudioClip(n, 0f));
     });
+
+    /// <summary>
+    /// Loads a name ahead of its first use as the sprite or the clip its file makes, so that a worker can read what a
+    /// frame will need; a name with neither file is left to its use, which reports it.
+    /// </summary>
+    public void ReadAhead(string? name)
+    {
+        if (string.IsNullOrEmpty(name))
+            return;
+        if (PathOf("sprites", name, ".svg") is { } path && File.Exists(path))
+            Sprite(name);
+        else if (Array.Exists(ClipExtensions, e => PathOf("audio", name, e) is { } clip && File.Exists(clip)))
+            Clip(name);
+    }
+
+    /// <summary>Reads ahead every name a content record gives, in its fields and the records nested in them.</summary>
+    public void ReadAheadNamedIn(object record)
+    {
+        foreach (var field in record.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+            if (field.GetValue(record) is string name)
+                ReadAhead(name);
+            else if (field.FieldType.IsClass && field.FieldType.Namespace == typeof(ContentLibrary).Namespace && field.GetValue(record) is { } inner)
+                ReadAheadNamedIn(inner);
+    }
 
     public Template? Template(string? name) => LoadTemplate(name)?.Template;
 

@@ -105,13 +105,21 @@ public class Home : Component
             SetCoverTakesTaps(false);
             transitionCanvas.Fade(TransitionBase.Type.Out, new Color(1f, 1f, 1f, 1f), 1f, Easing.Type.Linear, TransitionFadeOutCallback);
         }
-        IntegrativeContainerEvent.AddEventListener(IntegrativeContainerEvent.Type.ContestFormClosed, ContestFormClosed);
+        StartRoutine(ListenNextFrame());
         Speaker.Play(Track.Type.Music, Speaker.AudioConfig?.musicMenu, 1f, false, true, 0f, 0f,
             Easing.Type.Linear, Easing.Type.Linear, Track.Method.ReplaceOld, null);
         if (kind == PlatformKind.Web)
             warning?.Show(!RestAPI.UserLogged && !Unreachable);
         if (IsDeviceRoad(kind))
             warning?.Show(false);
+    }
+
+    // The bus's first use compiles its code (3-9 ms), a frame later than home's first, which rasterises the screen's
+    // pictures; no tap can have opened the contest form before then.
+    private IEnumerator ListenNextFrame()
+    {
+        yield return null;
+        IntegrativeContainerEvent.AddEventListener(IntegrativeContainerEvent.Type.ContestFormClosed, ContestFormClosed);
     }
 
     protected override void OnDestroy()

@@ -15,13 +15,43 @@ internal static class DesignSearch
     private const int LayoutsWithIcons = 4;
     private const int MeasuredExactly = 3;
 
-    private sealed record Candidate(int Layout, int Place, int Shape, int[] LayerColours, int IconColour, float Cost);
+    private readonly record struct Candidate(int Layout, int Place, int Shape, int[] LayerColours, int IconColour, float Cost);
+
+    /// <summary>
+    /// What one search works in, kept per thread: the search of the whole list runs on a worker while the child
+    /// designs, and its garbage made the frame thread's collections cost the pickers 2-5 ms a frame.
+    /// </summary>
+    private sealed class Scratch
+    {
+        public float[][] Cost = [];
+        public readonly float[] Kept = new float[FlagRaster.Pixels];
+        public readonly List<Candidate> Bare = new();
+        public readonly List<Candidate> Candidates = new();
+        public readonly FlagLikeness.PictureScratch Picture = new();
+
+        public float[][] CostFor(int colours)
+        {
+            if (Cost.Length != colours)
+            {
+                Cost = new float[colours][];
+                for (var c = 0; c < colours; c++)
+                    Cost[c] = new float[FlagRaster.Pixels];
+            }
+            return Cost;
+        }
+    }
+
+    [ThreadStatic]
+    private static Scratch? scratch;
+
+    private static readonly Comparison<Candidate> ByCost = static (a, b) => a.Cost.CompareTo(b.Cost);
 
     public static (Slot Design, float Distance) Best(FlagLikeness likeness, int worldFlag)
     {
-        var flag = likeness.WorldFlag(worldFlag);
-        var cost = ColourCosts(likeness.PaletteOklab, flag);
-        var bare = new List<Candidate>();
+        var work = scratch ??= new Scratch();
+        var cost = ColourCosts(likeness.PaletteOklab, likeness.WorldFlag(worldFlag), work);
+        var bare = work.Bare;
+        bare.Clear();
         for (var l = 0; l < likeness.Layouts.Count; l++)
         {
             var shares = likeness.Weights(l).Shares;
@@ -29,22 +59,24 @@ internal static class DesignSearch
             var total = 0f;
             for (var k = 0; k < shares.Length; k++)
             {
-                (colours[k], var c) = Nearest(cost, shares[k], null);
+                (colours[k], var c) = Nearest(cost, shares[k], null, work);
                 total += c;
             }
             bare.Add(new Candidate(l, 0, 0, colours, 0, total));
         }
-        bare.Sort((a, b) => a.Cost.CompareTo(b.Cost));
-        var candidates = new List<Candidate>(bare);
-        foreach (var layout in bare.Take(LayoutsWithIcons))
-            candidates.AddRange(WithIcons(likeness, layout, cost));
-        candidates.Sort((a, b) => a.Cost.CompareTo(b.Cost));
+        bare.Sort(ByCost);
+        var candidates = work.Candidates;
+        candidates.Clear();
+        candidates.AddRange(bare);
+        for (var i = 0; i < Math.Min(LayoutsWithIcons, bare.Count); i++)
+            AddWithIcons(likeness, bare[i], cost, candidates);
+        candidates.Sort(ByCost);
 
         (Slot Design, float Distance) best = (new Slot(), float.MaxValue);
-        foreach (var candidate in candidates.Take(MeasuredExactly))
+        for (var i = 0; i < Math.Min(MeasuredExactly, candidates.Count); i++)
         {
-            var design = Refined(likeness, candidate, cost);
-            var distance = likeness.Distance(design, worldFlag);
+            var design = Refined(likeness, candidates[i], cost, work);
+            var distance = likeness.Distance(design, worldFlag, work.Picture);
             if (distance < best.Distance)
                 best = (design, distance);
         }
@@ -54,7 +86,8 @@ internal static class DesignSearch
     /// <summary>The design's own pieces, each in the palette colour nearest the world flag's pixels under it.</summary>
     public static Slot Recoloured(FlagLikeness likeness, Slot design, int worldFlag)
     {
-        var cost = ColourCosts(likeness.PaletteOklab, likeness.WorldFlag(worldFlag));
+        var work = scratch ??= new Scratch();
+        var cost = ColourCosts(likeness.PaletteOklab, likeness.WorldFlag(worldFlag), work);
         var icon = design.positionId > 0 ? likeness.Icon(design.areaId, design.positionId, design.shapeId) : [];
         var iconColour = 0;
         if (icon.Length > 0)
@@ -70,16 +103,16 @@ internal static class DesignSearch
             }
         }
         var layers = likeness.Weights(design.areaId).Layers;
-        return Refined(likeness, new Candidate(design.areaId, design.positionId, design.shapeId, new int[layers], iconColour, 0f), cost);
+        return Refined(likeness, new Candidate(design.areaId, design.positionId, design.shapeId, new int[layers], iconColour, 0f), cost, work);
     }
 
     // Per palette colour, per pixel: how far the colour is from the flag there, weighted by the flag's cover.
-    private static float[][] ColourCosts(Vector3[] palette, FlagRaster.WorldFlag flag)
+    private static float[][] ColourCosts(Vector3[] palette, FlagRaster.WorldFlag flag, Scratch work)
     {
-        var cost = new float[palette.Length][];
+        var cost = work.CostFor(palette.Length);
         for (var c = 0; c < palette.Length; c++)
         {
-            var row = cost[c] = new float[FlagRaster.Pixels];
+            var row = cost[c];
             for (var p = 0; p < row.Length; p++)
                 row[p] = flag.Weight[p] * Vector3.Distance(palette[c], flag.Colour[p]);
         }
@@ -87,12 +120,13 @@ internal static class DesignSearch
     }
 
     // The palette colour cheapest over a share of the pixels, less what an icon covers of them.
-    private static (int Colour, float Cost) Nearest(float[][] cost, float[] share, (int Pixel, float Cover)[]? icon)
+    private static (int Colour, float Cost) Nearest(float[][] cost, float[] share, (int Pixel, float Cover)[]? icon, Scratch work)
     {
         var kept = share;
         if (icon is not null)
         {
-            kept = (float[])share.Clone();
+            kept = work.Kept;
+            share.CopyTo(kept, 0);
             foreach (var (p, m) in icon)
                 kept[p] *= 1f - m;
         }
@@ -109,7 +143,7 @@ internal static class DesignSearch
         return best;
     }
 
-    private static IEnumerable<Candidate> WithIcons(FlagLikeness likeness, Candidate layout, float[][] cost)
+    private static void AddWithIcons(FlagLikeness likeness, Candidate layout, float[][] cost, List<Candidate> into)
     {
         var shares = likeness.Weights(layout.Layout).Shares;
         var places = likeness.Layouts[layout.Layout].Places.Count;
@@ -132,18 +166,18 @@ internal static class DesignSearch
                     if (sum < best.Cost)
                         best = (c, sum);
                 }
-                yield return layout with { Place = place, Shape = shape, IconColour = best.Colour, Cost = layout.Cost - under + best.Cost };
+                into.Add(layout with { Place = place, Shape = shape, IconColour = best.Colour, Cost = layout.Cost - under + best.Cost });
             }
     }
 
     // The layers' colours chosen again over the pixels the icon leaves them.
-    private static Slot Refined(FlagLikeness likeness, Candidate candidate, float[][] cost)
+    private static Slot Refined(FlagLikeness likeness, Candidate candidate, float[][] cost, Scratch work)
     {
         var shares = likeness.Weights(candidate.Layout).Shares;
         var icon = candidate.Place > 0 && likeness.Icon(candidate.Layout, candidate.Place, candidate.Shape) is { Length: > 0 } found ? found : null;
-        var colours = new List<Color> { likeness.Palette[candidate.IconColour] };
+        var colours = new List<Color>(5) { likeness.Palette[candidate.IconColour] };
         for (var k = 0; k < shares.Length; k++)
-            colours.Add(likeness.Palette[Nearest(cost, shares[k], icon).Colour]);
+            colours.Add(likeness.Palette[Nearest(cost, shares[k], icon, work).Colour]);
         while (colours.Count < 5)
             colours.Add(likeness.Palette[candidate.IconColour]);
         return new Slot(colours) { areaId = candidate.Layout, positionId = candidate.Place, shapeId = candidate.Shape };

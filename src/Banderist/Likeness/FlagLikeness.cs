@@ -86,6 +86,16 @@ public sealed class FlagLikeness
 
     public float Distance(Slot design, int worldFlag) => Distance(Picture(design), WorldFlag(worldFlag));
 
+    /// <summary>Where a design's picture is made when many are measured in a row, so that each makes no garbage.</summary>
+    internal sealed class PictureScratch
+    {
+        public readonly Vector3[] Rgb = new Vector3[FlagRaster.Pixels];
+        public readonly Vector3[] Oklab = new Vector3[FlagRaster.Pixels];
+    }
+
+    internal float Distance(Slot design, int worldFlag, PictureScratch scratch) =>
+        Distance(Picture(design, scratch.Rgb, scratch.Oklab), WorldFlag(worldFlag));
+
     /// <summary>The world flag most like the design.</summary>
     public Match Nearest(Slot design)
     {
@@ -131,10 +141,12 @@ public sealed class FlagLikeness
             .Select(f => new Match(f, Distance(worldFlag, f))).OrderBy(m => m.Distance).ThenBy(m => m.WorldFlag).Take(count).ToList();
 
     /// <summary>The design in Oklab, pixel by pixel: the layers laid on in order, then the icon.</summary>
-    public Vector3[] Picture(Slot design)
+    public Vector3[] Picture(Slot design) => Picture(design, new Vector3[FlagRaster.Pixels], new Vector3[FlagRaster.Pixels]);
+
+    private Vector3[] Picture(Slot design, Vector3[] rgb, Vector3[] picture)
     {
         var shares = Weights(design.areaId).Shares;
-        var rgb = new Vector3[FlagRaster.Pixels];
+        Array.Clear(rgb);
         for (var k = 0; k < shares.Length; k++)
         {
             var c = ColourOf(design, k + 1);
@@ -148,7 +160,6 @@ public sealed class FlagLikeness
             foreach (var (p, m) in Icon(design.areaId, design.positionId, design.shapeId))
                 rgb[p] = rgb[p] * (1f - m) + icon * m;
         }
-        var picture = new Vector3[rgb.Length];
         var last = new Vector3(-1f);
         var lastOklab = Vector3.Zero;
         for (var p = 0; p < rgb.Length; p++)
@@ -173,8 +184,8 @@ public sealed class FlagLikeness
     {
         if (layout >= Layouts.Count || place >= Layouts[layout].Places.Count || shape >= Shapes.Count)
             return [];
-        return icons.GetOrAdd((layout, place, shape), key =>
-            FlagRaster.IconCoverage(Shapes[key.Shape], Layouts[key.Layout].Places[key.Place], Layouts[key.Layout].Width));
+        return icons.GetOrAdd((layout, place, shape), static (key, self) =>
+            FlagRaster.IconCoverage(self.Shapes[key.Shape], self.Layouts[key.Layout].Places[key.Place], self.Layouts[key.Layout].Width), this);
     }
 
     internal static float Distance(Vector3[] picture, FlagRaster.WorldFlag flag, float stopAbove = float.MaxValue)
@@ -203,6 +214,8 @@ public sealed class FlagLikeness
         while (SearchNext())
         {
         }
+        // The list too: sorting it, and compiling the code that does, took the screen's first frame 5 ms.
+        _ = Challenges;
     }
 
     private IReadOnlyList<Challenge> FindChallenges()

@@ -29,8 +29,7 @@ public static class FlagRaster
     private static WorldFlag Make(Sprite sprite)
     {
         int fw = Width * Fine, fh = Height * Fine;
-        var fine = sprite.Source.Rasterise(fw, fh);
-        var rgba = fine.Rgba;
+        var rgba = RgbaOf(sprite, fw, fh);
         int x0 = fw, y0 = fh, x1 = -1, y1 = -1;
         for (var y = 0; y < fh; y++)
             for (var x = 0; x < fw; x++)
@@ -76,11 +75,26 @@ public static class FlagRaster
     /// <summary>How much of each pixel a layer picture covers (0..1), the picture filling the whole flag.</summary>
     public static float[] Coverage(Sprite layer)
     {
-        var pixels = layer.Source.Rasterise(Width, Height).Rgba;
+        var pixels = RgbaOf(layer, Width, Height);
         var cover = new float[Pixels];
         for (var p = 0; p < Pixels; p++)
             cover[p] = pixels[p * 4 + 3] / 255f;
         return cover;
+    }
+
+    [ThreadStatic]
+    private static float[]? fineCover;
+
+    [ThreadStatic]
+    private static byte[]? rasterBuffer;
+
+    // A raster read before the next one is made on the same thread: into one buffer per thread, where the source can.
+    private static byte[] RgbaOf(Sprite sprite, int width, int height)
+    {
+        var length = Math.Max(1, width) * Math.Max(1, height) * 4;
+        if (rasterBuffer is null || rasterBuffer.Length < length)
+            rasterBuffer = new byte[Math.Max(length, Width * Fine * Height * Fine * 4)];
+        return (sprite.Source.RasteriseInto(width, height, rasterBuffer) ?? sprite.Source.Rasterise(width, height)).Rgba;
     }
 
     /// <summary>
@@ -90,7 +104,9 @@ public static class FlagRaster
     public static (int Pixel, float Cover)[] IconCoverage(Sprite shape, IReadOnlyList<TemplateData.Place> place, float frameWidth)
     {
         int fw = Width * Fine, fh = Height * Fine;
-        var fine = new float[fw * fh];
+        // Kept per thread: the challenge search makes hundreds of these on a worker.
+        var fine = fineCover ??= new float[fw * fh];
+        Array.Clear(fine);
         var scale = fw / frameWidth;
         foreach (var part in place)
         {
@@ -98,7 +114,7 @@ public static class FlagRaster
             var fit = MathF.Min(part.w / shape.Size.X, part.h / shape.Size.Y);
             int w = Math.Max(1, (int)MathF.Round(shape.Size.X * fit * scale)), h = Math.Max(1, (int)MathF.Round(shape.Size.Y * fit * scale));
             int left = (int)MathF.Round(part.x * scale - w / 2f), top = (int)MathF.Round(part.y * scale - h / 2f);
-            var rgba = shape.Source.Rasterise(w, h).Rgba;
+            var rgba = RgbaOf(shape, w, h);
             for (var y = 0; y < h; y++)
                 for (var x = 0; x < w; x++)
                 {

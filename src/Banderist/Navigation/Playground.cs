@@ -19,7 +19,7 @@ public class Playground : Component
     public Address addressStart = new();
     private GameState? gameState;
     private List<Address> history = new();
-    private readonly Queue<Action> later = new();
+    private readonly Queue<LaterPart> later = new();
     private bool begun;
     private bool hubShown;
 
@@ -139,11 +139,17 @@ public class Playground : Component
         Owner.AddComponent<PlaygroundStart>();
     }
 
-    /// <summary>Screens the scene builds after its first frames, one a frame, in order; see <see cref="GameScene.BuildOthersLater"/>.</summary>
-    internal void BuildLater(IEnumerable<Action> builds)
+    /// <summary>
+    /// A part of a screen built after the scene's first frames: its build and the object it builds under, null for
+    /// the scene's root; a part under a hidden screen is built as if the screen showed, as the scene's build does.
+    /// </summary>
+    internal readonly record struct LaterPart(Action Build, Func<SceneObject>? Under = null);
+
+    /// <summary>Parts the scene builds after its first frames, one a frame, in order; see <see cref="GameScene.BuildOthersLater"/>.</summary>
+    internal void BuildLater(IEnumerable<LaterPart> parts)
     {
-        foreach (var build in builds)
-            later.Enqueue(build);
+        foreach (var part in parts)
+            later.Enqueue(part);
     }
 
     // From the frame after the one that shows the hub: that one holds the scene's first frames and pictures.
@@ -158,13 +164,24 @@ public class Playground : Component
 
     private bool BuildNextLater()
     {
-        if (!later.TryDequeue(out var build))
+        if (!later.TryDequeue(out var part))
             return false;
-        World.BuildUnder(Owner, build);
+        var under = part.Under?.Invoke() ?? Owner;
+        // Shown for the build, so that the part's components are created and run their first frame with it; hidden
+        // again before the frame is drawn.
+        var shown = new List<SceneObject>();
+        for (var o = under; o is not null && o != Owner; o = o.Parent)
+            if (!o.ActiveSelf)
+                shown.Add(o);
+        for (var i = shown.Count - 1; i >= 0; i--)
+            shown[i].SetActive(true);
+        World.BuildUnder(under, part.Build);
         var added = Register();
         // Hidden at once, as the first frame hides every section off the address shown.
         foreach (var found in added)
             found.Owner.SetActive(false);
+        foreach (var o in shown)
+            o.SetActive(false);
         return true;
     }
 

@@ -25,6 +25,16 @@ public sealed class QuizContent
 
     public AudioClip? NameVoice(string? clip) => clip is null ? null : NameVoices.GetValueOrDefault(clip);
 
+    private (GameConfig Config, QuizGallery Gallery)? gallery;
+
+    /// <summary>The flags the quiz asks about in <paramref name="config"/>'s gallery, made once: in the window, on the worker that reads the content.</summary>
+    public QuizGallery GalleryOf(GameConfig config)
+    {
+        if (gallery is not { } made || !ReferenceEquals(made.Config, config))
+            gallery = made = (config, QuizGallery.From(config, Rules, NameVoice, Continents));
+        return made.Gallery;
+    }
+
     public static QuizContent Load(ContentLibrary library) => From(QuizConfigFile.Load(library), library);
 
     public static QuizContent From(QuizConfigFile rules, ContentLibrary library)

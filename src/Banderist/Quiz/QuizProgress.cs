@@ -75,12 +75,12 @@ public sealed class QuizProgress
     /// <summary>The round in which a flag is due again; none for a flag not asked yet.</summary>
     public int? DueOf(string name) => Find(name)?.due;
 
-    /// <summary>Starts a round: flags whose due round has come are asked first.</summary>
-    public void StartRound()
-    {
-        stored.round++;
-        Save();
-    }
+    /// <summary>
+    /// Starts a round: flags whose due round has come are asked first. The count is kept with the round's first
+    /// answer, not now: a write of the settings file here cost the question's first frame 5 ms, and a round left
+    /// before any answer has nothing to remember.
+    /// </summary>
+    public void StartRound() => stored.round++;
 
     /// <summary>Records the answer to a question: right at the first tap, or not.</summary>
     public void Answered(string name, bool firstTap)

@@ -38,6 +38,21 @@ public class SectionQuiz : Base
         ? content.Continents.Find(c => c.Flags.Count >= gallery.Flags.Count && gallery.Flags.Count > 0)
         : content.Continents.Find(c => c.Name == continent);
 
+    /// <summary>
+    /// Plays a round that nothing keeps, on a worker, while the child chooses a continent: the first round's
+    /// choosing runs code the process has not compiled yet, which cost the first question's frame about 7 ms.
+    /// </summary>
+    public Task Rehearse()
+    {
+        var (rules, flags) = (content.Rules, gallery.Flags);
+        return Task.Run(() =>
+        {
+            var round = new QuizRound(rules, flags, flags, QuizProgress.Load(null), new Random(0));
+            while (round.Next() is not null)
+                round.Answer(firstTap: round.Answered % 2 == 0);
+        });
+    }
+
     /// <summary>A new round from the chosen continent.</summary>
     public QuizRound NewRound()
     {

@@ -10,12 +10,20 @@ public class SectionQuizStart : Base
 {
     public SectionQuiz? quiz;
 
+    private bool rehearsed;
+
     protected override void OnCreate() => quiz = Owner.GetComponentInParents<SectionQuiz>();
 
     public override void Show()
     {
-        if (quiz is not null)
-            Speaker.Play(Track.Type.Voice, quiz.content.Choose);
+        if (quiz is null)
+            return;
+        Speaker.Play(Track.Type.Voice, quiz.content.Choose);
+        if (!rehearsed)
+        {
+            rehearsed = true;
+            _ = quiz.Rehearse();
+        }
     }
 
     /// <summary>Bound before the tile's navigation to the round.</summary>

@@ -27,42 +27,59 @@ public static class AboutFlagsScreens
 
     public static readonly Color TextColor = new(0.08f, 0.16f, 0.35f);
 
-    public static void Build(SceneObject playground, ScreenKit kit, GameConfig config, QuizContent quiz, ViewerMaps maps)
+    /// <summary>The screens in parts small enough for a frame each, in order: the catalogue with its menu, then each branch.</summary>
+    internal static List<Playground.LaterPart> Parts(SceneObject playground, ScreenKit kit, GameConfig config, QuizContent quiz, ViewerMaps maps)
     {
-        var root = GameScene.Section<SectionAboutFlags>(playground, config, AboutFlags);
-        kit.Background(root.Owner, kit.Ui.backgrounds.aboutFlags);
-
-        var menu = GameScene.Section<SectionDirectoryAboutFlags>(root.Owner, config, AboutFlags, Address.Keyword.Directory);
-        // The menu's four buttons in a row across the screen.
-        var row = kit.Layout.aboutFlags.menu;
-        kit.AddressButton(menu.Owner, "WorldFlags", kit.Ui.buttons.worldFlags, row.Place(0), GameScene.Blue, new Address(AboutFlags, WorldFlags, Address.Keyword.Directory), row.size);
-        kit.AddressButton(menu.Owner, "FunFacts", kit.Ui.buttons.funFacts, row.Place(1), GameScene.Purple, new Address(AboutFlags, FunFacts, Overview), row.size);
-        kit.AddressButton(menu.Owner, "HowTo", kit.Ui.buttons.howTo, row.Place(2), GameScene.Green, new Address(AboutFlags, HowTo, Slide), row.size);
-        kit.AddressButton(menu.Owner, "Quiz", quiz.Rules.buttons.quiz, row.Place(3), GameScene.Orange, new Address(AboutFlags, Address.Keyword.Quiz, Address.Keyword.Directory), row.size);
-        kit.SpeakerButton(menu.Owner, kit.Ui.spokenHelp.aboutFlags);
-
-        var world = GameScene.Section<SectionWorldFlags>(root.Owner, config, AboutFlags, WorldFlags);
-        kit.Background(world.Owner, kit.Ui.backgrounds.worldFlags);
-        ContinentsScreen(world.Owner, kit, config);
-        OverviewScreen(world.Owner, WorldFlags, kit, config);
-        ViewerScreen(world.Owner, WorldFlags, kit, config, maps);
-
-        var fun = GameScene.Section<SectionFunFacts>(root.Owner, config, AboutFlags, FunFacts);
-        kit.Background(fun.Owner, kit.Ui.backgrounds.funFacts);
-        OverviewScreen(fun.Owner, FunFacts, kit, config);
-        SlideScreen(fun.Owner, FunFacts, kit, config);
-        ViewerScreen(fun.Owner, FunFacts, kit, config, maps);
-
-        var howTo = GameScene.Section<SectionHowTo>(root.Owner, config, AboutFlags, HowTo);
-        kit.Background(howTo.Owner, kit.Ui.backgrounds.howTo);
-        SlideScreen(howTo.Owner, HowTo, kit, config);
-        ViewerScreen(howTo.Owner, HowTo, kit, config, maps);
-
-        QuizScreens.Build(root.Owner, kit, config, quiz);
-
-        // Last, so that they lie above every branch's background.
-        kit.BackButton(root.Owner);
-        kit.HomeButton(root.Owner);
+        SectionAboutFlags root = null!;
+        SectionWorldFlags world = null!;
+        SectionFunFacts fun = null!;
+        SceneObject Root() => root.Owner;
+        return
+        [
+            new(() =>
+            {
+                root = GameScene.Section<SectionAboutFlags>(playground, config, AboutFlags);
+                kit.Background(root.Owner, kit.Ui.backgrounds.aboutFlags);
+                var menu = GameScene.Section<SectionDirectoryAboutFlags>(root.Owner, config, AboutFlags, Address.Keyword.Directory);
+                // The menu's four buttons in a row across the screen.
+                var row = kit.Layout.aboutFlags.menu;
+                kit.AddressButton(menu.Owner, "WorldFlags", kit.Ui.buttons.worldFlags, row.Place(0), GameScene.Blue, new Address(AboutFlags, WorldFlags, Address.Keyword.Directory), row.size);
+                kit.AddressButton(menu.Owner, "FunFacts", kit.Ui.buttons.funFacts, row.Place(1), GameScene.Purple, new Address(AboutFlags, FunFacts, Overview), row.size);
+                kit.AddressButton(menu.Owner, "HowTo", kit.Ui.buttons.howTo, row.Place(2), GameScene.Green, new Address(AboutFlags, HowTo, Slide), row.size);
+                kit.AddressButton(menu.Owner, "Quiz", quiz.Rules.buttons.quiz, row.Place(3), GameScene.Orange, new Address(AboutFlags, Address.Keyword.Quiz, Address.Keyword.Directory), row.size);
+                kit.SpeakerButton(menu.Owner, kit.Ui.spokenHelp.aboutFlags);
+            }),
+            new(() =>
+            {
+                world = GameScene.Section<SectionWorldFlags>(root.Owner, config, AboutFlags, WorldFlags);
+                kit.Background(world.Owner, kit.Ui.backgrounds.worldFlags);
+                ContinentsScreen(world.Owner, kit, config, quiz);
+                OverviewScreen(world.Owner, WorldFlags, kit, config);
+            }, Root),
+            new(() => ViewerScreen(world.Owner, WorldFlags, kit, config, maps), () => world.Owner),
+            new(() =>
+            {
+                fun = GameScene.Section<SectionFunFacts>(root.Owner, config, AboutFlags, FunFacts);
+                kit.Background(fun.Owner, kit.Ui.backgrounds.funFacts);
+                OverviewScreen(fun.Owner, FunFacts, kit, config);
+                SlideScreen(fun.Owner, FunFacts, kit, config);
+            }, Root),
+            new(() => ViewerScreen(fun.Owner, FunFacts, kit, config, maps), () => fun.Owner),
+            new(() =>
+            {
+                var howTo = GameScene.Section<SectionHowTo>(root.Owner, config, AboutFlags, HowTo);
+                kit.Background(howTo.Owner, kit.Ui.backgrounds.howTo);
+                SlideScreen(howTo.Owner, HowTo, kit, config);
+                ViewerScreen(howTo.Owner, HowTo, kit, config, maps);
+            }, Root),
+            new(() => QuizScreens.Build(root.Owner, kit, config, quiz), Root),
+            new(() =>
+            {
+                // Last, so that they lie above every branch's background.
+                kit.BackButton(root.Owner);
+                kit.HomeButton(root.Owner);
+            }, Root),
+        ];
     }
 
     private static readonly Color[] ContinentPlates =
@@ -72,18 +89,19 @@ public static class AboutFlagsScreens
     public static Color ContinentPlate(int index) => ContinentPlates[index % ContinentPlates.Length];
 
     /// <summary>The world-flags menu: the continents' pictures in two rows of three, the last one for every flag.</summary>
-    private static void ContinentsScreen(SceneObject branch, ScreenKit kit, GameConfig config)
+    private static void ContinentsScreen(SceneObject branch, ScreenKit kit, GameConfig config, QuizContent quiz)
     {
         var menu = GameScene.Section<SectionContinents>(branch, config, AboutFlags, WorldFlags, Address.Keyword.Directory);
-        var entries = ContinentsFile.Load(kit.Content).continents;
+        // The continents file as the quiz read it, on the worker.
+        var entries = quiz.Continents;
         var grid = kit.Layout.aboutFlags.continents;
         for (var i = 0; i < entries.Count; i++)
         {
             var entry = entries[i];
-            var button = kit.PictureButton(menu.Owner, entry.name, entry.picture, grid.Place(i), ContinentPlate(i), grid.size);
+            var button = kit.PictureButton(menu.Owner, entry.Name, entry.Picture, grid.Place(i), ContinentPlate(i), grid.size);
             var index = i;
             GameScene.OnTap(button, ClickOperation.Of(() => menu.UI_BTN_Continent(index)));
-            menu.continents.Add((entry.flags, kit.Content.Clip(entry.voice)));
+            menu.continents.Add(([.. entry.Flags], entry.Voice));
         }
         kit.SpeakerButton(menu.Owner, kit.Ui.spokenHelp.continents);
     }

@@ -12,29 +12,47 @@ public static class FlagMakerScreens
     /// <summary>Gold, unlike the other buttons of the artboard; it shows through the die's pips.</summary>
     public static readonly Color SurpriseColor = new(0.976f, 0.659f, 0.145f);
 
-    public static void Build(SceneObject root, ScreenKit kit, GameConfig config)
+    /// <summary>The screens in parts small enough for a frame each, in order: the maker with its artboard, then the pickers.</summary>
+    internal static List<Playground.LaterPart> Parts(SceneObject root, ScreenKit kit, GameConfig config)
     {
-        var maker = GameScene.Section<SectionFlagMaker>(root, config, FlagMaker);
-        kit.Background(maker.Owner, kit.Ui.backgrounds.flagMaker);
-        Artboard(maker, kit, config);
+        SectionFlagMaker maker = null!;
+        SceneObject Maker() => maker.Owner;
         var helps = kit.Ui.spokenHelp;
-        Paged(kit, GameScene.Section<SectionAreas>(maker.Owner, config, FlagMaker, Areas), helps.areas);
-        Paged(kit, GameScene.Section<SectionIconShapes>(maker.Owner, config, FlagMaker, IconShapes), helps.iconShapes);
-        var challenges = GameScene.Section<SectionChallenges>(maker.Owner, config, FlagMaker, Challenges);
-        challenges.cells = kit.Layout.challenges;
-        Paged(kit, challenges, helps.challenges);
-        SectionChallenges.StarSprite = kit.Content.Sprite("jingle/star");
-        var positions = GameScene.Section<SectionIconPositions>(maker.Owner, config, FlagMaker, IconPositions);
-        positions.noIcon = kit.Content.Sprite(kit.Ui.guides.noIcon);
-        Picker(kit, positions, helps.iconPositions);
-        var palette = GameScene.Section<SectionPalette>(maker.Owner, config, FlagMaker, Palette);
-        Picker(kit, palette, helps.palette);
-        var small = kit.Layout.flagMaker.paletteFlag;
-        palette.paletteFlag = palette.Owner.AddComponent<PaletteFlag>(f =>
-        {
-            f.place = small.Centre;
-            f.height = small.size;
-        });
+        return
+        [
+            new(() =>
+            {
+                maker = GameScene.Section<SectionFlagMaker>(root, config, FlagMaker);
+                kit.Background(maker.Owner, kit.Ui.backgrounds.flagMaker);
+                Artboard(maker, kit, config);
+            }),
+            new(() =>
+            {
+                Paged(kit, GameScene.Section<SectionAreas>(maker.Owner, config, FlagMaker, Areas), helps.areas);
+                Paged(kit, GameScene.Section<SectionIconShapes>(maker.Owner, config, FlagMaker, IconShapes), helps.iconShapes);
+            }, Maker),
+            new(() =>
+            {
+                var challenges = GameScene.Section<SectionChallenges>(maker.Owner, config, FlagMaker, Challenges);
+                challenges.cells = kit.Layout.challenges;
+                Paged(kit, challenges, helps.challenges);
+                SectionChallenges.StarSprite = kit.Content.Sprite("jingle/star");
+                var positions = GameScene.Section<SectionIconPositions>(maker.Owner, config, FlagMaker, IconPositions);
+                positions.noIcon = kit.Content.Sprite(kit.Ui.guides.noIcon);
+                Picker(kit, positions, helps.iconPositions);
+            }, Maker),
+            new(() =>
+            {
+                var palette = GameScene.Section<SectionPalette>(maker.Owner, config, FlagMaker, Palette);
+                Picker(kit, palette, helps.palette);
+                var small = kit.Layout.flagMaker.paletteFlag;
+                palette.paletteFlag = palette.Owner.AddComponent<PaletteFlag>(f =>
+                {
+                    f.place = small.Centre;
+                    f.height = small.size;
+                });
+            }, Maker),
+        ];
     }
 
     private static void Artboard(SectionFlagMaker maker, ScreenKit kit, GameConfig config)

@@ -31,8 +31,8 @@ public static class GameScene
     public static bool PrepareWhileHomeShows { get; set; }
 
     /// <summary>
-    /// Whether the scene's build makes only the hub, and the playground the other screens one a frame while the hub
-    /// fades in, so that no frame of the change waits for all of them; the window sets it, the tests build at once.
+    /// Whether the scene's build makes only the hub, and the playground the other screens in parts, one a frame, while
+    /// the hub fades in, so that no frame of the change waits for all of them; the window sets it, the tests build at once.
     /// </summary>
     public static bool BuildOthersLater { get; set; }
 
@@ -40,7 +40,7 @@ public static class GameScene
     public static Task Prepare(ContentLibrary content)
     {
         ViewTemplates.Use(content);
-        var load = Task.Run(() => Load(content));
+        var load = Task.Run(() => Load(content, ahead: true));
         prepared = (content, load);
         return load;
     }
@@ -60,25 +60,39 @@ public static class GameScene
             p.addressStart = new Address(Address.Keyword.Directory);
         });
         Hub(root, kit, config);
-        Action[] others =
+        List<Playground.LaterPart> others =
         [
-            () => FlagMakerScreens.Build(root, kit, config),
-            () => YourFlagsScreens.Build(root, kit, config),
-            () => AboutFlagsScreens.Build(root, kit, config, quiz, maps),
-            () => root.AddComponent<ScreenWarmup>().Add(kit.Backgrounds),
+            .. FlagMakerScreens.Parts(root, kit, config),
+            new(() => YourFlagsScreens.Build(root, kit, config)),
+            .. AboutFlagsScreens.Parts(root, kit, config, quiz, maps),
+            new(() => root.AddComponent<ScreenWarmup>().Add(kit.Backgrounds)),
         ];
         if (BuildOthersLater)
             root.GetComponent<Playground>()!.BuildLater(others);
         else
-            foreach (var build in others)
-                build();
+            foreach (var part in others)
+                part.Build();
         KeyboardFocus.Create(world);
     }
 
-    private static (GameConfig, ScreenKit, QuizContent, ViewerMaps) Load(ContentLibrary content)
+    // Ahead, on the worker, also the quiz's gallery and the pictures and clips the screens' builds name, so that no
+    // frame reads their files or makes the gallery.
+    private static (GameConfig, ScreenKit, QuizContent, ViewerMaps) Load(ContentLibrary content, bool ahead = false)
     {
         var maps = MapsFile.Load(content);
-        return (GameConfigLoader.Load(content), ScreenKit.Load(content), QuizContent.Load(content), new ViewerMaps(maps, maps.Countries(content)));
+        var config = GameConfigLoader.Load(content);
+        var kit = ScreenKit.Load(content);
+        var quiz = QuizContent.Load(content);
+        if (ahead)
+        {
+            quiz.GalleryOf(config);
+            content.ReadAheadNamedIn(kit.Ui);
+            content.ReadAheadNamedIn(quiz.Rules);
+            content.ReadAheadNamedIn(maps);
+            foreach (var continent in quiz.Continents)
+                content.ReadAhead(continent.Picture);
+        }
+        return (config, kit, quiz, new ViewerMaps(maps, maps.Countries(content)));
     }
 
     /// <summary>

@@ -20,7 +20,7 @@ public static class QuizScreens
     {
         var quiz = GameScene.Section<SectionQuiz>(catalogue, config, AboutFlags, Quiz);
         quiz.content = content;
-        quiz.gallery = QuizGallery.From(config, content.Rules, content.NameVoice, content.Continents);
+        quiz.gallery = content.GalleryOf(config);
         quiz.seed = int.TryParse(MachineSettings.Current.Get(SeedSetting), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? seed : null;
         kit.Background(quiz.Owner, kit.Ui.backgrounds.worldFlags);
         StartScreen(quiz, kit, config);

@@ -124,9 +124,18 @@ public sealed class Sprite
     /// <summary>The raster at the sprite's native size.</summary>
     public SpritePixels GetPixels() => GetPixels(PixelSize(Size.X), PixelSize(Size.Y));
 
+    /// <summary>
+    /// The longest side of the raster a hit test reads: a tap needs no finer edge, and the first tap on a big picture
+    /// rasterised all of it in the tap's frame (10-13 ms for a layer of the flag on the maker's artboard).
+    /// </summary>
+    public const int HitTestSide = 256;
+
     /// <summary>Alpha (0..1) at normalised u (right) and v (up) of the sprite drawn at the given size in pixels.</summary>
-    public float AlphaAt(float u, float v, float drawnWidth, float drawnHeight) =>
-        GetPixels(PixelSize(drawnWidth), PixelSize(drawnHeight)).AlphaAt(u, v);
+    public float AlphaAt(float u, float v, float drawnWidth, float drawnHeight)
+    {
+        var shrink = MathF.Min(1f, HitTestSide / MathF.Max(1f, MathF.Max(MathF.Abs(drawnWidth), MathF.Abs(drawnHeight))));
+        return GetPixels(PixelSize(drawnWidth * shrink), PixelSize(drawnHeight * shrink)).AlphaAt(u, v);
+    }
 
     /// <summary>A sprite of one colour (a white one can be tinted to anything).</summary>
     public static Sprite Solid(string name, Color32 color, int width = 4, int height = 4) =>

@@ -195,8 +195,10 @@ public class GameSceneTests : GameSceneFixture
     [Fact]
     public void Screens_built_after_the_hub_end_as_the_scene_built_at_once_and_a_tap_before_them_builds_them_first()
     {
+        // With how far each component's life has come: a part built under a hidden screen is created as the scene's build creates it.
         static List<string> Tree(HeadlessHost host) =>
-            host.World.FindFirst<Playground>()!.Owner.SelfAndDescendants().Select(o => $"{o.Name} {o.ActiveSelf}").ToList();
+            host.World.FindFirst<Playground>()!.Owner.SelfAndDescendants()
+                .Select(o => $"{o.Name} {o.ActiveSelf} {string.Join(",", o.Components.Select(c => c.State))}").ToList();
         HeadlessHost Start(bool later)
         {
             GameScene.BuildOthersLater = later;
@@ -232,7 +234,8 @@ public class GameSceneTests : GameSceneFixture
 
         var stepped = Start(later: true);
         Assert.True(Tree(stepped).Count < whole.Count / 4, "the first frame holds the hub, not every screen");
-        for (var frame = 0; frame < 10; frame++)
+        // More frames than the scene has parts built later.
+        for (var frame = 0; frame < 30; frame++)
             stepped.Step();
         Assert.Equal(whole, Tree(stepped));
         End(stepped);
