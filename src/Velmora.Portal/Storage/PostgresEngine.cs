@@ -18,11 +18,19 @@ internal sealed class PostgresEngine : StoreEngine
     private readonly NpgsqlDataSource writes;
     private readonly SemaphoreSlim writeGate;
 
-    private PostgresEngine(NpgsqlDataSource reads, NpgsqlDataSource writes, int writers)
+    // Reads queue here for a pooled connection: the pool's own wait ends with the connection timeout (5 s, so that a
+    // database that is down answers quickly), and a burst of requests on a loaded machine waited longer than that
+    // for a connection that was busy, not gone, and was answered 503.
+    private readonly SemaphoreSlim readGate;
+    private readonly TimeSpan readQueueWait;
+
+    private PostgresEngine(NpgsqlDataSource reads, NpgsqlDataSource writes, int connections, TimeSpan readQueueWait)
     {
         this.reads = reads;
         this.writes = writes;
-        writeGate = new SemaphoreSlim(writers, writers);
+        writeGate = new SemaphoreSlim(connections, connections);
+        readGate = new SemaphoreSlim(connections, connections);
+        this.readQueueWait = readQueueWait;
     }
 
     public static PostgresEngine Open(string connectionString)
@@ -31,7 +39,7 @@ internal sealed class PostgresEngine : StoreEngine
         ThreadPool.GetMinThreads(out var threads, out var io);
         ThreadPool.SetMinThreads(Math.Max(threads, 128), io);
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
-        var writers = builder.MaxPoolSize;
+        var connections = builder.MaxPoolSize;
         var reads = NpgsqlDataSource.Create(new NpgsqlConnectionStringBuilder(connectionString)
         {
             ApplicationName = "velmora-portal reads",
@@ -52,22 +60,31 @@ internal sealed class PostgresEngine : StoreEngine
             writes.Dispose();
             throw;
         }
-        return new PostgresEngine(reads, writes, writers);
+        return new PostgresEngine(reads, writes, connections, TimeSpan.FromSeconds(Math.Max(builder.Timeout, builder.CommandTimeout)));
     }
 
     public override T Read<T>(Func<SqlSession, T> work)
     {
-        for (var attempt = 1; ; attempt++)
+        if (!readGate.Wait(readQueueWait))
+            throw new TimeoutException("No connection of the database came free for a read.");
+        try
         {
-            using var connection = reads.OpenConnection();
-            try
+            for (var attempt = 1; ; attempt++)
             {
-                using var session = new SqlSession(connection, (System.Data.Common.DbTransaction?)null);
-                return work(session);
+                using var connection = reads.OpenConnection();
+                try
+                {
+                    using var session = new SqlSession(connection, (System.Data.Common.DbTransaction?)null);
+                    return work(session);
+                }
+                catch (NpgsqlException e) when (Broken(e, connection) && attempt < 3)
+                {
+                }
             }
-            catch (NpgsqlException e) when (Broken(e, connection) && attempt < 3)
-            {
-            }
+        }
+        finally
+        {
+            readGate.Release();
         }
     }
 
@@ -126,5 +143,6 @@ internal sealed class PostgresEngine : StoreEngine
         await reads.DisposeAsync().ConfigureAwait(false);
         await writes.DisposeAsync().ConfigureAwait(false);
         writeGate.Dispose();
+        readGate.Dispose();
     }
 }
