@@ -8,9 +8,9 @@ namespace Velmora.Engine.Raylib;
 /// </summary>
 internal static class FrameParts
 {
-    public enum Part { Step, DrawList, Raster, Upload, Font, Ahead, Collect }
+    public enum Part { Input, Step, DrawList, Raster, Upload, Font, Ahead, Collect }
 
-    private static readonly string[] names = ["step", "draw list", "raster", "upload", "font", "ahead", "collect"];
+    private static readonly string[] names = ["input", "step", "draw list", "raster", "upload", "font", "ahead", "collect"];
     private static readonly long[] ticks = new long[names.Length];
 
     public static long Start() => Stopwatch.GetTimestamp();

@@ -184,8 +184,10 @@ public sealed class RaylibHost : IScriptHost
             Viewport = DesignViewport.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
             World.ScreenSize = (RL.GetRenderWidth(), RL.GetRenderHeight());
             var stepStarted = System.Diagnostics.Stopwatch.GetTimestamp();
+            var input = FrameParts.Start();
             FrameStarting?.Invoke(this);
             WindowInput.Collect(World.Input, Viewport);
+            FrameParts.Add(FrameParts.Part.Input, input);
             var step = FrameParts.Start();
             World.Step(delta);
             FrameParts.Add(FrameParts.Part.Step, step);
