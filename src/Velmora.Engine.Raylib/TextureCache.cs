@@ -127,13 +127,9 @@ internal sealed unsafe class TextureCache : IDisposable
                 continue;
             }
             aheadRasters.RemoveAt(i);
-            if (!raster.IsCompletedSuccessfully)
-            {
-                // A picture that fails here says so when its screen draws it.
-                _ = raster.Exception;
+            if (Finished(raster) is not { } finished)
                 continue;
-            }
-            var (pixels, visible) = raster.Result;
+            var (pixels, visible) = finished;
             var bytes = 4L * pixels.Width * pixels.Height;
             if (version == aheadVersion && !textures.ContainsKey(key) && MakeRoom(bytes))
             {
@@ -174,10 +170,17 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         if (!HasRoom(bytes))
             return false;
+        RemoveOldestUntilFits(bytes, frame - 1);
+        return true;
+    }
+
+    // Removes the least recently drawn textures, of those last drawn before frame drawnBefore, until bytes more fit.
+    private void RemoveOldestUntilFits(long bytes, long drawnBefore)
+    {
         while (Bytes + bytes > MaxBytes)
         {
             (Sprite, int, int)? oldest = null;
-            var oldestUse = frame - 1;
+            var oldestUse = drawnBefore;
             foreach (var (key, entry) in textures)
                 if (entry.LastUsed < oldestUse)
                     (oldest, oldestUse) = (key, entry.LastUsed);
@@ -185,7 +188,6 @@ internal sealed unsafe class TextureCache : IDisposable
                 break;
             Remove(chosen);
         }
-        return true;
     }
 
     /// <summary>Set when every picture of a list is made ahead (or left to its visit for want of room), for the log.</summary>
@@ -200,6 +202,15 @@ internal sealed unsafe class TextureCache : IDisposable
             var pixels = sprite.Borrow(width, height);
             return (pixels, VisibleArea.Of(pixels.Rgba, pixels.Width, pixels.Height));
         });
+
+    // A finished raster's pixels; none when it failed, which the frame that draws the picture then says.
+    private static (SpritePixels, VisibleArea)? Finished(Task<(SpritePixels, VisibleArea)> raster)
+    {
+        if (raster.IsCompletedSuccessfully)
+            return raster.Result;
+        _ = raster.Exception;
+        return null;
+    }
 
     private readonly Dictionary<(Sprite Sprite, int Width, int Height), Task<(SpritePixels, VisibleArea)>> making = new();
 
@@ -235,12 +246,9 @@ internal sealed unsafe class TextureCache : IDisposable
             if (!task.IsCompleted)
                 continue;
             leaving.Add(key);
-            if (!task.IsCompletedSuccessfully)
-            {
-                _ = task.Exception;
+            if (Finished(task) is not { } finished)
                 continue;
-            }
-            var (pixels, visible) = task.Result;
+            var (pixels, visible) = finished;
             if (!textures.ContainsKey(key))
             {
                 Add(key, pixels, visible);
@@ -339,17 +347,7 @@ internal sealed unsafe class TextureCache : IDisposable
         foreach (var key in leaving)
             Remove(key);
         // Over the budget: the least recently drawn go first, never one drawn this frame.
-        while (Bytes > MaxBytes)
-        {
-            (Sprite, int, int)? oldest = null;
-            var oldestUse = frame;
-            foreach (var (key, entry) in textures)
-                if (entry.LastUsed < oldestUse)
-                    (oldest, oldestUse) = (key, entry.LastUsed);
-            if (oldest is not { } chosen)
-                break;
-            Remove(chosen);
-        }
+        RemoveOldestUntilFits(0, frame);
     }
 
     private void Remove((Sprite, int, int) key)
