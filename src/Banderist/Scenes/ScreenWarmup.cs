@@ -30,6 +30,8 @@ public sealed class ScreenWarmup : Component
     private (int Selections, int Width, int Height) shown = (-1, 0, 0);
     private int stillFrames;
     private List<(Sprite Sprite, int Width, int Height)>? ahead;
+    private readonly List<TextLabel> labels = new();
+    private bool listed;
     private readonly System.Collections.Concurrent.ConcurrentDictionary<(Sprite, int, int), bool> written = new();
     private Task writing = Task.CompletedTask;
     private Task aheadWritten = Task.CompletedTask;
@@ -54,6 +56,7 @@ public sealed class ScreenWarmup : Component
             shown = now;
             stillFrames = 0;
             ahead = null;
+            listed = false;
             wanted++;
             World.PicturesAhead.Clear();
         }
@@ -71,13 +74,18 @@ public sealed class ScreenWarmup : Component
             }
             settled = true;
         }
-        if (ahead is { Count: > 0 } list && aheadWritten.IsCompleted && World.PicturesAhead.Wanted.Count == 0)
-            World.PicturesAhead.Set(list);
+        if (ahead is { } list && !listed && aheadWritten.IsCompleted)
+        {
+            listed = true;
+            if (list.Count > 0 || labels.Count > 0)
+                World.PicturesAhead.Set(list, labels);
+        }
     }
 
     private List<(Sprite Sprite, int Width, int Height)> NextScreens(float scale)
     {
         var rasters = new List<(Sprite, int, int)>();
+        labels.Clear();
         // What shows now is drawn already; the screens its buttons lead to wait hidden, laid out where they will show.
         var next = new List<Address>();
         var history = Playground.History;
@@ -99,7 +107,17 @@ public sealed class ScreenWarmup : Component
                 section.BuildShown(built);
         foreach (var apart in built)
             foreach (var image in apart.GetComponentsInDescendants<Image>(includeInactive: true))
-                AddDrawn(rasters, image, scale);
+                if (ShowsWith(image.Owner, apart))
+                    AddDrawn(rasters, image, scale);
+        // The text they show, for its font sizes.
+        foreach (var apart in built)
+            foreach (var label in apart.GetComponentsInDescendants<TextLabel>(includeInactive: true))
+                if (ShowsWith(label.Owner, apart))
+                    labels.Add(label);
+        foreach (var label in Owner.GetComponentsInDescendants<TextLabel>(includeInactive: true))
+            if (!label.Owner.ActiveInHierarchy && label.Owner.GetComponentInParents<Base>() is { } section
+                && ShowsWith(label.Owner, section.Owner) && next.Exists(a => Leads(a, section.address)))
+                labels.Add(label);
         foreach (var image in Owner.GetComponentsInDescendants<Image>(includeInactive: true))
             if (!image.Owner.ActiveInHierarchy && image.Owner.GetComponentInParents<Base>() is { } section
                 && ShowsWith(image.Owner, section.Owner) && next.Exists(a => Leads(a, section.address)))

@@ -17,6 +17,25 @@ public class SectionAreas : SectionPagedPicker<FlagLayers>
 
     protected override Velmora.Engine.SceneObject? BuildApart(int entry) => Playground.Config.flagLayersThumb[entry].Instantiate();
 
+    public override Address? Opens => new(address.level[0], Address.Keyword.Artboard);
+
+    // Another layout of the page starts a fresh flag in it on the artboard (no icon, its default greys), and the change
+    // brings Undo. The layout in use keeps the flag the artboard shows already.
+    public override void BuildOpened(List<Velmora.Engine.SceneObject> into)
+    {
+        var config = Playground.Config;
+        var (scale, _) = SectionLargeFlag.Placement(config);
+        for (var entry = FirstId; entry < Math.Min(FirstId + Cells, config.flagLayersFull.Count); entry++)
+            if (entry != Playground.State.AreaId && config.flagLayersFull[entry].Instantiate() is { } flag
+                && flag.GetComponent<Velmora.Engine.UI.RectTransform>() is { } rect)
+            {
+                rect.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
+                into.Add(flag);
+            }
+        if (Owner.GetComponentInParents<SectionFlagMaker>()?.undo is { ActiveSelf: false } undo)
+            into.Add(undo);
+    }
+
     public FlagLayers? CreateFlag(int flagLayersId)
     {
         var flag = Instantiate(Playground.Config.flagLayersThumb[flagLayersId])?.GetComponent<FlagLayers>();
