@@ -74,6 +74,7 @@ public class ScreenWarmupTests : GameSceneFixture
         {
             StartScene();
             Tap($"{Hub}/FlagMaker");
+            WaitForList();
             Tap($"{Artboard}/Layout");
             AssertListed(() => Tap($"{Areas}/tricolour [1]/Layer 0"), name => name.StartsWith("layouts/full/tricolour") || name.EndsWith("/undo"), 3);
             Tap($"{Artboard}/Shape");
