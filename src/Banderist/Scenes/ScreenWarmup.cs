@@ -105,23 +105,22 @@ public sealed class ScreenWarmup : Component
         foreach (var section in Playground.Sections)
             if (!section.Owner.ActiveInHierarchy && next.Exists(a => Address.Equals(a, section.address)))
                 section.BuildShown(built);
+        // Their pictures, and their text for its font sizes.
         foreach (var apart in built)
-            foreach (var image in apart.GetComponentsInDescendants<Image>(includeInactive: true))
-                if (ShowsWith(image.Owner, apart))
-                    AddDrawn(rasters, image, scale);
-        // The text they show, for its font sizes.
-        foreach (var apart in built)
-            foreach (var label in apart.GetComponentsInDescendants<TextLabel>(includeInactive: true))
-                if (ShowsWith(label.Owner, apart))
-                    labels.Add(label);
-        foreach (var label in Owner.GetComponentsInDescendants<TextLabel>(includeInactive: true))
-            if (!label.Owner.ActiveInHierarchy && label.Owner.GetComponentInParents<Base>() is { } section
-                && ShowsWith(label.Owner, section.Owner) && next.Exists(a => Leads(a, section.address)))
-                labels.Add(label);
-        foreach (var image in Owner.GetComponentsInDescendants<Image>(includeInactive: true))
-            if (!image.Owner.ActiveInHierarchy && image.Owner.GetComponentInParents<Base>() is { } section
-                && ShowsWith(image.Owner, section.Owner) && next.Exists(a => Leads(a, section.address)))
-                AddDrawn(rasters, image, scale);
+            foreach (var graphic in apart.GetComponentsInDescendants<Graphic>(includeInactive: true))
+                if (ShowsWith(graphic.Owner, apart))
+                    AddShown(rasters, graphic, scale);
+        // Whether a section is one of the next screens, asked once per section rather than once per picture.
+        var leads = new Dictionary<Base, bool>();
+        foreach (var graphic in Owner.GetComponentsInDescendants<Graphic>(includeInactive: true))
+        {
+            if (graphic.Owner.ActiveInHierarchy || graphic.Owner.GetComponentInParents<Base>() is not { } section)
+                continue;
+            if (!leads.TryGetValue(section, out var leading))
+                leads[section] = leading = next.Exists(a => Leads(a, section.address));
+            if (leading && ShowsWith(graphic.Owner, section.Owner))
+                AddShown(rasters, graphic, scale);
+        }
         // The artboard's flag is built for it when shown: from the hub, and back from the flag maker's other screens.
         var last = history.Count > 0 ? history[^1] : null;
         var artboardNext = next.Exists(a => Leads(a, ArtboardAddress)) || (last is not null && Leads(last, FlagMakerAddress) && !Leads(last, ArtboardAddress));
@@ -163,6 +162,14 @@ public sealed class ScreenWarmup : Component
         var (size, _) = SectionLargeFlag.Placement(config);
         rect.LocalScale = new Vector3(size, size, 1f);
         return flag;
+    }
+
+    private void AddShown(List<(Sprite, int, int)> rasters, Graphic graphic, float scale)
+    {
+        if (graphic is Image image)
+            AddDrawn(rasters, image, scale);
+        else if (graphic is TextLabel label)
+            labels.Add(label);
     }
 
     // The raster size the window's draw list asks for: device pixels of the drawn rectangle, at an animation's peak.
