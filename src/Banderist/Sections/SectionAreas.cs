@@ -38,8 +38,7 @@ public class SectionAreas : SectionPagedPicker<FlagLayers>
             for (var entry = FirstId; entry < Math.Min(FirstId + Cells, fullFlags.Result.Length); entry++)
                 if (entry != Playground.State.AreaId && fullFlags.Result[entry] is { } flag)
                     into.Add(flag);
-        if (Owner.GetComponentInParents<SectionFlagMaker>()?.undo is { ActiveSelf: false } undo)
-            into.Add(undo);
+        Owner.GetComponentInParents<SectionFlagMaker>()?.AddUndoToCome(into);
     }
 
     private static Task<Velmora.Engine.SceneObject?[]> BuildFullFlags(GameConfig config) => Task.Run(() =>

@@ -49,6 +49,29 @@ public class SectionIconPositions : SectionGrid<FlagLayers>
             }
     }
 
+    public override Address? Opens => new(address.level[0], Address.Keyword.Artboard);
+
+    // A place puts the icon there on the artboard's flag: the working flag built apart with its icon shown at every
+    // place at once, and Undo for the change.
+    public override void BuildOpened(List<SceneObject> into)
+    {
+        var config = Playground.Config;
+        var state = Playground.State;
+        if (state.AreaId < 0 || state.AreaId >= config.flagLayersFull.Count)
+            return;
+        var flag = config.flagLayersFull[state.AreaId].Instantiate();
+        if (flag.GetComponent<FlagLayers>() is not { } layers || flag.GetComponent<RectTransform>() is not { } rect)
+            return;
+        // The viewer's look is the artboard's, without the artboard's hold on the maker's state.
+        layers.Init(BaseFlag.Mode.Viewer, state.AreaId, state.Slot.Copy());
+        foreach (var place in layers.icons?.icon ?? [])
+            place.Owner.SetActive(true);
+        var (scale, _) = SectionLargeFlag.Placement(config);
+        rect.LocalScale = new Vector3(scale, scale, 1f);
+        into.Add(flag);
+        Owner.GetComponentInParents<SectionFlagMaker>()?.AddUndoToCome(into);
+    }
+
     private FlagLayers? Dress(FlagLayers? flag, int layerId)
     {
         flag?.Init(BaseFlag.Mode.Icons, layerId, null);

@@ -63,8 +63,8 @@ public class ScreenWarmupTests : GameSceneFixture
     }
 
     // A tap's first frame finds what it draws listed while the screen before waited: the artboard after a layout tap
-    // (the new layout's flag, and Undo for the change), the positions picker's cells for the flag as it is now, and
-    // the font sizes of a world flag's name in the viewer.
+    // (the new layout's flag, and Undo for the change), the positions picker's cells for the flag as it is now, the
+    // artboard with the icon at another place, and the font sizes of a world flag's name in the viewer.
     [Fact]
     public void What_a_tap_shows_was_listed_while_the_screen_before_waited()
     {
@@ -81,7 +81,7 @@ public class ScreenWarmupTests : GameSceneFixture
             Tap($"{Shapes}/icon-overview [0]");
             AssertListed(() => Tap($"{Artboard}/Position"), name => name.StartsWith("layouts/thumb/tricolour") || name.StartsWith("icons/thumb/") || name.EndsWith("/no-icon"), 4);
 
-            Tap($"{Positions}/tricolour [1]/Layer 0");
+            AssertListed(() => Tap($"{Positions}/tricolour [2]/Layer 0"), name => name.StartsWith("icons/full/"), 1);
             Tap($"{Artboard}/Home");
             Tap($"{Hub}/AboutFlags");
             Tap("Game/AboutFlags/AboutFlags - Directory/WorldFlags");
