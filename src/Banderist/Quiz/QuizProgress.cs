@@ -46,6 +46,9 @@ public sealed class QuizProgress
     /// <summary>The rounds started so far.</summary>
     public int Round => stored.round;
 
+    /// <summary>Counts the changes (rounds started, answers), so that a round made ahead can tell it was made from these.</summary>
+    public int Version { get; private set; }
+
     /// <summary>The progress kept in <paramref name="store"/>; a damaged value is kept aside with one warning.</summary>
     public static QuizProgress Load(SettingsStore? store)
     {
@@ -80,7 +83,11 @@ public sealed class QuizProgress
     /// answer, not now: a write of the settings file here cost the question's first frame 5 ms, and a round left
     /// before any answer has nothing to remember.
     /// </summary>
-    public void StartRound() => stored.round++;
+    public void StartRound()
+    {
+        stored.round++;
+        Version++;
+    }
 
     /// <summary>Records the answer to a question: right at the first tap, or not.</summary>
     public void Answered(string name, bool firstTap)
@@ -99,6 +106,7 @@ public sealed class QuizProgress
             entry.box = firstTap ? Math.Min(entry.box + 1, Intervals.Length - 1) : 0;
         }
         entry.due = stored.round + Intervals[entry.box];
+        Version++;
         Save();
     }
 
