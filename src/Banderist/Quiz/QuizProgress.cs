@@ -1,3 +1,4 @@
+using Velmora.Engine;
 using Velmora.Engine.Json;
 using Velmora.Engine.Logging;
 using Velmora.Engine.Settings;
@@ -35,12 +36,14 @@ public sealed class QuizProgress
     }
 
     private readonly SettingsStore? store;
+    private readonly World? world;
     private readonly Stored stored;
 
-    private QuizProgress(SettingsStore? store, Stored stored)
+    private QuizProgress(SettingsStore? store, Stored stored, World? world = null)
     {
         this.store = store;
         this.stored = stored;
+        this.world = world;
     }
 
     /// <summary>The rounds started so far.</summary>
@@ -49,23 +52,27 @@ public sealed class QuizProgress
     /// <summary>Counts the changes (rounds started, answers), so that a round made ahead can tell it was made from these.</summary>
     public int Version { get; private set; }
 
-    /// <summary>The progress kept in <paramref name="store"/>; a damaged value is kept aside with one warning.</summary>
-    public static QuizProgress Load(SettingsStore? store)
+    /// <summary>
+    /// The progress kept in <paramref name="store"/>; a damaged value is kept aside with one warning. With a
+    /// <paramref name="world"/>, an answer is written while the frame that took it draws, and is on disk when that
+    /// frame ends; without, at once.
+    /// </summary>
+    public static QuizProgress Load(SettingsStore? store, World? world = null)
     {
         var text = store?.Get(Key);
         if (text is null)
-            return new QuizProgress(store, new Stored());
+            return new QuizProgress(store, new Stored(), world);
         try
         {
             var stored = JsonRecord.FromJson<Stored>(text);
             stored.flags.RemoveAll(f => string.IsNullOrEmpty(f.name));
-            return new QuizProgress(store, stored);
+            return new QuizProgress(store, stored, world);
         }
         catch (JsonRecordException e)
         {
             EngineLog.Warning($"Quiz: the progress cannot be read and is kept under \"{DamagedKey}\"; the quiz starts afresh: {e.Message}");
             store!.Set(DamagedKey, text);
-            return new QuizProgress(store, new Stored());
+            return new QuizProgress(store, new Stored(), world);
         }
     }
 
@@ -112,5 +119,14 @@ public sealed class QuizProgress
 
     private Stored.Box? Find(string name) => stored.flags.Find(f => f.name == name);
 
-    private void Save() => store?.Set(Key, JsonRecord.ToJson(stored));
+    // The write with its flush cost the tap's frame about 5 ms on the frame thread.
+    private void Save()
+    {
+        if (store is null)
+            return;
+        if (world is null)
+            store.Set(Key, JsonRecord.ToJson(stored));
+        else
+            world.FinishByFrameEnd(store.SetOnWorker(Key, JsonRecord.ToJson(stored)));
+    }
 }

@@ -23,13 +23,17 @@ public class SectionQuiz : Base
 
     // The next round of each continent, made ahead, and what they were made from.
     private Task<Dictionary<string, QuizRound>>? prepared;
-    private (QuizGallery Gallery, QuizConfigFile Rules, int Progress, long Draws) preparedFrom;
+    private (QuizGallery Gallery, QuizConfigFile Rules, int Progress, QuizRandom Source, long Draws) preparedFrom;
 
     /// <summary>The progress kept in the device's settings store, read the first time it is needed.</summary>
-    public QuizProgress Progress => progress ??= QuizProgress.Load(DeviceSettings.Store);
+    public QuizProgress Progress => progress ??= QuizProgress.Load(DeviceSettings.Store, World);
 
     /// <summary>One source for every round of this scene, so a seed replays the same rounds.</summary>
-    public QuizRandom Random => random ??= new QuizRandom(seed ?? System.Random.Shared.Next());
+    public QuizRandom Random
+    {
+        get => random ??= new QuizRandom(seed ?? System.Random.Shared.Next());
+        set => random = value;
+    }
 
     /// <summary>
     /// The content's record of a continent choice: by its name, or for "all" the entry that lists every flag;
@@ -63,7 +67,7 @@ public class SectionQuiz : Base
     public void PrepareRounds(List<string> continents)
     {
         var (flags, rules, now, number, source) = (gallery, content.Rules, Progress, Progress.Round + 1, Random);
-        preparedFrom = (flags, rules, now.Version, source.Draws);
+        preparedFrom = (flags, rules, now.Version, source, source.Draws);
         var draws = source.Draws;
         prepared = Task.Run(() =>
         {
@@ -98,7 +102,7 @@ public class SectionQuiz : Base
 
     private Dictionary<string, QuizRound>? Prepared()
     {
-        if (prepared is null || preparedFrom != (gallery, content.Rules, Progress.Version, Random.Draws))
+        if (prepared is null || preparedFrom != (gallery, content.Rules, Progress.Version, Random, Random.Draws))
             return null;
         try
         {

@@ -144,10 +144,12 @@ public class QuizScreensTests : GameSceneFixture
                         Choose(Enumerable.Range(0, asked.Choices.Count).First(c => c != asked.RightChoice), asked);
                     Choose(asked.RightChoice, asked);
                     made.Answer(firstTap);
+                    // The answer is on disk, as the progress made at the tap keeps it, once the frame that took it has ended.
+                    Game.Step();
+                    Assert.Equal(referenceStore.Get(QuizProgress.Key), new Velmora.Engine.Settings.SettingsStore(Settings.FolderPath).Get(QuizProgress.Key));
                     Game.StepSeconds(SectionQuizQuestion.NextDelay + 0.1f);
                 }
                 Assert.Null(Section.Question);
-                Assert.Equal(referenceStore.Get(QuizProgress.Key), Settings.Get(QuizProgress.Key));
                 Tap("Game/AboutFlags/Back");
             }
         }
