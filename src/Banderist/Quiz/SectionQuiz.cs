@@ -102,12 +102,14 @@ public class SectionQuiz : Base
 
     private Dictionary<string, QuizRound>? Prepared()
     {
-        if (prepared is null || preparedFrom != (gallery, content.Rules, Progress.Version, Random, Random.Draws))
+        if (prepared is null)
             return null;
         try
         {
-            // Made in a few milliseconds while the child looks at the tiles: a tap sooner than that waits for them.
-            return prepared.Result;
+            // Made in a few milliseconds while the child looks at the tiles: a tap sooner than that waits for them,
+            // and the worker has stopped reading the progress before anything changes it.
+            var rounds = prepared.Result;
+            return preparedFrom == (gallery, content.Rules, Progress.Version, Random, Random.Draws) ? rounds : null;
         }
         catch (AggregateException e)
         {
