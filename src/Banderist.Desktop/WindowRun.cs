@@ -58,17 +58,18 @@ public static class WindowRun
         }
         // Rasters of earlier runs spare the rasterising. The first scene builds on a worker while the window opens,
         // which leaves the world alone until its first frame; the loop takes the scene over from there. Its pictures
-        // are parsed on that worker, and the first frame's rasterised there; later scenes parse a picture when it is
-        // first drawn.
+        // are parsed on that worker, and its first step run and the first frame's pictures rasterised there; later
+        // scenes parse a picture when it is first drawn.
         var rasters = new RasterDiskCache(Path.Combine(Platform.DefaultCachePath(), "rasters"));
         AssetLoader.RasterCache = rasters;
         AssetLoader.ParseOnLoad = true;
         Game.GameScene.PrepareWhileHomeShows = true;
         Game.GameScene.BuildOthersLater = true;
         Game.SectionFlagMaker.SearchChallengesAhead = true;
+        // The page's part starts there too, so that the first step starts it with the scene.
         var scenes = Task.Run(() =>
         {
-            var built = GameSetup.StartScenes(world, options);
+            var built = GameSetup.StartScenes(world, options) && GameSetup.StartPage(world, options);
             if (built)
                 host.PrepareFirstFrame();
             return built;
@@ -78,7 +79,7 @@ public static class WindowRun
         {
             var built = scenes.GetAwaiter().GetResult();
             AssetLoader.ParseOnLoad = false;
-            if (!built || !GameSetup.StartPage(world, options))
+            if (!built)
             {
                 started = false;
                 h.Quit();

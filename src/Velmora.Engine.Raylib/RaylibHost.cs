@@ -32,12 +32,15 @@ public sealed class RaylibHost : IScriptHost
     }
 
     /// <summary>
-    /// Rasterises the pictures the world's next frame draws, at the size the window opens at, into the raster disk
-    /// cache, where that frame then reads them: for a first scene built on a worker while the window opens, so that
-    /// its first frame uploads its pictures instead of drawing them. Nothing else may use the world meanwhile.
+    /// For a first scene built on a worker while the window opens: runs its first step (at no time, as the window's
+    /// first frame would: its components start and its screens show what they show first, with their code compiled
+    /// off the window's thread), then rasterises the pictures its first frame draws, at the size the window opens at,
+    /// into the raster disk cache, where that frame then reads them instead of drawing them. Nothing else may use the
+    /// world meanwhile.
     /// </summary>
     public void PrepareFirstFrame()
     {
+        World.Step(0f);
         if (Assets.AssetLoader.RasterCache is null)
             return;
         var (regular, bold) = options.FontLookup?.Invoke() ?? (options.RegularFontPath, options.BoldFontPath);

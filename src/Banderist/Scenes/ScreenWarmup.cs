@@ -59,6 +59,7 @@ public sealed class ScreenWarmup : Component
         }
         if (ahead is null && (!settled || ++stillFrames >= StillFrames))
         {
+            PrepareTaps(wanted);
             ahead = NextScreens(scale);
             aheadWritten = Write(ahead, wanted);
             if (!settled)
@@ -73,6 +74,37 @@ public sealed class ScreenWarmup : Component
         }
         if (ahead is { Count: > 0 } list && aheadWritten.IsCompleted && World.PicturesAhead.Wanted.Count == 0)
             World.PicturesAhead.Set(list);
+    }
+
+    // A tap on a picture reads its pixels (the flags' layers, the pickers' flags), which its first tap would make in the
+    // tap's frame: those of what shows now are made first, before the next screens' pictures.
+    private void PrepareTaps(int forScreen)
+    {
+        var taps = new List<(Sprite Sprite, float Width, float Height)>();
+        foreach (var image in Owner.GetComponentsInDescendants<Image>())
+            if (image.HitTestReadsPixels)
+            {
+                var rect = image.DrawRect;
+                taps.Add((image.Sprite!, rect.Width, rect.Height));
+            }
+        if (taps.Count == 0)
+            return;
+        writing = writing.ContinueWith(_ =>
+        {
+            foreach (var (sprite, width, height) in taps)
+            {
+                if (forScreen != wanted)
+                    return;
+                try
+                {
+                    sprite.PrepareHitTest(width, height);
+                }
+                catch (Exception)
+                {
+                    // Only a head start: the tap makes it itself.
+                }
+            }
+        }, TaskScheduler.Default);
     }
 
     private List<(Sprite Sprite, int Width, int Height)> NextScreens(float scale)

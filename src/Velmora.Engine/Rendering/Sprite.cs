@@ -4,7 +4,7 @@ namespace Velmora.Engine.Rendering;
 
 /// <summary>
 /// A named picture with a native size (for an SVG, its view box) and a source that rasterises it at the size it
-/// is drawn. Rasters are cached by pixel size and also serve hit-testing.
+/// is drawn. Rasters are cached by pixel size; hit tests keep only the alpha of the sizes they read.
 /// </summary>
 public sealed class Sprite
 {
@@ -16,6 +16,10 @@ public sealed class Sprite
 
     private readonly object gate = new();
     private readonly LinkedList<((int W, int H) Size, SpritePixels Pixels)> cache = new();
+
+    // The alpha of the sizes taps last read it at: a picture can be tapped where it shows at more than one size.
+    private readonly ((int W, int H) Size, AlphaMask Mask)?[] hitMasks = new ((int, int), AlphaMask)?[3];
+    private int nextHitMask;
 
     public Sprite(string name, Vector2 size, ISpriteSource source, bool isPlaceholder = false)
     {
@@ -131,10 +135,41 @@ public sealed class Sprite
     public const int HitTestSide = 256;
 
     /// <summary>Alpha (0..1) at normalised u (right) and v (up) of the sprite drawn at the given size in pixels.</summary>
-    public float AlphaAt(float u, float v, float drawnWidth, float drawnHeight)
+    public float AlphaAt(float u, float v, float drawnWidth, float drawnHeight) =>
+        HitTestPixels(drawnWidth, drawnHeight).AlphaAt(u, v);
+
+    /// <summary>
+    /// Makes (and caches) the raster a hit test of the sprite drawn at the given size reads, for a worker to do before
+    /// the tap: the first tap on a picture otherwise rasterises it in the tap's frame.
+    /// </summary>
+    public void PrepareHitTest(float drawnWidth, float drawnHeight) => HitTestPixels(drawnWidth, drawnHeight);
+
+    private AlphaMask HitTestPixels(float drawnWidth, float drawnHeight)
     {
         var shrink = MathF.Min(1f, HitTestSide / MathF.Max(1f, MathF.Max(MathF.Abs(drawnWidth), MathF.Abs(drawnHeight))));
-        return GetPixels(PixelSize(drawnWidth * shrink), PixelSize(drawnHeight * shrink)).AlphaAt(u, v);
+        var (width, height) = (PixelSize(drawnWidth * shrink), PixelSize(drawnHeight * shrink));
+        lock (gate)
+        {
+            foreach (var kept in hitMasks)
+                if (kept is { } k && k.Size == (width, height))
+                    return k.Mask;
+        }
+        var pixels = Borrow(width, height);
+        AlphaMask mask;
+        try
+        {
+            mask = new AlphaMask(pixels);
+        }
+        finally
+        {
+            Return(pixels);
+        }
+        lock (gate)
+        {
+            hitMasks[nextHitMask] = ((width, height), mask);
+            nextHitMask = (nextHitMask + 1) % hitMasks.Length;
+        }
+        return mask;
     }
 
     /// <summary>A sprite of one colour (a white one can be tinted to anything).</summary>

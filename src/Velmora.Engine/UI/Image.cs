@@ -39,6 +39,9 @@ public sealed class Image : Graphic
         }
     }
 
+    /// <summary>Whether a tap on the image reads its sprite's pixels (an alpha-tested one), which a worker can make ahead.</summary>
+    public bool HitTestReadsPixels => RaycastTarget && AlphaHitTestMinimumThreshold > 0f && Sprite is { IsPlaceholder: false };
+
     public override bool HitTest(Vector2 designPoint)
     {
         var rect = DrawRect;

@@ -195,4 +195,41 @@ public class HitTestingTests
         Assert.Contains(errors, e => e.Contains("boom"));
         Assert.Contains(errors, e => e.Contains("Missing") && e.Contains("Next"));
     }
+    [Fact]
+    public async Task A_hit_test_made_ahead_on_a_worker_is_the_one_the_taps_read()
+    {
+        var ui = new UIFixture();
+        var source = new HalfOpaqueSource();
+        var sprite = new Engine.Rendering.Sprite("half", new Vector2(1000, 500), source);
+        var image = ui.Box("Half", ui.Canvas, new(0, 0), new(1000, 500), sprite, threshold: 0.5f).GetComponent<Image>()!;
+        ui.Trigger(image.Owner);
+
+        Assert.True(image.HitTestReadsPixels);
+        var rect = image.DrawRect;
+        await Task.Run(() => sprite.PrepareHitTest(rect.Width, rect.Height));
+        ui.Tap(250, 250);
+        ui.Tap(750, 250);
+        ui.Tap(760, 100);
+
+        Assert.Equal(["Half", "Half"], ui.Clicks);
+        // Made once, at the hit test's side, not at the drawn size.
+        Assert.Equal([(256, 128)], source.Made);
+    }
+
+    /// <summary>Transparent on its left half, opaque on its right, at any size; counts what it makes.</summary>
+    private sealed class HalfOpaqueSource : Engine.Rendering.ISpriteSource
+    {
+        public List<(int, int)> Made { get; } = new();
+
+        public Engine.Rendering.SpritePixels Rasterise(int width, int height)
+        {
+            lock (Made)
+                Made.Add((width, height));
+            var rgba = new byte[width * height * 4];
+            for (var y = 0; y < height; y++)
+                for (var x = width / 2; x < width; x++)
+                    rgba[(y * width + x) * 4 + 3] = 255;
+            return new Engine.Rendering.SpritePixels(width, height, rgba);
+        }
+    }
 }

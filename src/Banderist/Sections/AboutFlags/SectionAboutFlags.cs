@@ -18,6 +18,10 @@ public class SectionAboutFlags : Base
 
     private readonly HashSet<string> shortLists = new();
 
+    // The authored world-flag headlines, split once.
+    private string? splitFrom;
+    private string[] worldHeadlines = [];
+
     public Dictionary<Keyword, GameConfig.Pair> Grid { get; set; } = new();
     public Dictionary<Keyword, int> GridCount { get; set; } = new();
     public Dictionary<Keyword, List<Sprite>> SpritesThumb { get; set; } = new();
@@ -132,17 +136,32 @@ public class SectionAboutFlags : Base
     /// </summary>
     public void ShowWorldFlags(IReadOnlyList<int> flags, GameConfig config)
     {
-        var headlines = config.worldFlagsHeadlines.Split(',');
-        var kept = flags.Where(i => i >= 0 && i < config.worldFlagsThumb.Count && i < config.worldFlagsFull.Count
-                                    && i < headlines.Length && i < config.voiceWorldFlags.Count).ToList();
-        if (kept.Count < flags.Count)
-            EngineLog.Warning($"About flags: {flags.Count - kept.Count} world flags of a continent are past the authored lists; they are left out.");
-        SpritesThumb[Keyword.WorldFlags] = kept.ConvertAll(i => config.worldFlagsThumb[i]);
-        SpritesFull[Keyword.WorldFlags] = kept.ConvertAll(i => config.worldFlagsFull[i]);
-        WorldFlagsHeadlines = string.Join(",", kept.Select(i => headlines[i]));
-        WorldFlagsVoice = kept.ConvertAll(i => config.voiceWorldFlags[i]);
+        // Plain loops: in the tap's frame, the first use of query operators over indices cost 3 ms of compiling.
+        if (!ReferenceEquals(splitFrom, config.worldFlagsHeadlines))
+            (splitFrom, worldHeadlines) = (config.worldFlagsHeadlines, config.worldFlagsHeadlines.Split(','));
+        var thumbs = new List<Sprite>(flags.Count);
+        var full = new List<Sprite>(flags.Count);
+        var headlines = new List<string>(flags.Count);
+        var voices = new List<AudioClip>(flags.Count);
+        for (var n = 0; n < flags.Count; n++)
+        {
+            var i = flags[n];
+            if (i < 0 || i >= config.worldFlagsThumb.Count || i >= config.worldFlagsFull.Count || i >= worldHeadlines.Length
+                || i >= config.voiceWorldFlags.Count)
+                continue;
+            thumbs.Add(config.worldFlagsThumb[i]);
+            full.Add(config.worldFlagsFull[i]);
+            headlines.Add(worldHeadlines[i]);
+            voices.Add(config.voiceWorldFlags[i]);
+        }
+        if (thumbs.Count < flags.Count)
+            EngineLog.Warning($"About flags: {flags.Count - thumbs.Count} world flags of a continent are past the authored lists; they are left out.");
+        SpritesThumb[Keyword.WorldFlags] = thumbs;
+        SpritesFull[Keyword.WorldFlags] = full;
+        WorldFlagsHeadlines = string.Join(",", headlines);
+        WorldFlagsVoice = voices;
         CounterOverview[Keyword.WorldFlags] = new Counter(0, Max(Keyword.WorldFlags, SpritesThumb));
-        CounterViewer[Keyword.WorldFlags] = new Counter(0, kept.Count);
+        CounterViewer[Keyword.WorldFlags] = new Counter(0, thumbs.Count);
     }
 
     protected override void OnFirstFrame() => BuildTables(Playground.Config);
