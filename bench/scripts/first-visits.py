@@ -57,6 +57,11 @@ def run(game, shots, keep_log):
         log = out.stdout + out.stderr
         if keep_log:
             open(keep_log, 'w').write(log)
+        # A run that did not reach every screen has no figures for the rest: it fails, it does not read as fast.
+        shown = log.count('Screenshot saved')
+        if out.returncode != 0 or shown < len(names):
+            tail = '\n'.join(log.splitlines()[-5:])
+            raise SystemExit(f'The walk failed (exit code {out.returncode}, {shown} of {len(names)} screens shown):\n{tail}')
         result = {'intro': [], 'home': []}
         result.update({n: [] for n in names})
         at = 0; skip = False

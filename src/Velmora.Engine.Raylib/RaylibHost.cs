@@ -212,6 +212,7 @@ public sealed class RaylibHost : IScriptHost
             if (World.Scenes.LoadCount != loadsSeen)
             {
                 sceneDrawer.SceneLoaded(stepStarted);
+                World.FinishFrameWork();
                 report.End(delta, options.Verbose, World.Scenes.ActiveName);
                 WaitForNextFrame(frameClock, fps);
                 continue;
@@ -234,6 +235,7 @@ public sealed class RaylibHost : IScriptHost
                     MemoryHandBack.Request();
                 }
                 FrameParts.Add(FrameParts.Part.Collect, collect);
+                World.FinishFrameWork();
                 report.End(delta, options.Verbose, World.Scenes.ActiveName);
                 WaitForNextFrame(frameClock, fps);
                 continue;
@@ -244,6 +246,8 @@ public sealed class RaylibHost : IScriptHost
             RL.BeginDrawing();
             sceneDrawer.DrawPrepared(dpi);
             sceneDrawer.MakeAhead(World, options.Verbose);
+            // A settings write started in the step has run beside the drawing; the frame is done once it is on disk.
+            World.FinishFrameWork();
             // Measured before the buffer swap, which waits for the display (a verbose run waits for the drawing itself).
             report.End(delta, options.Verbose, World.Scenes.ActiveName, drawn: true);
             RL.EndDrawing();

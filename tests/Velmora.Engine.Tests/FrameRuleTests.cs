@@ -71,6 +71,28 @@ public class FrameRuleTests
     }
 
     [Fact]
+    public void Work_a_frame_hands_to_a_worker_is_done_when_the_frame_ends_and_its_failure_is_logged()
+    {
+        var errors = new List<string>();
+        using var _ = EngineLog.Attach((level, text) => { if (level == LogLevel.Error) errors.Add(text); });
+        var host = new HeadlessHost();
+        var done = false;
+        host.World.FinishByFrameEnd(Task.Run(() =>
+        {
+            Thread.Sleep(200);
+            done = true;
+        }));
+        host.World.FinishByFrameEnd(Task.Run(() => throw new IOException("disk gone")));
+
+        host.Step();
+
+        Assert.True(done);
+        Assert.Contains("disk gone", Assert.Single(errors));
+        host.Step();
+        Assert.Single(errors);
+    }
+
+    [Fact]
     public void An_exception_in_a_routine_is_logged_with_its_stack_and_ends_that_routine_only()
     {
         var errors = new List<string>();

@@ -28,7 +28,7 @@ internal sealed class QuizScene : IDisposable
     /// <summary>A new round of the seed: its targets, its first question's look-alikes, their layout and the frame that draws them.</summary>
     public int Question(int seed)
     {
-        Quiz.Random = new Random(seed);
+        Quiz.Random = new QuizRandom(seed);
         Round.UI_PlayAgain();
         return scene.Frame();
     }

@@ -1,3 +1,4 @@
+using Velmora.Engine;
 using Velmora.Engine.Json;
 using Velmora.Engine.Logging;
 using Velmora.Engine.Settings;
@@ -35,34 +36,43 @@ public sealed class QuizProgress
     }
 
     private readonly SettingsStore? store;
+    private readonly World? world;
     private readonly Stored stored;
 
-    private QuizProgress(SettingsStore? store, Stored stored)
+    private QuizProgress(SettingsStore? store, Stored stored, World? world = null)
     {
         this.store = store;
         this.stored = stored;
+        this.world = world;
     }
 
     /// <summary>The rounds started so far.</summary>
     public int Round => stored.round;
 
-    /// <summary>The progress kept in <paramref name="store"/>; a damaged value is kept aside with one warning.</summary>
-    public static QuizProgress Load(SettingsStore? store)
+    /// <summary>Counts the changes (rounds started, answers), so that a round made ahead can tell it was made from these.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>
+    /// The progress kept in <paramref name="store"/>; a damaged value is kept aside with one warning. With a
+    /// <paramref name="world"/>, an answer is written while the frame that took it draws, and is on disk when that
+    /// frame ends; without, at once.
+    /// </summary>
+    public static QuizProgress Load(SettingsStore? store, World? world = null)
     {
         var text = store?.Get(Key);
         if (text is null)
-            return new QuizProgress(store, new Stored());
+            return new QuizProgress(store, new Stored(), world);
         try
         {
             var stored = JsonRecord.FromJson<Stored>(text);
             stored.flags.RemoveAll(f => string.IsNullOrEmpty(f.name));
-            return new QuizProgress(store, stored);
+            return new QuizProgress(store, stored, world);
         }
         catch (JsonRecordException e)
         {
             EngineLog.Warning($"Quiz: the progress cannot be read and is kept under \"{DamagedKey}\"; the quiz starts afresh: {e.Message}");
             store!.Set(DamagedKey, text);
-            return new QuizProgress(store, new Stored());
+            return new QuizProgress(store, new Stored(), world);
         }
     }
 
@@ -80,7 +90,11 @@ public sealed class QuizProgress
     /// answer, not now: a write of the settings file here cost the question's first frame 5 ms, and a round left
     /// before any answer has nothing to remember.
     /// </summary>
-    public void StartRound() => stored.round++;
+    public void StartRound()
+    {
+        stored.round++;
+        Version++;
+    }
 
     /// <summary>Records the answer to a question: right at the first tap, or not.</summary>
     public void Answered(string name, bool firstTap)
@@ -99,10 +113,20 @@ public sealed class QuizProgress
             entry.box = firstTap ? Math.Min(entry.box + 1, Intervals.Length - 1) : 0;
         }
         entry.due = stored.round + Intervals[entry.box];
+        Version++;
         Save();
     }
 
     private Stored.Box? Find(string name) => stored.flags.Find(f => f.name == name);
 
-    private void Save() => store?.Set(Key, JsonRecord.ToJson(stored));
+    // The write with its flush cost the tap's frame about 5 ms on the frame thread.
+    private void Save()
+    {
+        if (store is null)
+            return;
+        if (world is null)
+            store.Set(Key, JsonRecord.ToJson(stored));
+        else
+            world.FinishByFrameEnd(store.SetOnWorker(Key, JsonRecord.ToJson(stored)));
+    }
 }

@@ -20,16 +20,28 @@ public sealed class QuizRound
     private readonly QuizProgress progress;
     private readonly Random random;
     private int next;
+    private QuizQuestion? first;
 
-    public QuizRound(QuizConfigFile rules, List<QuizFlag> gallery, List<QuizFlag> pool, QuizProgress progress, Random random)
+    /// <summary>
+    /// A round of the progress's round <paramref name="number"/>: by default the one started last; a round made before it
+    /// starts passes the one it will be.
+    /// </summary>
+    public QuizRound(QuizConfigFile rules, List<QuizFlag> gallery, List<QuizFlag> pool, QuizProgress progress, Random random, int? number = null)
     {
         this.rules = rules;
         this.gallery = gallery;
         this.pool = pool;
         this.progress = progress;
         this.random = random;
+        Number = number ?? progress.Round;
         Targets = ChooseTargets();
     }
+
+    /// <summary>The round's number in the progress: flags due by it are asked first.</summary>
+    public int Number { get; }
+
+    /// <summary>The source the round draws from, question after question.</summary>
+    public Random Random => random;
 
     /// <summary>The flags the round asks for, in order.</summary>
     public IReadOnlyList<QuizFlag> Targets { get; }
@@ -48,17 +60,31 @@ public sealed class QuizRound
     public int ChoicesNow =>
         Math.Min(RightInARow >= rules.rightInARowForMore ? rules.moreChoices : rules.choices, Math.Max(gallery.Count, 1));
 
+    /// <summary>
+    /// The round's first question before it is asked, built now as <see cref="Next"/> would build it (later questions
+    /// depend on the answers before them), so that its pictures can be made ahead; none once the round has begun.
+    /// </summary>
+    public QuizQuestion? First => next == 0 ? first ??= Build() : null;
+
     /// <summary>Builds the next question; none once every target has been asked.</summary>
     public QuizQuestion? Next()
     {
+        var question = next == 0 && first is not null ? first : Build();
+        if (question is not null)
+            next++;
+        return Current = question;
+    }
+
+    private QuizQuestion? Build()
+    {
         if (next >= Targets.Count)
-            return Current = null;
-        var target = Targets[next++];
+            return null;
+        var target = Targets[next];
         var kind = NamesPossible(target) && random.Next(2) == 0 ? QuizQuestion.Kind.Names : QuizQuestion.Kind.Flags;
         var count = kind == QuizQuestion.Kind.Names ? Math.Min(rules.choices, Spoken().Count) : ChoicesNow;
         var choices = LookAlikes(target, count - 1, kind == QuizQuestion.Kind.Names);
         choices.Insert(random.Next(choices.Count + 1), target);
-        return Current = new QuizQuestion(kind, target, choices);
+        return new QuizQuestion(kind, target, choices);
     }
 
     /// <summary>The current question is answered: right at the first tap, or after wrong taps.</summary>
@@ -75,11 +101,11 @@ public sealed class QuizRound
     {
         var count = Math.Min(rules.questions, pool.Count);
         var shuffled = Shuffled(pool);
-        var due = shuffled.FindAll(f => progress.DueOf(f.Name) <= progress.Round);
+        var due = shuffled.FindAll(f => progress.DueOf(f.Name) <= Number);
         due.Sort((a, b) => (progress.BoxOf(a.Name)!.Value, progress.DueOf(a.Name)!.Value)
             .CompareTo((progress.BoxOf(b.Name)!.Value, progress.DueOf(b.Name)!.Value)));
         var fresh = shuffled.FindAll(f => progress.BoxOf(f.Name) is null);
-        var later = shuffled.FindAll(f => progress.DueOf(f.Name) > progress.Round);
+        var later = shuffled.FindAll(f => progress.DueOf(f.Name) > Number);
         later.Sort((a, b) => progress.DueOf(a.Name)!.Value.CompareTo(progress.DueOf(b.Name)!.Value));
 
         var targets = new List<QuizFlag>();

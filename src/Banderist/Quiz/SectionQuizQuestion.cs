@@ -53,6 +53,16 @@ public class SectionQuizQuestion : Base
     /// <summary>Every visit starts a new round.</summary>
     public override void Show() => UI_PlayAgain();
 
+    // A visit starts one of the rounds the continent tiles made ahead: the first question of each, built apart.
+    public override void BuildShown(List<SceneObject> into)
+    {
+        if (quiz is null)
+            return;
+        foreach (var prepared in quiz.PreparedRounds)
+            if (prepared.First is { } question)
+                Choices(question, null, into);
+    }
+
     public void UI_PlayAgain()
     {
         if (quiz is null)
@@ -139,10 +149,7 @@ public class SectionQuizQuestion : Base
         }
         replay?.SetActive(true);
         EngineLog.Info($"Quiz: question {round.Answered + 1} asks for {question.Target.Name} ({question.Type}: {string.Join(", ", question.Choices.Select(c => c.Name))}).");
-        if (question.Type == QuizQuestion.Kind.Flags)
-            FlagChoices(question);
-        else
-            NameChoices(question);
+        Choices(question, Owner, choices);
         ShowHeadline(question);
         // A round begins by naming where its flags come from, as the world-flags menu does.
         if (round.Answered == 0 && quiz!.Recorded(quiz.continent)?.Voice is { } place)
@@ -184,7 +191,16 @@ public class SectionQuizQuestion : Base
             headline.Text = missing ? question.Target.Headline : "";
     }
 
-    private void FlagChoices(QuizQuestion question)
+    /// <summary>The question's choices, indexed as the question's, under <paramref name="parent"/> (none: built apart).</summary>
+    private void Choices(QuizQuestion question, SceneObject? parent, List<SceneObject> into)
+    {
+        if (question.Type == QuizQuestion.Kind.Flags)
+            FlagChoices(question, parent, into);
+        else
+            NameChoices(question, parent, into);
+    }
+
+    private void FlagChoices(QuizQuestion question, SceneObject? parent, List<SceneObject> into)
     {
         var count = question.Choices.Count;
         var raster = count == 4 ? new GameConfig.Pair(2, 2) : new GameConfig.Pair(count, 1);
@@ -194,27 +210,26 @@ public class SectionQuizQuestion : Base
             var (row, col) = (i / raster.x, i % raster.x);
             var topLeft = TopLeft() + grid.PositionOf(row, col);
             var size = new Vector2(grid.Dimensions.X, -grid.Dimensions.Y);
-            choices.Add(FlagChoice(question.Choices[i], i, topLeft + new Vector2(size.X, -size.Y) * 0.5f, size));
+            into.Add(FlagChoice(question.Choices[i], i, topLeft + new Vector2(size.X, -size.Y) * 0.5f, size, parent));
         }
     }
 
-    private void NameChoices(QuizQuestion question)
+    private void NameChoices(QuizQuestion question, SceneObject? parent, List<SceneObject> into)
     {
         var config = Playground.Config;
         var height = (float)ShownFlagHeight;
         var size = new Vector2(height * config.flagSize.x / config.flagSize.y, height);
         // Only the names are choices: a tap on the flag asks the question again.
-        var shown = FlagChoice(question.Target, -1, new Vector2(960f, 660f), size, tappable: false);
+        var shown = FlagChoice(question.Target, -1, new Vector2(960f, 660f), size, parent, tappable: false);
         shown.GetComponent<Image>()!.RaycastTarget = true;
         shown.AddComponent<Button>().OnClick.Add(this, nameof(UI_Replay));
         shown.Name = "Shown";
-        choices.Add(shown);
         var colours = new[] { GameScene.Blue, GameScene.Purple, GameScene.Teal, GameScene.Pink };
         var first = 960f - (question.Choices.Count - 1) * 150f;
         var buttons = new List<SceneObject>();
         for (var i = 0; i < question.Choices.Count; i++)
         {
-            var button = new SceneObject($"Name {i}", Owner);
+            var button = new SceneObject($"Name {i}", parent);
             ScreenKit.Place(button.AddComponent<RectTransform>(), new Vector2(first + i * 300f, 300f), new Vector2(220f, 220f));
             button.AddComponent<Image>(im =>
             {
@@ -234,14 +249,13 @@ public class SectionQuizQuestion : Base
             buttons.Add(button);
         }
         // Choices are indexed as the question's: the shown flag goes last, out of the way.
-        choices.Remove(shown);
-        choices.AddRange(buttons);
-        choices.Add(shown);
+        into.AddRange(buttons);
+        into.Add(shown);
     }
 
-    private SceneObject FlagChoice(QuizFlag flag, int index, Vector2 centre, Vector2 size, bool tappable = true)
+    private SceneObject FlagChoice(QuizFlag flag, int index, Vector2 centre, Vector2 size, SceneObject? parent, bool tappable = true)
     {
-        var o = new SceneObject($"Choice {flag.Name}", Owner);
+        var o = new SceneObject($"Choice {flag.Name}", parent);
         ScreenKit.Place(o.AddComponent<RectTransform>(), centre, size);
         FlagEdge.On(o.AddComponent<Image>(im =>
         {

@@ -4,7 +4,8 @@ namespace Game;
 
 /// <summary>
 /// Before a round: one big picture per continent the content records (its own flags on it), and one for all
-/// the world. The screen asks where to look; a tap picks the continent and starts the round.
+/// the world. The screen asks where to look; a tap picks the continent and starts the round, which was made ahead
+/// while the screen showed.
 /// </summary>
 public class SectionQuizStart : Base
 {
@@ -19,6 +20,7 @@ public class SectionQuizStart : Base
         if (quiz is null)
             return;
         Speaker.Play(Track.Type.Voice, quiz.content.Choose);
+        quiz.PrepareRounds(quiz.gallery.Continents());
         if (!rehearsed)
         {
             rehearsed = true;

@@ -31,7 +31,10 @@ public sealed class HeadlessHost
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
+        {
             World.Step(FrameTime);
+            World.FinishFrameWork();
+        }
     }
 
     /// <summary>Runs as many frames as cover the given seconds of unscaled time.</summary>

@@ -39,6 +39,9 @@ public sealed class SettingsStore
 
     private readonly Func<string, FileStreamOptions, FileStream> openTemporary;
 
+    // The last write asked for on a worker; the next one follows it.
+    private Task writing = Task.CompletedTask;
+
     public SettingsStore(string folder)
         : this(folder, static (path, options) => new FileStream(path, options))
     {
@@ -113,6 +116,25 @@ public sealed class SettingsStore
             values[key] = value;
             unsaved[key] = value;
             return Write();
+        }
+    }
+
+    /// <summary>
+    /// Stores the text at once and writes the file on a worker, after every write asked for before it, as
+    /// <see cref="Set(string, string)"/> would write it (a failed write is reported and kept for the next one). The
+    /// task ends when the write is done; a caller that must have it on disk by a given point waits for it there.
+    /// </summary>
+    public Task SetOnWorker(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        lock (gate)
+        {
+            values[key] = value;
+            unsaved[key] = value;
+            // A write takes every unsaved change, so a write of this store in between leaves this one nothing to do.
+            return writing = writing.ContinueWith(static (_, store) => ((SettingsStore)store!).Flush(), this,
+                CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         }
     }
 

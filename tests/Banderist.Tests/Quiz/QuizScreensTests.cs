@@ -104,6 +104,70 @@ public class QuizScreensTests : GameSceneFixture
     }
 
     [Fact]
+    public void A_round_made_ahead_on_the_tiles_asks_what_a_round_made_at_the_tap_would_have_asked_round_after_round()
+    {
+        // Some flags known well (asked by their names), some due, the others new: every kind of choosing happens.
+        var config = Velmora.Engine.Json.JsonRecord.FromJson<QuizConfigFile>(File.ReadAllText(Path.Combine(Library.Root, QuizConfigFile.FileName)));
+        var stored = new QuizProgress.Stored { round = 3 };
+        stored.flags.AddRange(config.flags.Where((_, i) => i % 3 != 0).Select((f, i) => new QuizProgress.Stored.Box { name = f.name, box = i % 3, due = 2 + i % 4 }));
+        var text = Velmora.Engine.Json.JsonRecord.ToJson(stored);
+        Settings.Set(QuizProgress.Key, text);
+        var reference = Directory.CreateTempSubdirectory("quiz-reference");
+        try
+        {
+            var referenceStore = new Velmora.Engine.Settings.SettingsStore(reference.FullName);
+            referenceStore.Set(QuizProgress.Key, text);
+            var referenceProgress = QuizProgress.Load(referenceStore);
+            // The round made at the tap, as it always was: the progress's round started, then made from one seeded source.
+            var random = new Random(11);
+            StartScene();
+            OpenQuiz(seed: 11);
+            var quiz = At(Root).GetComponent<SectionQuiz>()!;
+
+            foreach (var continent in new[] { "all", "Africa", "all" })
+            {
+                var ahead = quiz.PreparedRounds;
+                Tap($"{Start}/Continent {continent}");
+                Assert.Contains(Section.round!, ahead);
+                referenceProgress.StartRound();
+                var pool = quiz.gallery.Pool(continent);
+                var made = new QuizRound(quiz.content.Rules, quiz.gallery.Flags, pool, referenceProgress, random);
+                Assert.Equal(made.Targets, Section.round!.Targets);
+                for (var i = 0; made.Next() is { } expected; i++)
+                {
+                    var asked = Question;
+                    Assert.Equal((expected.Type, expected.Target), (asked.Type, asked.Target));
+                    Assert.Equal(expected.Choices, asked.Choices);
+                    // A wrong tap now and then changes how many choices come next and what the progress keeps.
+                    var firstTap = i % 3 != 1;
+                    if (!firstTap)
+                        Choose(Enumerable.Range(0, asked.Choices.Count).First(c => c != asked.RightChoice), asked);
+                    Choose(asked.RightChoice, asked);
+                    made.Answer(firstTap);
+                    // The answer is on disk, as the progress made at the tap keeps it, once the frame that took it has ended.
+                    Game.Step();
+                    Assert.Equal(referenceStore.Get(QuizProgress.Key), new Velmora.Engine.Settings.SettingsStore(Settings.FolderPath).Get(QuizProgress.Key));
+                    Game.StepSeconds(SectionQuizQuestion.NextDelay + 0.1f);
+                }
+                Assert.Null(Section.Question);
+                Tap("Game/AboutFlags/Back");
+            }
+        }
+        finally
+        {
+            reference.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>A tap on a choice; a spoken name is tapped twice, once to hear it and once to choose it.</summary>
+    private void Choose(int index, QuizQuestion question)
+    {
+        Section.UI_Choose(index);
+        if (question.Type == QuizQuestion.Kind.Names)
+            Section.UI_Choose(index);
+    }
+
+    [Fact]
     public void Faded_choices_and_the_pulsing_right_one_allocate_nothing_frame_after_frame()
     {
         StartScene();

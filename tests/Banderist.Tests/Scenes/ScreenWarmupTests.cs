@@ -62,6 +62,42 @@ public class ScreenWarmupTests : GameSceneFixture
         }
     }
 
+    [Fact]
+    public void The_quiz_tiles_list_the_first_question_of_the_round_each_tile_starts_at_its_drawn_size()
+    {
+        var folder = Directory.CreateTempSubdirectory("warmup-rasters");
+        AssetLoader.RasterCache = new RasterDiskCache(folder.FullName);
+        try
+        {
+            StartScene();
+            const string quiz = "Game/AboutFlags/AboutFlags - Quiz";
+            At(quiz).GetComponent<Game.SectionQuiz>()!.seed = 4;
+            Tap($"{Hub}/AboutFlags");
+            Tap("Game/AboutFlags/AboutFlags - Directory/Quiz");
+            Game.Step();
+            WaitForList();
+            var listed = Game.World.PicturesAhead.Wanted.ToList();
+
+            foreach (var continent in new[] { "Europe", "all" })
+            {
+                Tap($"{quiz}/AboutFlags - Quiz - Directory/Continent {continent}");
+                var drawn = new Velmora.Engine.Raylib.DrawListBuilder().Build(Game.World, 1920f, 1080f)
+                    .Where(c => c.Sprite?.Name.StartsWith("flags/full/") == true).ToList();
+                Assert.NotEmpty(drawn);
+                Assert.All(drawn, c => Assert.Contains((c.Sprite!, c.PixelWidth, c.PixelHeight), listed));
+                Tap("Game/AboutFlags/Back");
+                Game.Step();
+                WaitForList();
+                listed = Game.World.PicturesAhead.Wanted.ToList();
+            }
+        }
+        finally
+        {
+            AssetLoader.RasterCache = null;
+            Remove(folder);
+        }
+    }
+
     // A tap's first frame finds what it draws listed while the screen before waited: the artboard after a layout tap
     // (the new layout's flag, and Undo for the change), the positions picker's cells for the flag as it is now, the
     // artboard with the icon at another place, and the font sizes of a world flag's name in the viewer.

@@ -35,6 +35,31 @@ public sealed class SettingsWriteTests : IDisposable
     }
 
     [Fact]
+    public async Task Writes_on_a_worker_land_whole_in_the_order_asked_and_a_failed_one_is_kept_for_the_next()
+    {
+        var store = new SettingsStore(folder.FullName);
+        var writes = Enumerable.Range(1, 20).Select(i => store.SetOnWorker(i % 2 == 0 ? "quiz" : "flags", $"{i}")).ToList();
+        Assert.True(store.Set("user", "ann"));
+        await Task.WhenAll(writes);
+        var reopened = new SettingsStore(folder.FullName);
+        Assert.Equal(("19", "20", "ann"), (reopened.Get("flags"), reopened.Get("quiz"), reopened.Get("user")));
+        Assert.Empty(Directory.GetFiles(folder.FullName, "*.tmp"));
+
+        File.Delete(SettingsPath);
+        Directory.CreateDirectory(SettingsPath); // nothing can be renamed onto it
+        await store.SetOnWorker("quiz", "21");
+        Assert.Equal(["quiz"], store.UnsavedKeys);
+        Assert.NotNull(store.LastWriteError);
+        Assert.Empty(Directory.GetFiles(folder.FullName, "*.tmp"));
+
+        Directory.Delete(SettingsPath);
+        await store.SetOnWorker("flags", "22");
+        Assert.Empty(store.UnsavedKeys);
+        reopened = new SettingsStore(folder.FullName);
+        Assert.Equal(("22", "21", "ann"), (reopened.Get("flags"), reopened.Get("quiz"), reopened.Get("user")));
+    }
+
+    [Fact]
     public void Leftovers_of_unfinished_writes_are_removed_at_start_and_the_file_is_the_users_only()
     {
         var leftover = SettingsPath + ".0123456789abcdef.tmp";
