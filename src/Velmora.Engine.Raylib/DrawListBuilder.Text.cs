@@ -22,6 +22,21 @@ public sealed partial class DrawListBuilder
             AddLabel(label);
     }
 
+    /// <summary>
+    /// The glyph commands of these labels alone, as a window of the given size in window units would draw them; they
+    /// need not belong to a world.
+    /// </summary>
+    public IReadOnlyList<DrawCommand> BuildLabels(IReadOnlyList<TextLabel> labels, float width, float height, float dpiScale = 1f)
+    {
+        commands.Clear();
+        viewport = DesignViewport.Fit(width, height);
+        dpi = dpiScale > 0f ? dpiScale : 1f;
+        if (viewport.Scale > 0f)
+            for (var i = 0; i < labels.Count; i++)
+                AddLabel(labels[i]);
+        return commands;
+    }
+
     private void AddLabel(TextLabel label)
     {
         if (label.RectTransform is not { } rect || string.IsNullOrEmpty(label.Text) || label.DrawColor.a <= 0f)

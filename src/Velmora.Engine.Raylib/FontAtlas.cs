@@ -1,3 +1,4 @@
+using System.IO.MemoryMappedFiles;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -52,14 +53,30 @@ internal sealed unsafe class FontAtlas
     /// <summary>The glyphs of <paramref name="codepoints"/> at <paramref name="pixels"/>; null when the file is no font. Any thread.</summary>
     public static FontAtlas? Make(string path, int pixels, int[] codepoints)
     {
-        var bytes = File.ReadAllBytes(path);
-        // Raylib's font reader trusts the file and crashes the process on one that is no font.
-        if (FontFaceMetrics.ReadVerticalMetrics(bytes) is null)
+        // Read through a mapping of the file, not into an array: every size read the whole file, most of a megabyte of
+        // garbage each time.
+        using var file = File.OpenHandle(path);
+        var length = RandomAccess.GetLength(file);
+        if (length is <= 0 or > int.MaxValue)
             return null;
+        using var map = MemoryMappedFile.CreateFromFile(file, null, 0, MemoryMappedFileAccess.Read, HandleInheritability.None, leaveOpen: true);
+        using var view = map.CreateViewAccessor(0, length, MemoryMappedFileAccess.Read);
+        byte* data = null;
+        view.SafeMemoryMappedViewHandle.AcquirePointer(ref data);
         GlyphInfo* glyphs;
-        fixed (byte* data = bytes)
-        fixed (int* points = codepoints)
-            glyphs = RL.LoadFontData(data, bytes.Length, pixels, points, codepoints.Length, FontType.Default);
+        try
+        {
+            data += view.PointerOffset;
+            // Raylib's font reader trusts the file and crashes the process on one that is no font.
+            if (FontFaceMetrics.ReadVerticalMetrics(new ReadOnlySpan<byte>(data, (int)length)) is null)
+                return null;
+            fixed (int* points = codepoints)
+                glyphs = RL.LoadFontData(data, (int)length, pixels, points, codepoints.Length, FontType.Default);
+        }
+        finally
+        {
+            view.SafeMemoryMappedViewHandle.ReleasePointer();
+        }
         if (glyphs is null)
             return null;
         Rectangle* recs;

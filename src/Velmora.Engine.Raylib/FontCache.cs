@@ -13,7 +13,8 @@ namespace Velmora.Engine.Raylib;
 /// size, for letters most screens never show. A frame that draws a new character grows the set once, before
 /// anything of it is drawn, and the sizes in use are made again with it.
 /// A size's atlas is made on a worker as soon as a frame's commands ask for it (see <see cref="FontAtlas"/>), while
-/// the frame rasterises its pictures; the frame's glyphs then only wait for its upload.
+/// the frame rasterises its pictures; the frame's glyphs then only wait for its upload. The sizes of the screens a tap
+/// away are made and uploaded ahead (see <see cref="MakeAhead"/>).
 /// </summary>
 internal sealed class FontCache : IDisposable
 {
@@ -73,6 +74,27 @@ internal sealed class FontCache : IDisposable
             return;
         var (path, points) = (paths[bold ? 1 : 0], codepoints);
         making[(bold, pixels)] = Task.Run(() => Make(path, pixels, points));
+    }
+
+    /// <summary>
+    /// Makes the sizes a screen a tap away will draw, each on a worker, and uploads one that is made when
+    /// <paramref name="mayUpload"/>; the sizes listed are kept as if drawn. Their first frame then draws at once.
+    /// </summary>
+    public void MakeAhead(IReadOnlyList<(bool Bold, int Pixels)> sizes, bool mayUpload)
+    {
+        for (var i = 0; i < sizes.Count; i++)
+        {
+            var (bold, pixels) = (sizes[i].Bold, Math.Clamp(sizes[i].Pixels, MinPixels, MaxPixels));
+            if (loaded.TryGetValue((bold, pixels), out var entry))
+                entry.LastUsed = frame;
+            else if (!making.TryGetValue((bold, pixels), out var made))
+                StartMaking(bold, pixels);
+            else if (mayUpload && made.IsCompleted)
+            {
+                loaded[(bold, pixels)] = new Entry(Load(bold, pixels), frame);
+                mayUpload = false;
+            }
+        }
     }
 
     /// <summary>The font at a whole pixel size (clamped to 4..400).</summary>

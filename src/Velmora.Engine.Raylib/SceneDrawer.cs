@@ -17,10 +17,16 @@ internal sealed class SceneDrawer : IDisposable
     {
         metrics = new RaylibFontMetrics(regularFont, boldFont);
         builder = new DrawListBuilder { Metrics = metrics };
+        labelsAhead = new DrawListBuilder { Metrics = metrics };
         renderer = new DrawListRenderer(new FontCache(regularFont, boldFont));
     }
 
     private readonly List<DrawCommand> shown = new();
+    private readonly DrawListBuilder labelsAhead;
+    private readonly List<(bool Bold, int Pixels)> fontsAhead = new();
+    private int fontsAheadVersion = -1;
+    private (float Width, float Height, float Dpi) window;
+    private bool still;
 
     /// <summary>Tells the drawer a scene was replaced: the old scene's textures go after the new scene's first frame.</summary>
     public void SceneReplaced() => renderer.Textures.DropUnusedAfterNextFrame();
@@ -55,12 +61,32 @@ internal sealed class SceneDrawer : IDisposable
         var textures = renderer.Textures;
         var started = FrameParts.Start();
         textures.MakeAhead(world.PicturesAhead);
+        MakeFontsAhead(world.PicturesAhead, started);
         FrameParts.Add(FrameParts.Part.Ahead, started);
         if (!textures.AheadFinished)
             return;
         textures.AheadFinished = false;
         if (log)
             Logging.EngineLog.Info($"Pictures ahead made: {textures.AheadBytes / 1e6:0.0} MB made ahead so far; the textures hold {textures.Count}, {textures.Bytes / 1e6:0.0} MB.");
+    }
+
+    /// <summary>A frame's share of making pictures and fonts ahead: a font's upload waits for a frame with some left.</summary>
+    private static readonly long AheadTicks = Stopwatch.Frequency * 3 / 1000;
+
+    // The font sizes of the labels listed ahead, found when the list changes; uploaded only in frames that draw nothing new.
+    private void MakeFontsAhead(Rendering.PicturesAhead ahead, long started)
+    {
+        if (ahead.Version != fontsAheadVersion)
+        {
+            fontsAheadVersion = ahead.Version;
+            fontsAhead.Clear();
+            var commands = labelsAhead.BuildLabels(ahead.Labels, window.Width, window.Height, window.Dpi);
+            for (var i = 0; i < commands.Count; i++)
+                if (commands[i] is { Kind: DrawKind.Glyph } glyph && !fontsAhead.Contains((glyph.Bold, glyph.PixelWidth)))
+                    fontsAhead.Add((glyph.Bold, glyph.PixelWidth));
+        }
+        if (fontsAhead.Count > 0)
+            renderer.Fonts.MakeAhead(fontsAhead, still && Stopwatch.GetTimestamp() - started < AheadTicks);
     }
 
     /// <summary>
@@ -91,11 +117,14 @@ internal sealed class SceneDrawer : IDisposable
         var started = FrameParts.Start();
         var commands = builder.Build(world, width, height, dpiScale);
         FrameParts.Add(FrameParts.Part.DrawList, started);
+        window = (width, height, dpiScale);
+        still = false;
         if (commands.Count != shown.Count)
             return true;
         for (var i = 0; i < commands.Count; i++)
             if (!commands[i].Equals(shown[i]))
                 return true;
+        still = true;
         return false;
     }
 

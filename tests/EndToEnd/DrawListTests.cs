@@ -309,11 +309,45 @@ public sealed class DrawListTests
         }
     }
 
-    [Fact]
-    public void AFileThatIsNoFontMakesNoAtlas()
+    [Theory]
+    [InlineData("not a font")]
+    [InlineData("")]
+    public void AFileThatIsNoFontMakesNoAtlas(string content)
     {
         using var temp = new TempFolder();
-        Assert.Null(FontAtlas.Make(temp.Write("broken.ttf", "not a font"), 40, FontCache.BuildCodepoints()));
+        Assert.Null(FontAtlas.Make(temp.Write("broken.ttf", content), 40, FontCache.BuildCodepoints()));
+    }
+
+    // A label copied apart with the text it will show asks for the very font sizes the label asks for once it shows
+    // that text in its scaled place: a long text shrunk to fit, its bold part too.
+    [Theory]
+    [InlineData("Short")]
+    [InlineData("A name far too long for the box <b>in bold</b> that shrinks")]
+    public void ALabelCopiedApartAsksForTheFontSizesItWillBeDrawnAt(string text)
+    {
+        var metrics = new RaylibFontMetrics(Velmora.Engine.Assets.FontLocator.Regular(), Velmora.Engine.Assets.FontLocator.Bold());
+        TextLabel? label = null;
+        var world = Scene(canvas =>
+        {
+            var holder = new SceneObject("Holder", canvas);
+            holder.AddComponent<RectTransform>().Place(Vector2.Zero, new Vector2(100f, 100f), new Vector2(800f, 400f)).LocalScale = new Vector3(0.8f, 0.8f, 1f);
+            var o = new SceneObject("Label", holder);
+            o.AddComponent<RectTransform>().Place(Vector2.Zero, new Vector2(20f, 10f), new Vector2(700f, 120f));
+            label = o.AddComponent<TextLabel>(l =>
+            {
+                l.Text = "Before";
+                l.FontSize = 100f;
+                l.MinFontSize = 40f;
+                l.WordWrap = false;
+            });
+        });
+        var apart = new DrawListBuilder { Metrics = metrics }.BuildLabels([label!.CopyApart(text)], 1280, 720);
+        var sizesApart = apart.Select(c => (c.Bold, c.PixelWidth)).Distinct().Order().ToList();
+        label.Text = text;
+        var drawn = new DrawListBuilder { Metrics = metrics }.Build(world, 1280, 720).Where(c => c.Kind == DrawKind.Glyph);
+
+        Assert.Equal(drawn.Select(c => (c.Bold, c.PixelWidth)).Distinct().Order().ToList(), sizesApart);
+        Assert.All(apart, c => Assert.Equal(DrawKind.Glyph, c.Kind));
     }
 
     private static DrawCommand Glyph(char c) => new(DrawKind.Glyph, default, Red) { Codepoint = c };

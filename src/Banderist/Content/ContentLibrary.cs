@@ -19,9 +19,9 @@ public sealed class ContentLibrary
     private static readonly string[] ClipExtensions = [".ogg", ".wav", ".mp3"];
 
     private readonly object gate = new();
-    private readonly Dictionary<string, Sprite?> sprites = new();
-    private readonly Dictionary<string, AudioClip?> clips = new();
-    private readonly Dictionary<string, (TemplateData Data, Template Template)?> templates = new();
+    private readonly Dictionary<string, Lazy<Sprite?>> sprites = new();
+    private readonly Dictionary<string, Lazy<AudioClip?>> clips = new();
+    private readonly Dictionary<string, Lazy<(TemplateData Data, Template Template)?>> templates = new();
 
     public ContentLibrary(string root) => Root = Path.GetFullPath(root);
 
@@ -106,17 +106,19 @@ public sealed class ContentLibrary
         }
     });
 
-    // A scene's content may be read on a worker while another scene is on screen (see GameScene.Prepare).
-    private T? Resolve<T>(Dictionary<string, T?> cache, string? name, Func<string, T?> load)
+    // A scene's content may be read on a worker while another scene is on screen (see GameScene.Prepare). Each name
+    // is loaded once, outside the lock: a worker reading one name keeps no frame waiting for another.
+    private T? Resolve<T>(Dictionary<string, Lazy<T?>> cache, string? name, Func<string, T?> load)
     {
         if (string.IsNullOrEmpty(name))
             return default;
+        Lazy<T?>? item;
         lock (gate)
         {
-            if (!cache.TryGetValue(name, out var item))
-                cache[name] = item = load(name);
-            return item;
+            if (!cache.TryGetValue(name, out item))
+                cache[name] = item = new Lazy<T?>(() => load(name), LazyThreadSafetyMode.ExecutionAndPublication);
         }
+        return item.Value;
     }
 
     // Names come from content files: refuse any that would leave the content folder.

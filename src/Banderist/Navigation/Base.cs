@@ -23,7 +23,7 @@ public class Base : Component
 
     /// <summary>
     /// Adds what a tap on one of this section's items builds in the screen it opens (<see cref="Opens"/>), built apart
-    /// as for <see cref="BuildShown"/>; nothing by default.
+    /// as for <see cref="BuildShown"/>, and the hidden objects of the scene the tap shows; nothing by default.
     /// </summary>
     public virtual void BuildOpened(List<SceneObject> into) { }
 

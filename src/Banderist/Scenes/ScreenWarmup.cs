@@ -30,6 +30,8 @@ public sealed class ScreenWarmup : Component
     private (int Selections, int Width, int Height) shown = (-1, 0, 0);
     private int stillFrames;
     private List<(Sprite Sprite, int Width, int Height)>? ahead;
+    private readonly List<TextLabel> labels = new();
+    private bool listed;
     private readonly System.Collections.Concurrent.ConcurrentDictionary<(Sprite, int, int), bool> written = new();
     private Task writing = Task.CompletedTask;
     private Task aheadWritten = Task.CompletedTask;
@@ -54,6 +56,7 @@ public sealed class ScreenWarmup : Component
             shown = now;
             stillFrames = 0;
             ahead = null;
+            listed = false;
             wanted++;
             World.PicturesAhead.Clear();
         }
@@ -72,8 +75,12 @@ public sealed class ScreenWarmup : Component
             }
             settled = true;
         }
-        if (ahead is { Count: > 0 } list && aheadWritten.IsCompleted && World.PicturesAhead.Wanted.Count == 0)
-            World.PicturesAhead.Set(list);
+        if (ahead is { } list && !listed && aheadWritten.IsCompleted)
+        {
+            listed = true;
+            if (list.Count > 0 || labels.Count > 0)
+                World.PicturesAhead.Set(list, labels);
+        }
     }
 
     // A tap on a picture reads its pixels (the flags' layers, the pickers' flags), which its first tap would make in the
@@ -110,6 +117,7 @@ public sealed class ScreenWarmup : Component
     private List<(Sprite Sprite, int Width, int Height)> NextScreens(float scale)
     {
         var rasters = new List<(Sprite, int, int)>();
+        labels.Clear();
         // What shows now is drawn already; the screens its buttons lead to wait hidden, laid out where they will show.
         var next = new List<Address>();
         var history = Playground.History;
@@ -129,13 +137,22 @@ public sealed class ScreenWarmup : Component
         foreach (var section in Playground.Sections)
             if (!section.Owner.ActiveInHierarchy && next.Exists(a => Address.Equals(a, section.address)))
                 section.BuildShown(built);
+        // Their pictures, and their text for its font sizes.
         foreach (var apart in built)
-            foreach (var image in apart.GetComponentsInDescendants<Image>(includeInactive: true))
-                AddDrawn(rasters, image, scale);
-        foreach (var image in Owner.GetComponentsInDescendants<Image>(includeInactive: true))
-            if (!image.Owner.ActiveInHierarchy && image.Owner.GetComponentInParents<Base>() is { } section
-                && ShowsWith(image.Owner, section.Owner) && next.Exists(a => Leads(a, section.address)))
-                AddDrawn(rasters, image, scale);
+            foreach (var graphic in apart.GetComponentsInDescendants<Graphic>(includeInactive: true))
+                if (ShowsWith(graphic.Owner, apart))
+                    AddShown(rasters, graphic, scale);
+        // Whether a section is one of the next screens, asked once per section rather than once per picture.
+        var leads = new Dictionary<Base, bool>();
+        foreach (var graphic in Owner.GetComponentsInDescendants<Graphic>(includeInactive: true))
+        {
+            if (graphic.Owner.ActiveInHierarchy || graphic.Owner.GetComponentInParents<Base>() is not { } section)
+                continue;
+            if (!leads.TryGetValue(section, out var leading))
+                leads[section] = leading = next.Exists(a => Leads(a, section.address));
+            if (leading && ShowsWith(graphic.Owner, section.Owner))
+                AddShown(rasters, graphic, scale);
+        }
         // The artboard's flag is built for it when shown: from the hub, and back from the flag maker's other screens.
         var last = history.Count > 0 ? history[^1] : null;
         var artboardNext = next.Exists(a => Leads(a, ArtboardAddress)) || (last is not null && Leads(last, FlagMakerAddress) && !Leads(last, ArtboardAddress));
@@ -177,6 +194,14 @@ public sealed class ScreenWarmup : Component
         var (size, _) = SectionLargeFlag.Placement(config);
         rect.LocalScale = new Vector3(size, size, 1f);
         return flag;
+    }
+
+    private void AddShown(List<(Sprite, int, int)> rasters, Graphic graphic, float scale)
+    {
+        if (graphic is Image image)
+            AddDrawn(rasters, image, scale);
+        else if (graphic is TextLabel label)
+            labels.Add(label);
     }
 
     // The raster size the window's draw list asks for: device pixels of the drawn rectangle, at an animation's peak.

@@ -21,6 +21,13 @@ public class SectionFlagMaker : Base
     /// <summary>The Undo button, shown only while there is a change to take back.</summary>
     public SceneObject? undo;
 
+    /// <summary>Adds Undo while it is hidden: a choice in a picker is a change, which brings it, for its pictures ahead.</summary>
+    public void AddUndoToCome(List<SceneObject> into)
+    {
+        if (undo is { ActiveSelf: false })
+            into.Add(undo);
+    }
+
     /// <summary>The flight of a newly saved flag to Home.</summary>
     public SavedFlagFlight? flight;
 

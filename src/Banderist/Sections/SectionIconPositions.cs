@@ -1,4 +1,7 @@
+using System.Numerics;
+using Velmora.Engine;
 using Velmora.Engine.Rendering;
+using Velmora.Engine.UI;
 
 namespace Game;
 
@@ -30,9 +33,47 @@ public class SectionIconPositions : SectionGrid<FlagLayers>
 
     protected override FlagLayers? CreateItem(int id) => CreateFlag(id);
 
-    public FlagLayers? CreateFlag(int layerId)
+    public FlagLayers? CreateFlag(int layerId) => Dress(Instantiate(Playground.Config.flagLayersThumb[Playground.State.AreaId])?.GetComponent<FlagLayers>(), layerId);
+
+    // The cells follow the working flag and are built anew at every show: the ones it will show, built apart at their size.
+    public override void BuildShown(List<SceneObject> into)
     {
-        var flag = Instantiate(Playground.Config.flagLayersThumb[Playground.State.AreaId])?.GetComponent<FlagLayers>();
+        var grid = MakeGrid();
+        var (count, _) = Available();
+        for (var id = 0; id < Math.Min(count, grid.Cells); id++)
+            if (Dress(Playground.Config.flagLayersThumb[Playground.State.AreaId].Instantiate().GetComponent<FlagLayers>(), id) is { } flag
+                && flag.GetComponent<RectTransform>() is { } rect)
+            {
+                rect.LocalScale = new Vector3(grid.Scale, grid.Scale, 1f);
+                into.Add(flag.Owner);
+            }
+    }
+
+    public override Address? Opens => new(address.level[0], Address.Keyword.Artboard);
+
+    // A place puts the icon there on the artboard's flag: the working flag built apart with its icon shown at every
+    // place at once, and Undo for the change.
+    public override void BuildOpened(List<SceneObject> into)
+    {
+        var config = Playground.Config;
+        var state = Playground.State;
+        if (state.AreaId < 0 || state.AreaId >= config.flagLayersFull.Count)
+            return;
+        var flag = config.flagLayersFull[state.AreaId].Instantiate();
+        if (flag.GetComponent<FlagLayers>() is not { } layers || flag.GetComponent<RectTransform>() is not { } rect)
+            return;
+        // The viewer's look is the artboard's, without the artboard's hold on the maker's state.
+        layers.Init(BaseFlag.Mode.Viewer, state.AreaId, state.Slot.Copy());
+        foreach (var place in layers.icons?.icon ?? [])
+            place.Owner.SetActive(true);
+        var (scale, _) = SectionLargeFlag.Placement(config);
+        rect.LocalScale = new Vector3(scale, scale, 1f);
+        into.Add(flag);
+        Owner.GetComponentInParents<SectionFlagMaker>()?.AddUndoToCome(into);
+    }
+
+    private FlagLayers? Dress(FlagLayers? flag, int layerId)
+    {
         flag?.Init(BaseFlag.Mode.Icons, layerId, null);
         if (flag is not null && layerId == 0)
             NoIconMark.Add(flag, noIcon);

@@ -12,6 +12,8 @@ public class IconShape : Component
 
     public void Init(Sprite? sprite)
     {
+        // A flag built apart from the scene is never created: its pictures are made ahead all the same.
+        image ??= GetComponent<Image>();
         if (image is not null)
             image.Sprite = sprite;
         (GetComponent<PointerClickTrigger>() ?? Owner.AddComponent<PointerClickTrigger>())

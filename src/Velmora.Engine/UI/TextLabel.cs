@@ -55,6 +55,29 @@ public sealed class TextLabel : Graphic
         return cached;
     }
 
+    /// <summary>
+    /// This label showing <paramref name="text"/> instead, on an object of its own at this label's size and world scale,
+    /// never attached: how the label would lay out that text, for a host to make its fonts ahead.
+    /// </summary>
+    public TextLabel CopyApart(string text)
+    {
+        var copy = new SceneObject(Owner.Name);
+        var size = RectTransform?.LocalRect.Size ?? System.Numerics.Vector2.Zero;
+        var rect = copy.AddComponent<RectTransform>().Place(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, size);
+        rect.LocalScale = RectTransform?.WorldScale ?? System.Numerics.Vector3.One;
+        return copy.AddComponent<TextLabel>(l =>
+        {
+            l.Text = text;
+            l.FontSize = FontSize;
+            l.MinFontSize = MinFontSize;
+            l.FontStyle = FontStyle;
+            l.Alignment = Alignment;
+            l.WordWrap = WordWrap;
+            l.RichText = RichText;
+            l.Color = Color;
+        });
+    }
+
     private TextLayout Build(float size, float w, float h, IFontMetrics metrics)
     {
         var spans = RichText

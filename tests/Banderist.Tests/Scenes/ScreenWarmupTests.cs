@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Velmora.Engine.Assets;
+using Velmora.Engine.Raylib;
 
 namespace Banderist.Tests.Scenes;
 
@@ -95,6 +96,60 @@ public class ScreenWarmupTests : GameSceneFixture
             AssetLoader.RasterCache = null;
             Remove(folder);
         }
+    }
+
+    // A tap's first frame finds what it draws listed while the screen before waited: the artboard after a layout tap
+    // (the new layout's flag, and Undo for the change), the positions picker's cells for the flag as it is now, the
+    // artboard with the icon at another place, and the font sizes of a world flag's name in the viewer.
+    [Fact]
+    public void What_a_tap_shows_was_listed_while_the_screen_before_waited()
+    {
+        var folder = Directory.CreateTempSubdirectory("warmup-rasters");
+        AssetLoader.RasterCache = new RasterDiskCache(folder.FullName);
+        try
+        {
+            StartScene();
+            Tap($"{Hub}/FlagMaker");
+            WaitForList();
+            Tap($"{Artboard}/Layout");
+            AssertListed(() => Tap($"{Areas}/tricolour [1]/Layer 0"), name => name.StartsWith("layouts/full/tricolour") || name.EndsWith("/undo"), 3);
+            Tap($"{Artboard}/Shape");
+            Tap($"{Shapes}/icon-overview [0]");
+            AssertListed(() => Tap($"{Artboard}/Position"), name => name.StartsWith("layouts/thumb/tricolour") || name.StartsWith("icons/thumb/") || name.EndsWith("/no-icon"), 4);
+
+            AssertListed(() => Tap($"{Positions}/tricolour [2]/Layer 0"), name => name.StartsWith("icons/full/"), 1);
+            Tap($"{Artboard}/Home");
+            Tap($"{Hub}/AboutFlags");
+            Tap("Game/AboutFlags/AboutFlags - Directory/WorldFlags");
+            Tap("Game/AboutFlags/AboutFlags - WorldFlags/AboutFlags - WorldFlags - Directory/Europe");
+            WaitForList();
+            var labels = Game.World.PicturesAhead.Labels.ToList();
+            var sizes = new DrawListBuilder().BuildLabels(labels, 1920, 1080).Select(c => (c.Bold, c.PixelWidth)).ToHashSet();
+            Tap("Game/AboutFlags/AboutFlags - WorldFlags/AboutFlags - WorldFlags - Overview/flat [0]");
+            var drawn = Glyphs(new DrawListBuilder().Build(Game.World, 1920, 1080));
+            Assert.NotEmpty(drawn);
+            Assert.Subset(sizes, drawn);
+        }
+        finally
+        {
+            AssetLoader.RasterCache = null;
+            Remove(folder);
+        }
+    }
+
+    private static HashSet<(bool, int)> Glyphs(IReadOnlyList<DrawCommand> commands) =>
+        commands.Where(c => c.Kind == DrawKind.Glyph).Select(c => (c.Bold, c.PixelWidth)).ToHashSet();
+
+    // Waits for the screen's list, taps, and checks the rasters of the chosen pictures the next frame draws.
+    private void AssertListed(Action tap, Func<string, bool> chosen, int least)
+    {
+        WaitForList();
+        var listed = Game.World.PicturesAhead.Wanted.ToHashSet();
+        tap();
+        var drawn = new DrawListBuilder().Build(Game.World, 1920, 1080)
+            .Where(c => c.Sprite is { } sprite && chosen(sprite.Name)).Select(c => (c.Sprite!, c.PixelWidth, c.PixelHeight)).ToHashSet();
+        Assert.True(drawn.Count >= least, string.Join(", ", drawn));
+        Assert.Subset(listed, drawn);
     }
 
     private void WaitForList()

@@ -75,7 +75,7 @@ public class SectionSlide : CatalogueSection, IFlatViewerOpener
     {
         var slide = Slide;
         SetText(SlideElement.Element.TextHeadline, slide?.headline ?? "");
-        SetText(SlideElement.Element.TextBody, (slide?.body ?? "").Replace("&nbsp;", NoBreakSpace, StringComparison.Ordinal));
+        SetText(SlideElement.Element.TextBody, BodyOf(slide));
         var thumbs = slide?.flagSlideThumb ?? [];
         if (thumbs.Count > container.Count)
             sectionAboutFlags!.Authored(container, thumbs.Count - 1, $"the slide holders of {Owner.Path}");
@@ -151,6 +151,26 @@ public class SectionSlide : CatalogueSection, IFlatViewerOpener
         if (branch is Keyword.FunFacts or Keyword.HowTo)
             root.ParseHeadlines(root.SlideData[branch][root.CounterSlide[branch].Now].flagSlideHeadline);
         Playground.SelectSection(target);
+    }
+
+    private static string BodyOf(SlideData? slide) => (slide?.body ?? "").Replace("&nbsp;", NoBreakSpace, StringComparison.Ordinal);
+
+    // The text of the slides a tap opens (those of the fun facts' overview page, or the how-to slide to come), for the
+    // sizes of its font.
+    public override void BuildShown(List<Velmora.Engine.SceneObject> into)
+    {
+        if (sectionAboutFlags is not { } root || !root.SlideData.TryGetValue(Keyword, out var all) || !root.CounterSlide.TryGetValue(Keyword, out var slide))
+            return;
+        var (first, count) = (slide.Now, 1);
+        if (Keyword == Keyword.FunFacts && root.CounterOverview.TryGetValue(Keyword, out var page))
+            (first, count) = (page.Now * root.GridCount[Keyword], root.GridCount[Keyword]);
+        for (var id = Math.Max(0, first); id < Math.Min(first + count, all.Count); id++)
+        {
+            if (textfield.TryGetValue(SlideElement.Element.TextHeadline, out var headline))
+                into.Add(headline.CopyApart(all[id].headline).Owner);
+            if (textfield.TryGetValue(SlideElement.Element.TextBody, out var body))
+                into.Add(body.CopyApart(BodyOf(all[id])).Owner);
+        }
     }
 
     /// <summary>The slide on screen, or none when the branch's list is too short for it.</summary>

@@ -75,6 +75,13 @@ public class SectionViewerFlat : CatalogueSection
         for (var id = first; id < Math.Min(first + root.GridCount[Keyword], full.Count); id++)
             if (FlagFlat.BuildApart(template, full[id], scale) is { } flag)
                 into.Add(flag);
+        // And each flag's name in the headline, for the sizes of its font.
+        if (Keyword == Address.Keyword.WorldFlags && headline is not null)
+        {
+            var headlines = root.WorldFlagsHeadlines.Split(',');
+            for (var id = first; id < Math.Min(first + root.GridCount[Keyword], headlines.Length); id++)
+                into.Add(headline.CopyApart(headlines[id]).Owner);
+        }
     }
 
     /// <summary>The shown flag's narration, replacing whatever voice was playing; also when the child taps the flag.</summary>
