@@ -27,6 +27,14 @@ public class SectionOvreviewLayers : SectionPagedPicker<FlagLayers>
 
     protected override FlagLayers? CreateEntry(int entry) => CreateFlag(entry);
 
+    // A saved flag's cell shows its layout's pictures; the icon is a small one, made in the frame.
+    protected override Velmora.Engine.SceneObject? BuildApart(int entry)
+    {
+        var config = Playground.Config;
+        var layout = Playground.State.Load(entry).areaId;
+        return layout >= 0 && layout < config.flagLayersThumb.Count ? config.flagLayersThumb[layout].Instantiate() : null;
+    }
+
     public override Address? Opens => new(address.level[0], Address.Keyword.Viewer);
 
     // A saved flag opens large in the viewer: the layouts of the page's flags at its size, built apart.

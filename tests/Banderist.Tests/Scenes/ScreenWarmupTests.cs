@@ -137,6 +137,24 @@ public class ScreenWarmupTests : GameSceneFixture
         }
     }
 
+    // The saved flags' overview builds its cells at every show: the hub lists their pictures, built apart.
+    [Fact]
+    public void The_hub_lists_the_pictures_of_the_saved_flags_overview()
+    {
+        var folder = Directory.CreateTempSubdirectory("warmup-rasters");
+        AssetLoader.RasterCache = new RasterDiskCache(folder.FullName);
+        try
+        {
+            StartScene("""{"i":[{"a":1,"p":0,"s":0,"c":["","FF0000","00FF00","0000FF",""]},{"a":7,"p":0,"s":0,"c":["","E53935","00ACC1","FDD835",""]}]}""");
+            AssertListed(() => Tap($"{Hub}/YourFlags"), name => name.StartsWith("layouts/thumb/"), 2);
+        }
+        finally
+        {
+            AssetLoader.RasterCache = null;
+            Remove(folder);
+        }
+    }
+
     private static HashSet<(bool, int)> Glyphs(IReadOnlyList<DrawCommand> commands) =>
         commands.Where(c => c.Kind == DrawKind.Glyph).Select(c => (c.Bold, c.PixelWidth)).ToHashSet();
 
