@@ -35,18 +35,21 @@ public class SectionIconPositions : SectionGrid<FlagLayers>
 
     public FlagLayers? CreateFlag(int layerId) => Dress(Instantiate(Playground.Config.flagLayersThumb[Playground.State.AreaId])?.GetComponent<FlagLayers>(), layerId);
 
-    // The cells follow the working flag and are built anew at every show: the ones it will show, built apart at their size.
+    // The cells follow the working flag and are built anew at every show. They differ only in the place of the icon, so
+    // one flag built apart at their size, with the no-icon mark and its icon at every place, has the pictures of them
+    // all: a flag a cell took a still frame of the artboard 10 to 14 ms.
     public override void BuildShown(List<SceneObject> into)
     {
         var grid = MakeGrid();
         var (count, _) = Available();
-        for (var id = 0; id < Math.Min(count, grid.Cells); id++)
-            if (Dress(Playground.Config.flagLayersThumb[Playground.State.AreaId].Instantiate().GetComponent<FlagLayers>(), id) is { } flag
-                && flag.GetComponent<RectTransform>() is { } rect)
-            {
-                rect.LocalScale = new Vector3(grid.Scale, grid.Scale, 1f);
-                into.Add(flag.Owner);
-            }
+        if (Math.Min(count, grid.Cells) <= 0
+            || Dress(Playground.Config.flagLayersThumb[Playground.State.AreaId].Instantiate().GetComponent<FlagLayers>(), 0) is not { } flag
+            || flag.GetComponent<RectTransform>() is not { } rect)
+            return;
+        foreach (var place in flag.icons?.icon ?? [])
+            place.Owner.SetActive(true);
+        rect.LocalScale = new Vector3(grid.Scale, grid.Scale, 1f);
+        into.Add(flag.Owner);
     }
 
     public override Address? Opens => new(address.level[0], Address.Keyword.Artboard);
