@@ -109,14 +109,20 @@ public sealed class SettingsStore
     /// </summary>
     public bool Set(string key, string value)
     {
-        ArgumentNullException.ThrowIfNull(key);
-        ArgumentNullException.ThrowIfNull(value);
         lock (gate)
         {
-            values[key] = value;
-            unsaved[key] = value;
+            Store(key, value);
             return Write();
         }
+    }
+
+    // Held under the gate: the value is read from now on, and written with the next write.
+    private void Store(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        values[key] = value;
+        unsaved[key] = value;
     }
 
     /// <summary>
@@ -126,12 +132,9 @@ public sealed class SettingsStore
     /// </summary>
     public Task SetOnWorker(string key, string value)
     {
-        ArgumentNullException.ThrowIfNull(key);
-        ArgumentNullException.ThrowIfNull(value);
         lock (gate)
         {
-            values[key] = value;
-            unsaved[key] = value;
+            Store(key, value);
             // A write takes every unsaved change, so a write of this store in between leaves this one nothing to do.
             return writing = writing.ContinueWith(static (_, store) => ((SettingsStore)store!).Flush(), this,
                 CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
@@ -150,10 +153,7 @@ public sealed class SettingsStore
         lock (gate)
         {
             foreach (var (key, value) in changes)
-            {
-                values[key] = value;
-                unsaved[key] = value;
-            }
+                Store(key, value);
             return Write();
         }
     }
